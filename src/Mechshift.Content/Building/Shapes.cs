@@ -1,0 +1,44 @@
+using System.Numerics;
+using Mechshift.Engine.Core;
+using Mechshift.Engine.Rendering;
+
+namespace Mechshift.Content.Building;
+
+/// <summary>Small helpers that put coloured primitives into a scene.</summary>
+public static class Shapes
+{
+    public static GameObject Make(Scene scene, Transform? parent, string name, Mesh mesh, Vector3 position, Vector3 size, Color color,
+        Quaternion? rotation = null)
+    {
+        GameObject go = parent is null ? scene.CreateObject(name) : scene.World.CreateObject(name, parent);
+        go.transform.localPosition = position;
+        go.transform.localRotation = rotation ?? Quaternion.Identity;
+        go.transform.localScale = size;
+        MeshRenderer r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.material = new Material(color);
+        return go;
+    }
+
+    public static GameObject Box(Scene scene, string name, Vector3 position, Vector3 size, Color color, Transform? parent = null) =>
+        Make(scene, parent, name, Mesh.Cube, position, size, color);
+
+    /// <summary>A directional sun, angled from the upper left like late morning.</summary>
+    public static GameObject Sun(Scene scene)
+    {
+        GameObject go = scene.CreateObject("Sun");
+        go.transform.rotation = MathUtil.Euler(50f, -35f, 0f);
+        go.AddComponent<Light>();
+        return go;
+    }
+
+    /// <summary>The main camera at a position, looking at a point.</summary>
+    public static Camera MainCamera(Scene scene, Vector3 position, Vector3 lookAt)
+    {
+        GameObject go = scene.CreateObject("Main Camera");
+        go.tag = Camera.MainCameraTag;
+        go.transform.position = position;
+        go.transform.LookAt(lookAt);
+        return go.AddComponent<Camera>();
+    }
+}

@@ -1,0 +1,19 @@
+using Mechshift.Content.Scenes;
+using Mechshift.Engine.Core;
+
+namespace Mechshift.Content;
+
+/// <summary>Every scene the game ships, registered in build order.</summary>
+public static class GameScenes
+{
+    public static IReadOnlyList<SceneDefinition> All =>
+    [
+        SplashScene.Definition,
+        DemoScene.Definition,
+    ];
+
+    public static void RegisterAll(World world)
+    {
+        foreach (SceneDefinition def in All) world.Scenes.Register(def);
+    }
+}

@@ -1,0 +1,48 @@
+namespace Mechshift.Engine.Raylib;
+
+/// <summary>The one lit shader: a directional sun, an ambient term, emission, and distance fog. Runs on software GL.</summary>
+internal static class LitShader
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragNormal;
+        out vec3 fragWorld;
+        void main() {
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragNormal;
+        in vec3 fragWorld;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform float unlit;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main() {
+            vec3 n = normalize(fragNormal);
+            float sun = max(dot(n, -lightDir), 0.0);
+            // Hemisphere ambient: faces looking up get a little more sky.
+            float sky = 0.5 + 0.5 * n.y;
+            vec3 lit = baseColor.rgb * (ambientColor * (0.75 + 0.5 * sky) + lightColor * sun);
+            vec3 c = mix(lit, baseColor.rgb, unlit) + emission;
+            float d = distance(viewPos, fragWorld);
+            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(c, fogColor, fog * fog), baseColor.a);
+        }
+        """;
+}

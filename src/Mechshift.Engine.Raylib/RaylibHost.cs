@@ -1,0 +1,101 @@
+using Mechshift.Engine.Core;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Mechshift.Engine.Raylib;
+
+/// <summary>
+/// The window host: opens a resizable window, runs the world's frames at the display's pace (or the world's target
+/// frame rate), draws each camera's view and the UI on top. F11 toggles fullscreen; closing the window quits.
+/// </summary>
+public sealed class RaylibHost
+{
+    private readonly WindowOptions _options;
+
+    public RaylibHost(WindowOptions options) => _options = options;
+
+    /// <summary>True when a window could be opened (there is a display).</summary>
+    public static bool CanOpenWindow() =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Runs until the window closes, the game quits or the frame limit is reached. Returns the process exit code.</summary>
+    public int Run(World world)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!RL.IsWindowReady())
+        {
+            Log.Error("window: could not open a window (is there a display?)");
+            return 1;
+        }
+        RL.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game's menus
+        RL.SetWindowMinSize(640, 360);
+        if (_options.Fullscreen) RL.ToggleFullscreen();
+        Log.Line($"window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, {Rlgl.GetVersion()}");
+
+        bool audio = AudioDevice.TryOpen();
+        var fonts = new Fonts();
+        var scene = new SceneRenderer();
+        var ui = new UiRenderer(fonts);
+        int appliedFps = int.MinValue;
+        int frame = 0;
+
+        try
+        {
+            while (!RL.WindowShouldClose() && !world.QuitRequested)
+            {
+                if (world.Time.TargetFrameRate != appliedFps)
+                {
+                    appliedFps = world.Time.TargetFrameRate;
+                    RL.SetTargetFPS(Math.Max(0, appliedFps));
+                }
+                if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleFullscreen();
+
+                world.Tick(frame == 0 ? 0f : RL.GetFrameTime());
+                frame++;
+                bool last = _options.Frames is { } limit && frame >= limit;
+
+                int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+                RL.BeginDrawing();
+                scene.Draw(world, w, h);
+                ui.Draw(world, w, h);
+                if (last && _options.ScreenshotPath is { } shot) SaveScreenshot(shot);
+                RL.EndDrawing();
+                if (last) break;
+            }
+        }
+        finally
+        {
+            world.Shutdown();
+            // GPU resources go before the window (and its GL context) does.
+            scene.Dispose();
+            fonts.Dispose();
+            if (audio) RL.CloseAudioDevice();
+            RL.CloseWindow();
+        }
+        return 0;
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image img = RL.LoadImageFromScreen();
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (RL.ExportImage(img, full)) Log.Line($"screenshot: {full}");
+            else Log.Error($"screenshot: could not write '{full}'");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"screenshot: could not write '{path}': {e.Message}");
+        }
+        finally
+        {
+            RL.UnloadImage(img);
+        }
+    }
+}

@@ -1,0 +1,216 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Mechshift.Engine.Core;
+
+/// <summary>
+/// Runs the behaviour hooks in their documented order and keeps the per-hook lists that the frame walks.
+/// Objects built together (a scene, a template) are awoken together once the whole tree exists, in execution order.
+/// </summary>
+internal sealed class Lifecycle
+{
+    [Flags]
+    private enum Hooks { None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4 }
+
+    private static readonly ConcurrentDictionary<Type, (Hooks Hooks, int Order)> TypeInfo = new();
+    private static readonly ConcurrentDictionary<(Type, string), bool> Reported = new();
+
+    private readonly World _world;
+    private readonly BehaviourList _update = new();
+    private readonly BehaviourList _fixedUpdate = new();
+    private readonly BehaviourList _lateUpdate = new();
+    private readonly List<Behaviour> _pendingStart = [];
+    private readonly List<Behaviour> _startBatch = [];
+    private readonly List<Behaviour> _awakeBatch = [];
+    private int _batchDepth;
+    private long _sequence;
+
+    public Lifecycle(World world) => _world = world;
+
+    public int UpdateCount => _update.Count;
+
+    // ---- batches ----
+
+    /// <summary>Collects activations until the matching <see cref="EndBatch"/>, then awakes them in execution order.</summary>
+    public void BeginBatch() => _batchDepth++;
+
+    public void EndBatch()
+    {
+        if (--_batchDepth > 0) return;
+        if (_awakeBatch.Count == 0) return;
+        Behaviour[] batch = [.. _awakeBatch];
+        _awakeBatch.Clear();
+        Array.Sort(batch, BehaviourList.CompareOrder);
+        foreach (Behaviour b in batch) Activate(b);
+    }
+
+    // ---- events from objects ----
+
+    public void OnBehaviourAdded(Behaviour b)
+    {
+        (Hooks hooks, int order) = Describe(b.GetType());
+        b.Sequence = ++_sequence;
+        b.Order = order;
+        if ((hooks & Hooks.Update) != 0) _update.Add(b);
+        if ((hooks & Hooks.FixedUpdate) != 0) _fixedUpdate.Add(b);
+        if ((hooks & Hooks.LateUpdate) != 0) _lateUpdate.Add(b);
+        if (b.gameObject.activeInHierarchy) Activate(b);
+    }
+
+    public void OnObjectActivated(GameObject go)
+    {
+        foreach (Behaviour b in Snapshot(go))
+            if (!b.IsDestroyed && ReferenceEquals(b.gameObject, go)) Activate(b);
+    }
+
+    public void OnObjectDeactivated(GameObject go)
+    {
+        foreach (Behaviour b in Snapshot(go))
+        {
+            if (b.EnabledHooksRan)
+            {
+                b.EnabledHooksRan = false;
+                Call(b, "OnDisable", static x => x.OnDisable());
+            }
+        }
+        _world.Routines.StopAllOn(go);
+    }
+
+    public void OnEnabledChanged(Behaviour b)
+    {
+        if (!b.gameObject.activeInHierarchy || !b.Awoken) return;
+        if (b.enabled && !b.EnabledHooksRan)
+        {
+            b.EnabledHooksRan = true;
+            Call(b, "OnEnable", static x => x.OnEnable());
+            if (!b.Started) _pendingStart.Add(b);
+        }
+        else if (!b.enabled && b.EnabledHooksRan)
+        {
+            b.EnabledHooksRan = false;
+            Call(b, "OnDisable", static x => x.OnDisable());
+        }
+    }
+
+    private void Activate(Behaviour b)
+    {
+        if (_batchDepth > 0) { _awakeBatch.Add(b); return; }
+        if (b.IsDestroyed || !b.gameObject.activeInHierarchy) return;
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            Call(b, "Awake", static x => x.Awake());
+            if (b.IsDestroyed || !b.gameObject.activeInHierarchy) return;
+        }
+        if (b.enabled && !b.EnabledHooksRan)
+        {
+            b.EnabledHooksRan = true;
+            Call(b, "OnEnable", static x => x.OnEnable());
+            if (!b.Started) _pendingStart.Add(b);
+        }
+    }
+
+    /// <summary>Removes a behaviour for good: disable hook, removal hook, scheduled calls and routines.</summary>
+    public void Remove(Behaviour b)
+    {
+        if (b.IsDestroyed) return;
+        if (b.EnabledHooksRan)
+        {
+            b.EnabledHooksRan = false;
+            Call(b, "OnDisable", static x => x.OnDisable());
+        }
+        if (b.Awoken) Call(b, "OnDestroy", static x => x.OnDestroy());
+        b.IsDestroyed = true;
+        _world.Scheduler.CancelAllOf(b);
+        _world.Routines.StopAll(b);
+        (Hooks hooks, _) = Describe(b.GetType());
+        if ((hooks & Hooks.Update) != 0) _update.NoteRemoved();
+        if ((hooks & Hooks.FixedUpdate) != 0) _fixedUpdate.NoteRemoved();
+        if ((hooks & Hooks.LateUpdate) != 0) _lateUpdate.NoteRemoved();
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Starts every behaviour that became active and enabled since the last call, in execution order.</summary>
+    public void RunStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            _startBatch.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            _startBatch.Sort(BehaviourList.CompareOrder);
+            foreach (Behaviour b in _startBatch)
+            {
+                if (b.Started || !b.isActiveAndEnabled) continue;
+                b.Started = true;
+                Call(b, "Start", static x => x.Start());
+            }
+            _startBatch.Clear();
+        }
+    }
+
+    public void RunUpdate() => Walk(_update, 0);
+    public void RunFixedUpdate() => Walk(_fixedUpdate, 1);
+    public void RunLateUpdate() => Walk(_lateUpdate, 2);
+
+    private static void Walk(BehaviourList list, int hook)
+    {
+        list.Prepare();
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Behaviour b = list[i];
+            if (!b.Started || !b.isActiveAndEnabled) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case 0: b.Update(); break;
+                    case 1: b.FixedUpdate(); break;
+                    default: b.LateUpdate(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                ReportFailure(b, hook == 0 ? "Update" : hook == 1 ? "FixedUpdate" : "LateUpdate", e);
+            }
+        }
+        list.Sweep();
+    }
+
+    // ---- helpers ----
+
+    private static void Call(Behaviour b, string hook, Action<Behaviour> call)
+    {
+        try { call(b); }
+        catch (Exception e) { ReportFailure(b, hook, e); }
+    }
+
+    /// <summary>Logs a failing hook or operation; the full trace only the first time for that type and hook.</summary>
+    public static void ReportFailure(Behaviour b, string hook, Exception e)
+    {
+        string where = $"{b.GetType().Name}.{hook} on '{(b.IsDestroyed ? "(removed)" : SafeName(b))}'";
+        if (Reported.TryAdd((b.GetType(), hook), true)) Log.Error($"{where} failed: {e}");
+        else Log.Error($"{where} failed: {e.GetType().Name}: {e.Message}");
+    }
+
+    private static string SafeName(Behaviour b)
+    {
+        try { return b.gameObject.name; } catch (InvalidOperationException) { return "?"; }
+    }
+
+    private static Behaviour[] Snapshot(GameObject go) => go.Behaviours.Count == 0 ? [] : [.. go.Behaviours];
+
+    private static (Hooks, int) Describe(Type type) => TypeInfo.GetOrAdd(type, static t =>
+    {
+        Hooks hooks = Hooks.None;
+        if (Overrides(t, nameof(Behaviour.Update))) hooks |= Hooks.Update;
+        if (Overrides(t, nameof(Behaviour.FixedUpdate))) hooks |= Hooks.FixedUpdate;
+        if (Overrides(t, nameof(Behaviour.LateUpdate))) hooks |= Hooks.LateUpdate;
+        int order = t.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0;
+        return (hooks, order);
+    });
+
+    private static bool Overrides(Type t, string hook) =>
+        t.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+}

@@ -1,0 +1,36 @@
+using Mechshift.Engine.Core;
+
+namespace Mechshift.Engine.Rendering;
+
+public enum CameraClear { Sky, SolidColor, DepthOnly }
+
+/// <summary>A perspective view from its object's transform (looking along forward). Cameras draw in ascending <see cref="Depth"/>.</summary>
+public sealed class Camera : Behaviour
+{
+    public const string MainCameraTag = "MainCamera";
+    private float _depth;
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+    public float NearClip { get; set; } = 0.3f;
+    public float FarClip { get; set; } = 1000f;
+    public CameraClear Clear { get; set; } = CameraClear.Sky;
+    public Color Background { get; set; } = Color.Hex("#5b86b8");
+
+    public float Depth
+    {
+        get => _depth;
+        set { _depth = value; if (isActiveAndEnabled) RenderRegistry.Of(World).SortCameras(); }
+    }
+
+    /// <summary>The first enabled camera on an active object tagged "MainCamera".</summary>
+    public static Camera? Main(World world)
+    {
+        foreach (Camera c in RenderRegistry.Of(world).Cameras)
+            if (c.CompareTag(MainCameraTag)) return c;
+        return null;
+    }
+
+    protected internal override void OnEnable() => RenderRegistry.Of(World).Add(this);
+    protected internal override void OnDisable() => RenderRegistry.Of(World).Remove(this);
+}

@@ -1,0 +1,38 @@
+using Mechshift.Engine.Core;
+
+namespace Mechshift.Engine.Rendering;
+
+/// <summary>The enabled cameras, lights and renderers of a world, kept current by their enable and disable hooks.</summary>
+public sealed class RenderRegistry : EngineSystem
+{
+    private readonly List<Camera> _cameras = [];
+    private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<Light> _lights = [];
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    public IReadOnlyList<Light> Lights => _lights;
+
+    internal void Add(Camera c) { _cameras.Add(c); _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth)); }
+    internal void Remove(Camera c) => _cameras.Remove(c);
+    internal void Add(MeshRenderer r) { r.RegistryIndex = _renderers.Count; _renderers.Add(r); }
+
+    internal void Remove(MeshRenderer r)
+    {
+        int at = r.RegistryIndex;
+        if (at < 0 || at >= _renderers.Count || !ReferenceEquals(_renderers[at], r)) return;
+        int last = _renderers.Count - 1;
+        _renderers[at] = _renderers[last];
+        _renderers[at].RegistryIndex = at;
+        _renderers.RemoveAt(last);
+        r.RegistryIndex = -1;
+    }
+
+    internal void Add(Light l) => _lights.Add(l);
+    internal void Remove(Light l) => _lights.Remove(l);
+
+    /// <summary>Re-sorts cameras after a depth change.</summary>
+    internal void SortCameras() => _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+
+    public static RenderRegistry Of(World world) => world.GetOrAddSystem<RenderRegistry>();
+}

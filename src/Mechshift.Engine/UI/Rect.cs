@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Mechshift.Engine.UI;
+
+/// <summary>An axis-aligned rectangle in screen-like coordinates: X right, Y down.</summary>
+public readonly record struct Rect(float X, float Y, float Width, float Height)
+{
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vector2 Centre => new(X + Width / 2f, Y + Height / 2f);
+    public bool Contains(Vector2 p) => p.X >= X && p.X < XMax && p.Y >= Y && p.Y < YMax;
+}

@@ -1,0 +1,21 @@
+using Mechshift.Engine.Core;
+
+namespace Mechshift.Engine.UI;
+
+/// <summary>The enabled canvases of a world, in drawing order.</summary>
+public sealed class UiRegistry : EngineSystem
+{
+    private readonly List<Canvas> _canvases = [];
+
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    internal void Add(Canvas c)
+    {
+        _canvases.Add(c);
+        _canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
+    }
+
+    internal void Remove(Canvas c) => _canvases.Remove(c);
+
+    public static UiRegistry Of(World world) => world.GetOrAddSystem<UiRegistry>();
+}

@@ -1,0 +1,99 @@
+using Mechshift.Content;
+using Mechshift.Engine.Core;
+using Mechshift.Engine.Raylib;
+using Mechshift.Engine.Storage;
+using Mechshift.Game.Core;
+
+namespace Mechshift;
+
+/// <summary>Starts a game run: data folder, log, settings store, world and scenes, then the window or headless host.</summary>
+internal static class GameLauncher
+{
+    public const string LogFileName = "mechshift.log";
+
+    public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        var console = new TextSink(stdout);
+        Log.AddSink(console);
+        FileLogSink? file = null;
+        ISettingsStore? store = null;
+        try
+        {
+            string dataDir = DataFolder.Resolve(options.DataDir);
+            store = SettingsStoreOpener.Open(dataDir);
+            if (store.IsPersistent)
+            {
+                file = FileLogSink.TryOpen(Path.Combine(dataDir, LogFileName), out string? error);
+                if (file is null) Log.Error($"log: cannot write '{Path.Combine(dataDir, LogFileName)}': {error}; logging to the console only");
+                else Log.AddSink(file);
+            }
+            Log.Line($"mechshift: data folder '{dataDir}', settings in {store.Location}");
+
+            var world = new World(store, options.Seed);
+            Prefs.Store = store;
+            GameScenes.RegisterAll(world);
+
+            bool loaded = options.Scene is { } name ? world.Scenes.LoadNow(name) : world.Scenes.LoadNow(0);
+            if (!loaded)
+            {
+                stderr.WriteLine($"mechshift: unknown scene '{options.Scene}'; scenes: {string.Join(", ", world.Scenes.Definitions.Select(d => d.Name))}");
+                return Cli.UsageError;
+            }
+
+            if (options.Headless) return RunHeadless(world, options.Frames);
+
+            if (!RaylibHost.CanOpenWindow())
+            {
+                Log.Error("window: no display found; run under a desktop session or X server, or pass --headless");
+                return 1;
+            }
+            return new RaylibHost(new WindowOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                Fullscreen = options.Fullscreen,
+                Frames = options.Frames,
+                ScreenshotPath = options.Screenshot,
+            }).Run(world);
+        }
+        finally
+        {
+            (store as IDisposable)?.Dispose();
+            if (file is not null) { Log.RemoveSink(file); file.Dispose(); }
+            Log.RemoveSink(console);
+        }
+    }
+
+    /// <summary>Runs at a fixed 60 frames a second of game clock: as fast as possible for a frame count, else paced in real time until the game quits.</summary>
+    private static int RunHeadless(World world, int? frames)
+    {
+        const float frameTime = 1f / 60f;
+        var host = new HeadlessHost(world, frameTime);
+        if (frames is { } n)
+        {
+            host.RunFrames(n);
+        }
+        else
+        {
+            using var stop = new CancellationTokenSource();
+            Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            long frame = 0;
+            while (!world.QuitRequested && !stop.IsCancellationRequested)
+            {
+                host.RunFrames(1);
+                frame++;
+                double ahead = frame * frameTime - clock.Elapsed.TotalSeconds;
+                if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            }
+        }
+        world.Shutdown();
+        Log.Line($"headless: ran {world.Time.FrameCount} frames");
+        return 0;
+    }
+
+    private sealed class TextSink(TextWriter writer) : ILogSink
+    {
+        public void Write(string line) => writer.WriteLine(line);
+    }
+}

@@ -1,0 +1,15 @@
+namespace Mechshift;
+
+/// <summary>What the command line asked of a game run.</summary>
+public sealed record LaunchOptions
+{
+    public string? Scene { get; init; }
+    public string? DataDir { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public int? Seed { get; init; }
+}
