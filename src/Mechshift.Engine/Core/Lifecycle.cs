@@ -70,7 +70,7 @@ internal sealed class Lifecycle
             if (b.EnabledHooksRan)
             {
                 b.EnabledHooksRan = false;
-                Call(b, "OnDisable", static x => x.OnDisable());
+                Call(b, "OnDisable", static x => x.RunOnDisable());
             }
         }
         _world.Routines.StopAllOn(go);
@@ -82,13 +82,13 @@ internal sealed class Lifecycle
         if (b.enabled && !b.EnabledHooksRan)
         {
             b.EnabledHooksRan = true;
-            Call(b, "OnEnable", static x => x.OnEnable());
+            Call(b, "OnEnable", static x => x.RunOnEnable());
             if (!b.Started) _pendingStart.Add(b);
         }
         else if (!b.enabled && b.EnabledHooksRan)
         {
             b.EnabledHooksRan = false;
-            Call(b, "OnDisable", static x => x.OnDisable());
+            Call(b, "OnDisable", static x => x.RunOnDisable());
         }
     }
 
@@ -99,13 +99,13 @@ internal sealed class Lifecycle
         if (!b.Awoken)
         {
             b.Awoken = true;
-            Call(b, "Awake", static x => x.Awake());
+            Call(b, "Awake", static x => x.RunAwake());
             if (b.IsDestroyed || !b.gameObject.activeInHierarchy) return;
         }
         if (b.enabled && !b.EnabledHooksRan)
         {
             b.EnabledHooksRan = true;
-            Call(b, "OnEnable", static x => x.OnEnable());
+            Call(b, "OnEnable", static x => x.RunOnEnable());
             if (!b.Started) _pendingStart.Add(b);
         }
     }
@@ -117,9 +117,9 @@ internal sealed class Lifecycle
         if (b.EnabledHooksRan)
         {
             b.EnabledHooksRan = false;
-            Call(b, "OnDisable", static x => x.OnDisable());
+            Call(b, "OnDisable", static x => x.RunOnDisable());
         }
-        if (b.Awoken) Call(b, "OnDestroy", static x => x.OnDestroy());
+        if (b.Awoken) Call(b, "OnDestroy", static x => x.RunOnDestroy());
         b.IsDestroyed = true;
         _world.Scheduler.CancelAllOf(b);
         _world.Routines.StopAll(b);
@@ -143,7 +143,7 @@ internal sealed class Lifecycle
             {
                 if (b.Started || !b.isActiveAndEnabled) continue;
                 b.Started = true;
-                Call(b, "Start", static x => x.Start());
+                Call(b, "Start", static x => x.RunStart());
             }
             _startBatch.Clear();
         }
@@ -165,9 +165,9 @@ internal sealed class Lifecycle
             {
                 switch (hook)
                 {
-                    case 0: b.Update(); break;
-                    case 1: b.FixedUpdate(); break;
-                    default: b.LateUpdate(); break;
+                    case 0: b.RunUpdate(); break;
+                    case 1: b.RunFixedUpdate(); break;
+                    default: b.RunLateUpdate(); break;
                 }
             }
             catch (Exception e)
@@ -204,9 +204,9 @@ internal sealed class Lifecycle
     private static (Hooks, int) Describe(Type type) => TypeInfo.GetOrAdd(type, static t =>
     {
         Hooks hooks = Hooks.None;
-        if (Overrides(t, nameof(Behaviour.Update))) hooks |= Hooks.Update;
-        if (Overrides(t, nameof(Behaviour.FixedUpdate))) hooks |= Hooks.FixedUpdate;
-        if (Overrides(t, nameof(Behaviour.LateUpdate))) hooks |= Hooks.LateUpdate;
+        if (Overrides(t, "Update")) hooks |= Hooks.Update;
+        if (Overrides(t, "FixedUpdate")) hooks |= Hooks.FixedUpdate;
+        if (Overrides(t, "LateUpdate")) hooks |= Hooks.LateUpdate;
         int order = t.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0;
         return (hooks, order);
     });

@@ -31,6 +31,6 @@ public sealed class Camera : Behaviour
         return null;
     }
 
-    protected internal override void OnEnable() => RenderRegistry.Of(World).Add(this);
-    protected internal override void OnDisable() => RenderRegistry.Of(World).Remove(this);
+    protected override void OnEnable() => RenderRegistry.Of(World).Add(this);
+    protected override void OnDisable() => RenderRegistry.Of(World).Remove(this);
 }

@@ -11,6 +11,6 @@ public sealed class Light : Behaviour
     /// <summary>Light that reaches surfaces facing away from the sun.</summary>
     public Color Ambient { get; set; } = Color.Hex("#5a6478");
 
-    protected internal override void OnEnable() => RenderRegistry.Of(World).Add(this);
-    protected internal override void OnDisable() => RenderRegistry.Of(World).Remove(this);
+    protected override void OnEnable() => RenderRegistry.Of(World).Add(this);
+    protected override void OnDisable() => RenderRegistry.Of(World).Remove(this);
 }

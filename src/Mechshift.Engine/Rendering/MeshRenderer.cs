@@ -31,8 +31,8 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Casts a blob shadow on the ground under it (moving actors).</summary>
     public bool CastsBlobShadow { get; set; }
 
-    protected internal override void OnEnable() => RenderRegistry.Of(World).Add(this);
-    protected internal override void OnDisable() => RenderRegistry.Of(World).Remove(this);
+    protected override void OnEnable() => RenderRegistry.Of(World).Add(this);
+    protected override void OnDisable() => RenderRegistry.Of(World).Remove(this);
 
     internal void SetVisible(bool value) => isVisible = value;
 }

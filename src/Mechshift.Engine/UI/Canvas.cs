@@ -16,8 +16,8 @@ public sealed class Canvas : Behaviour
     /// <summary>Canvases draw in ascending order; higher is on top.</summary>
     public int SortOrder { get; set; }
 
-    protected internal override void OnEnable() => UiRegistry.Of(World).Add(this);
-    protected internal override void OnDisable() => UiRegistry.Of(World).Remove(this);
+    protected override void OnEnable() => UiRegistry.Of(World).Add(this);
+    protected override void OnDisable() => UiRegistry.Of(World).Remove(this);
 
     /// <summary>Scale from reference pixels to window pixels.</summary>
     public float ScaleFor(Vector2 window) => MathF.Min(window.X / ReferenceSize.X, window.Y / ReferenceSize.Y);

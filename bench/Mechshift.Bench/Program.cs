@@ -1,0 +1,29 @@
+using BenchmarkDotNet.Running;
+
+namespace Mechshift.Bench;
+
+/// <summary>
+/// Benchmarks, run on purpose (never in CI): <c>dotnet run -c Release --project bench/Mechshift.Bench -- SUITE</c>.
+/// Frame-loop suites are plain harnesses that print medians; micro benchmarks go through BenchmarkDotNet.
+/// </summary>
+public static class Program
+{
+    private static readonly Dictionary<string, (string About, Func<string[], int> Run)> Suites = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["engine"] = ("frame cost and allocations of 5,000 trivial behaviours", _ => EngineFrameBenchmark.Run()),
+        ["store"] = ("committed write: settings store vs raw SQLite upsert", _ => StoreWriteBenchmark.Run()),
+        ["micro"] = ("BenchmarkDotNet micro benchmarks (pass BenchmarkDotNet options after it)",
+            rest => { BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(rest); return 0; }),
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || !Suites.TryGetValue(args[0], out var suite))
+        {
+            Console.WriteLine("usage: Mechshift.Bench SUITE [options]");
+            foreach (var (name, (about, _)) in Suites) Console.WriteLine($"  {name,-10} {about}");
+            return args.Length == 0 ? 0 : 2;
+        }
+        return suite.Run(args[1..]);
+    }
+}
