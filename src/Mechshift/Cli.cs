@@ -31,7 +31,11 @@ public static class Cli
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window" };
         var frames = new Option<int?>("--frames") { Description = "Run N frames, then exit 0", HelpName = "N" };
-        frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames wants a positive number"); });
+        frames.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && (!int.TryParse(r.Tokens[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1))
+                r.AddError($"--frames wants a positive number, not '{r.Tokens[0].Value}'");
+        });
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG after the last frame", HelpName = "FILE.png" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random source", HelpName = "N" };
 

@@ -55,6 +55,9 @@ public sealed class GameObject : EngineObject
 
     internal bool MarkedForRemoval { get; set; }
 
+    /// <summary>Asked to survive scene loads while its scene was still being built.</summary>
+    internal bool PersistWhenLive { get; set; }
+
     internal IReadOnlyList<Behaviour> Behaviours => _behaviours;
 
     public void SetActive(bool value)

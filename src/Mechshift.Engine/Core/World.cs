@@ -88,13 +88,13 @@ public sealed class World
         return go;
     }
 
-    public GameObject Instantiate(Template template) => Instantiate(template, null, null, null);
-    public GameObject Instantiate(Template template, Transform parent) => Instantiate(template, null, null, parent);
+    public GameObject Instantiate(Template template) => Spawn(template, null, null, null);
+    public GameObject Instantiate(Template template, Transform parent) => Spawn(template, null, null, parent);
     public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        Instantiate(template, position, rotation, parent);
+        Spawn(template, position, rotation, parent);
 
     /// <summary>Builds a fresh copy of the template; its behaviours wake together once the whole tree exists.</summary>
-    private GameObject Instantiate(Template template, Vector3? position, Quaternion? rotation, Transform? parent)
+    private GameObject Spawn(Template template, Vector3? position, Quaternion? rotation, Transform? parent)
     {
         ArgumentNullException.ThrowIfNull(template);
         Lifecycle.BeginBatch();
@@ -138,6 +138,12 @@ public sealed class World
     public void DontDestroyOnLoad(GameObject go)
     {
         GameObject root = go.transform.root.gameObject;
+        if (root.Scene is { IsLive: false })
+        {
+            // Still being built: it wakes with its scene, then leaves it.
+            root.PersistWhenLive = true;
+            return;
+        }
         root.Scene?.RemoveRoot(root);
         root.SetSceneRecursive(null);
     }
@@ -315,6 +321,12 @@ public sealed class World
         finally
         {
             Lifecycle.EndBatch();
+        }
+        foreach (GameObject root in scene.Roots.ToArray())
+        {
+            if (!root.PersistWhenLive) continue;
+            root.PersistWhenLive = false;
+            DontDestroyOnLoad(root);
         }
     }
 

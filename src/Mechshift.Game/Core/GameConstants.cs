@@ -84,23 +84,23 @@ public static class GameConstants
     }
 
     /// <summary>Open flags of the store's entries: "SelectedLevel" + n (n = 0 is a key distinct from "SelectedLevel").</summary>
-    public static IndexedKey SelectedLevels => new(PrefKeys.SelectedLevel);
+    public static readonly IndexedKey SelectedLevels = new(PrefKeys.SelectedLevel);
 
     /// <summary>Robot n owned: "NextButton" + n.</summary>
-    public static IndexedKey NextButton => new(PrefKeys.NextButton);
+    public static readonly IndexedKey NextButton = new(PrefKeys.NextButton);
 
     /// <summary>Gun n owned: "NextButton1" + n.</summary>
-    public static IndexedKey NextButtonGun => new(PrefKeys.NextButtonGun);
+    public static readonly IndexedKey NextButtonGun = new(PrefKeys.NextButtonGun);
 
     /// <summary>Skin n of robot 0 owned: "NextButton2" + n.</summary>
-    public static IndexedKey NextButtonForSkin => new(PrefKeys.NextButtonSkin0);
+    public static readonly IndexedKey NextButtonForSkin = new(PrefKeys.NextButtonSkin0);
 
     /// <summary>Skin n of robot 1 owned: "NextButton3" + n.</summary>
-    public static IndexedKey NextButtonForSkin1 => new(PrefKeys.NextButtonSkin1);
+    public static readonly IndexedKey NextButtonForSkin1 = new(PrefKeys.NextButtonSkin1);
 
     /// <summary>Skin n of robot 2 owned: "NextButton4" + n.</summary>
-    public static IndexedKey NextButtonForSkin2 => new(PrefKeys.NextButtonSkin2);
+    public static readonly IndexedKey NextButtonForSkin2 = new(PrefKeys.NextButtonSkin2);
 
     /// <summary>Skin n of robot 3 owned: "NextButton5" + n.</summary>
-    public static IndexedKey NextButtonForSkin3 => new(PrefKeys.NextButtonSkin3);
+    public static readonly IndexedKey NextButtonForSkin3 = new(PrefKeys.NextButtonSkin3);
 }

@@ -1,7 +1,7 @@
 namespace Mechshift.Game.Core;
 
 /// <summary>A family of integer keys that share a prefix: <c>family[n]</c> reads and writes prefix + n, default 0.</summary>
-public readonly struct IndexedKey(string prefix)
+public sealed class IndexedKey(string prefix)
 {
     public string Prefix { get; } = prefix;
 

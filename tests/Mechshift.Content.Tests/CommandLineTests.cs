@@ -1,0 +1,106 @@
+namespace Mechshift.Content.Tests;
+
+public class CommandLineTests
+{
+    private static (int Code, string Out, string Err) RunWithInput(string stdin, params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = Cli.Run(args, output, error, new StringReader(stdin));
+        return (code, output.ToString(), error.ToString());
+    }
+
+    private static (int Code, string Out, string Err) Run(params string[] args) => RunWithInput("", args);
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--size", "12")]
+    [InlineData("--size", "axb")]
+    [InlineData("--size", "100x100")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("prefs")]
+    [InlineData("prefs", "get")]
+    [InlineData("prefs", "set", "Mode")]
+    [InlineData("prefs", "frobnicate")]
+    public void UsageErrors_PrintAShortUsageAndExitTwo(params string[] args)
+    {
+        var (code, _, err) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Contains("usage: mechshift", err);
+    }
+
+    [Fact]
+    public void PrefsSetThenGet_RoundTripsIntegersAndText_AcrossRuns()
+    {
+        using var dir = new TempFolder();
+        Assert.Equal(0, Run("prefs", "set", "Mode", "4", "--data-dir", dir.Path).Code);
+        Assert.Equal(0, Run("--data-dir", dir.Path, "prefs", "set", "name", "Ada 7").Code);
+        Assert.Equal(0, Run("prefs", "set", "TotalCoins", "-30", "--data-dir", dir.Path).Code);
+
+        Assert.Equal("4", Run("prefs", "get", "Mode", "--data-dir", dir.Path).Out.Trim());
+        Assert.Equal("Ada 7", Run("prefs", "get", "name", "--data-dir", dir.Path).Out.Trim());
+        string list = Run("prefs", "list", "--data-dir", dir.Path).Out;
+        Assert.Equal(["Mode=4", "TotalCoins=-30", "name=\"Ada 7\""], list.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')));
+
+        var missing = Run("prefs", "get", "Nothing", "--data-dir", dir.Path);
+        Assert.Equal(1, missing.Code);
+        Assert.Contains("no value is saved for 'Nothing'", missing.Err);
+    }
+
+    [Fact]
+    public void PrefsReset_AsksFirstAndKeepsEverythingUnlessConfirmed()
+    {
+        using var dir = new TempFolder();
+        Run("prefs", "set", "Mode", "4", "--data-dir", dir.Path);
+
+        Assert.Equal(1, RunWithInput("n\n", "prefs", "reset", "--data-dir", dir.Path).Code);
+        Assert.Equal(1, RunWithInput("", "prefs", "reset", "--data-dir", dir.Path).Code);   // no answer at all
+        Assert.Equal("4", Run("prefs", "get", "Mode", "--data-dir", dir.Path).Out.Trim());
+
+        Assert.Equal(0, RunWithInput("y\n", "prefs", "reset", "--data-dir", dir.Path).Code);
+        Assert.Equal(1, Run("prefs", "get", "Mode", "--data-dir", dir.Path).Code);
+
+        Run("prefs", "set", "Mode", "2", "--data-dir", dir.Path);
+        Assert.Equal(0, Run("prefs", "reset", "--yes", "--data-dir", dir.Path).Code);
+        Assert.Equal("", Run("prefs", "list", "--data-dir", dir.Path).Out);
+    }
+
+    [Fact]
+    public void PrefsSet_OnAStoreThatCannotBeWritten_FailsWithoutPretending()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("blocker"), "");
+        var (code, _, err) = Run("prefs", "set", "Mode", "4", "--data-dir", Path.Combine(dir.File("blocker"), "sub"));
+        Assert.Equal(1, code);
+        Assert.Contains("cannot be written", err);
+    }
+
+    [Fact]
+    public void Headless_RunsTheFramesAndExitsZero_ThroughTheSplashHandOff()
+    {
+        using var dir = new TempFolder();
+        var (code, output, _) = Run("--headless", "--frames", "600", "--data-dir", dir.Path);
+        Assert.Equal(0, code);
+        Assert.Contains("scene 'Splash' loaded", output);
+        Assert.Contains("scene 'Demo' loaded", output);   // the splash hands off after 6 s
+        Assert.Contains("headless: ran 600 frames", output);
+        Assert.True(File.Exists(dir.File("mechshift.log")));
+    }
+
+    [Fact]
+    public void UnknownScene_ExitsTwoAndNamesTheScenes()
+    {
+        using var dir = new TempFolder();
+        var (code, _, err) = Run("--headless", "--frames", "1", "--scene", "Atlantis", "--data-dir", dir.Path);
+        Assert.Equal(2, code);
+        Assert.Contains("unknown scene 'Atlantis'", err);
+        Assert.Contains("Splash", err);
+    }
+
+    [Theory]
+    [InlineData("1280x720", 1280, 720)]
+    [InlineData("1920X1080", 1920, 1080)]
+    public void ParseSize_ReadsWidthByHeight(string text, int w, int h) => Assert.Equal((w, h), Cli.ParseSize(text));
+}
