@@ -68,7 +68,20 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// <summary>Reads every value of the file without writing to it (to keep progress when the folder is read-only).</summary>
     public static IReadOnlyList<KeyValuePair<string, object>> ReadOnlySnapshot(string path)
     {
-        var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+        try
+        {
+            return Snapshot(path);
+        }
+        catch (SqliteException)
+        {
+            // A WAL database in a folder we cannot write cannot make its shared-memory file: read the main file as it is.
+            return Snapshot("file:" + Uri.EscapeDataString(Path.GetFullPath(path)).Replace("%2F", "/") + "?immutable=1");
+        }
+    }
+
+    private static IReadOnlyList<KeyValuePair<string, object>> Snapshot(string dataSource)
+    {
+        var cs = new SqliteConnectionStringBuilder { DataSource = dataSource, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
         using var db = new SqliteConnection(cs);
         db.Open();
         return [.. ReadRows(db)];
