@@ -13,7 +13,7 @@ internal static class GameLauncher
 
     public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
-        var console = new TextSink(stdout);
+        var console = new WriterLogSink(stdout);
         Log.AddSink(console);
         FileLogSink? file = null;
         ISettingsStore? store = null;
@@ -92,8 +92,4 @@ internal static class GameLauncher
         return 0;
     }
 
-    private sealed class TextSink(TextWriter writer) : ILogSink
-    {
-        public void Write(string line) => writer.WriteLine(line);
-    }
 }

@@ -90,7 +90,7 @@ internal static class PrefsCommand
     /// <summary>Opens the store with log lines on standard error (standard output carries only the answer).</summary>
     private static int WithStore(string? dataDir, TextWriter stderr, Func<ISettingsStore, int> action)
     {
-        var sink = new WriterSink(stderr);
+        var sink = new WriterLogSink(stderr);
         Log.AddSink(sink);
         try
         {
@@ -104,8 +104,4 @@ internal static class PrefsCommand
         }
     }
 
-    private sealed class WriterSink(TextWriter writer) : ILogSink
-    {
-        public void Write(string line) => writer.WriteLine(line);
-    }
 }

@@ -59,10 +59,10 @@ public static class Log
     }
 }
 
-/// <summary>Writes log lines to standard output.</summary>
-public sealed class ConsoleLogSink : ILogSink
+/// <summary>Writes log lines to a text writer (standard output, standard error).</summary>
+public sealed class WriterLogSink(TextWriter writer) : ILogSink
 {
-    public void Write(string line) => Console.Out.WriteLine(line);
+    public void Write(string line) => writer.WriteLine(line);
 }
 
 /// <summary>

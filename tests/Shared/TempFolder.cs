@@ -1,4 +1,4 @@
-namespace Mechshift.Content.Tests;
+namespace Mechshift.Tests.Shared;
 
 /// <summary>A fresh folder under the system's temp folder, deleted afterwards.</summary>
 public sealed class TempFolder : IDisposable
