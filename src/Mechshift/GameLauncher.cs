@@ -1,6 +1,7 @@
 using Mechshift.Content;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Raylib;
+using Mechshift.Engine.Services;
 using Mechshift.Engine.Storage;
 using Mechshift.Game.Core;
 
@@ -10,6 +11,7 @@ namespace Mechshift;
 internal static class GameLauncher
 {
     public const string LogFileName = "mechshift.log";
+    public const string AnalyticsFileName = "analytics.jsonl";
 
     public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
@@ -31,6 +33,7 @@ internal static class GameLauncher
 
             var world = new World(store, options.Seed);
             Prefs.Store = store;
+            if (store.IsPersistent) Analytics.Of(world).WriteTo(Path.Combine(dataDir, AnalyticsFileName));
             GameScenes.RegisterAll(world);
 
             bool loaded = options.Scene is { } name ? world.Scenes.LoadNow(name) : world.Scenes.LoadNow(0);

@@ -1,0 +1,4 @@
+namespace Mechshift.Engine.Services;
+
+/// <summary>The stage a progression event reports.</summary>
+public enum ProgressionStatus { Start, Complete, Fail }
