@@ -1,0 +1,9 @@
+using Mechshift.Engine.Core;
+
+namespace Mechshift.Game.Enemies;
+
+/// <summary>The spawn slot an enemy came from; its kill report passes it back to the spawner.</summary>
+public sealed class SpawnLocation : Behaviour
+{
+    public int spawnIndex;
+}

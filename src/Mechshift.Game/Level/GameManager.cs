@@ -1,0 +1,387 @@
+using Mechshift.Engine.Audio;
+using Mechshift.Engine.Core;
+using Mechshift.Engine.Services;
+using Mechshift.Engine.UI;
+using Mechshift.Game.Core;
+using Mechshift.Game.Enemies;
+using Mechshift.Game.UI;
+
+namespace Mechshift.Game.Level;
+
+/// <summary>
+/// Runs one gameplay level: reads the chosen mode, level and robot, places the player, selects the level object and its
+/// data, sets the player's health and the enemy quota, owns the shared enemy counters, and turns the player's death
+/// into the losing end. Every behaviour of the scene reaches it through <see cref="instance"/>.
+/// </summary>
+public sealed partial class GameManager : Behaviour
+{
+    public static GameManager instance = null!;
+
+    /// <summary>Highest level index a level root holds.</summary>
+    public const int LastLevelIndex = 30;
+
+    // ---- scene wiring ----
+    public List<GameObject> playerCarJeeps = [];
+    public GameObject? bars;
+    public GameObject? joyStick;
+    public List<GameObject> canvas = [];
+    public Transform? generalUI;
+    public GameObject? driveCanvas, driveCamera;
+    public Image? warning;
+    public List<GameObject> robotPlayer = [];
+    public List<GameObject> shark = [];
+    public List<GameObject> allWeapons = [];
+    public GameObject? storyMode, challengingMode, lastRobotStanding;
+    public GameObject? playerPosition;
+    public GameObject? waterModePositions;
+    public Slider? HealthSlider;
+    public int alwaysActiveEnemies;
+    public int enemyCounter;
+    public Transform? spawnPoints;
+    public List<Template> enemies = [];
+    public Timer? timerRef;
+    public AudioSource? myAudio;
+    public GameObject? disableAim;
+    public GameObject? flyCarModel;
+    public List<GameObject> itemToEnable = [], fakeItemsTrue = [], fakeItemsFalse = [];
+    public GameObject? spawner, waterModeSpawner;
+    public GameObject? statement;
+    public GameObject? fadeInImg;
+    public Text? pointTargetText;
+
+    // ---- level state ----
+    public GameObject? activeLevel;
+
+    /// <summary>What the player controls now; enemies aim at it.</summary>
+    public GameObject? activePlayer;
+
+    public LevelStats? levelStats;
+    public bool gameOver;
+    public bool deadOnce = true;
+    public int levelNo;
+    public float playerHealth;
+    public float targetTime;
+    public List<int> randomPoints = [];
+    public int LiveEnemiesRobot;
+    public int HadSpawnEnemies;
+    public int EnemiesTotalSpawn;
+    public int randomEnemy;
+    public List<GameObject?> spawnedEnemy = [];
+
+    /// <summary>Raised when an enemy fighting robot is enabled, lowered when one (or a tank) dies.</summary>
+    public int num;
+
+    public bool spawnOnce = true;
+    public int spawnCounter;
+    public bool spOnce;
+
+    /// <summary>Most draws the direct spawner makes for one free spawn point before it gives up.</summary>
+    public const int MaxSpawnDraws = 64;
+
+    private UIManager Ui => UIManager.instance;
+
+    private static int Mode => GameConstants.ModeSelection;
+
+    protected override void Awake() => instance = this;
+
+    /// <summary>The selected robot, or robot 0 (with a log line) when the stored index has no robot in the scene.</summary>
+    public int SelectedRobot
+    {
+        get
+        {
+            int r = GameConstants.SelectedCar;
+            if ((uint)r < (uint)robotPlayer.Count || robotPlayer.Count == 0) return r;
+            Log.Error($"level: no robot {r} in the scene (it has {robotPlayer.Count}); using robot 0");
+            return 0;
+        }
+    }
+
+    protected override void Start()
+    {
+        int r = SelectedRobot;
+        if (playerCarJeeps.Count > 0 && At(playerCarJeeps, r, "playerCarJeeps") is { } jeep) jeep.SetActive(true);
+        DressRobot(r);
+        driveCanvas?.SetActive(false);
+        driveCamera?.SetActive(false);
+        randomPoints = [.. Enumerable.Repeat(0, Math.Max(0, alwaysActiveEnemies))];
+        spawnedEnemy = [.. Enumerable.Repeat<GameObject?>(null, Math.Max(0, alwaysActiveEnemies))];
+
+        SwitchLevels();
+
+        if (Mode is 4 or 5)
+        {
+            FakeBtnsForLRS();
+            Ui.SetAliveGroupAlpha(0f);
+            (Mode == 4 ? spawner : waterModeSpawner)?.SetActive(true);
+            statement?.SetActive(true);
+            Invoke(nameof(DisableStatement), 7.5f);
+        }
+    }
+
+    /// <summary>The skins of the selected robot; the form tables come with the other player forms.</summary>
+    partial void DressRobot(int robot);
+
+    private void SwitchLevels()
+    {
+        if (levelNo is < 0 or > LastLevelIndex) return;
+        int r = SelectedRobot;
+        switch (Mode)
+        {
+            case 0 or 1 or 4:
+                activePlayer = At(robotPlayer, r, "robotPlayer");
+                activePlayer?.SetActive(true);
+                MoveBodyTo(activePlayer, PickChild(playerPosition));
+                PlacePlayerInterface();
+                break;
+            case 5:
+                activePlayer = shark.Count > 0 && shark[0].transform.childCount > 2 ? shark[0].transform.GetChild(2).gameObject : null;
+                activePlayer?.SetActive(true);
+                foreach (GameObject s in shark) s.SetActive(true);
+                if (activePlayer != null && PickChild(waterModePositions) is { } spot) activePlayer.transform.position = spot.position;
+                PlacePlayerInterface();
+                break;
+            case 2:
+                disableAim?.SetActive(false);
+                activePlayer = flyCarModel;
+                MoveBodyTo(activePlayer, PickChild(playerPosition));
+                generalUI?.gameObject.SetActive(true);
+                activePlayer?.SetActive(true);
+                At(canvas, 5, "canvas")?.SetActive(false);
+                Ui.playerControls?.SetActive(false);
+                At(canvas, 2, "canvas")?.SetActive(true);
+                At(canvas, 3, "canvas")?.SetActive(true);
+                break;
+        }
+        StartLevel();
+    }
+
+    private void PlacePlayerInterface()
+    {
+        Transform? body = Body(activePlayer);
+        if (body is not null)
+            foreach (GameObject weapon in allWeapons)
+                weapon.transform.SetPositionAndRotation(body.position, body.rotation);
+        generalUI?.gameObject.SetActive(true);
+        bars?.SetActive(true);
+    }
+
+    /// <summary>Sets up the level of the current mode: level object, data, quota and health.</summary>
+    public void StartLevel()
+    {
+        switch (Mode)
+        {
+            case 0:
+                Ui.SetAliveGroupActive(false);
+                Ui.SetKillGroupVisible(true);
+                SelectLevel(storyMode, Prefs.GetInt(PrefKeys.CurrentLevel));
+                EnemiesTotalSpawn = levelStats?.pointsToWin ?? 0;
+                Ui.ShowLevelPoints();
+                SetHealth(500f, setValue: false);
+                ReportStart($"StoryMode {levelNo} Start");
+                break;
+            case 1:
+                SelectLevel(challengingMode, Prefs.GetInt(PrefKeys.CurrentLevel1));
+                if (levelStats != null)
+                {
+                    targetTime = levelStats.time;
+                    if (pointTargetText != null) pointTargetText.text = levelStats.pointsTarget.ToString();
+                    levelStats.pointsTarget /= 200;
+                    EnemiesTotalSpawn = levelStats.pointsTarget;
+                }
+                Ui.ShowLevelPoints();
+                if (HealthSlider != null) HealthSlider.maxValue = playerHealth;
+                ReportStart($"ChallengingMode {levelNo} Start");
+                break;
+            case 4 or 5:
+                SelectLevel(lastRobotStanding, Prefs.GetInt(PrefKeys.CurrentLastRobotStanding));
+                EnemiesTotalSpawn = levelStats?.pointsToWin ?? 0;
+                Ui.ShowLevelPoints();
+                SetHealth(750f, setValue: true);
+                ReportStart($"Last Robot Standing  {levelNo} Start");
+                break;
+        }
+    }
+
+    private void SelectLevel(GameObject? root, int index)
+    {
+        levelNo = index;
+        if (root == null) { Log.Error("level: no level root in the scene"); return; }
+        if (index < 0 || index >= root.transform.childCount)
+        {
+            // A stored index past the levels (an edited or older save) would index out of the root: keep the first level.
+            Log.Error($"level: no level {index} under '{root.name}' (it has {root.transform.childCount}); playing level 0 instead");
+            index = 0;
+            if (root.transform.childCount == 0) return;
+        }
+        activeLevel = root.transform.GetChild(index).gameObject;
+        activeLevel.SetActive(true);
+        levelStats = activeLevel.GetComponent<LevelStats>();
+    }
+
+    private void SetHealth(float health, bool setValue)
+    {
+        playerHealth = health;
+        if (HealthSlider == null) return;
+        HealthSlider.maxValue = health;
+        if (setValue) HealthSlider.value = health;
+    }
+
+    private void ReportStart(string text) => Analytics.Of(World).Progression(ProgressionStatus.Start, text);
+
+    /// <summary>Moves the active player's body to a start point drawn among the children of the player positions.</summary>
+    public void SP_Player() => MoveBodyTo(activePlayer, PickChild(playerPosition));
+
+    private Transform? PickChild(GameObject? parent)
+    {
+        if (parent == null || parent.transform.childCount == 0) return null;
+        return parent.transform.GetChild(World.Random.Range(0, parent.transform.childCount));
+    }
+
+    private static Transform? Body(GameObject? player) =>
+        player == null ? null : player.transform.childCount > 0 ? player.transform.GetChild(0) : player.transform;
+
+    private static void MoveBodyTo(GameObject? player, Transform? spot)
+    {
+        if (spot is null || Body(player) is not { } body) return;
+        body.position = spot.position;
+    }
+
+    // ---- health and death ----
+
+    /// <summary>Lowers the player's health; at 0 or below the level is lost, once.</summary>
+    public void ReducePlayerHealth(float damage)
+    {
+        Invoke(nameof(StopWarning), 2f);
+        playerHealth -= damage;
+        warning?.gameObject.SetActive(true);
+        if (HealthSlider != null) HealthSlider.value = playerHealth;
+        if (playerHealth > 0f || !deadOnce) return;
+
+        deadOnce = false;
+        gameOver = true;
+        activePlayer?.GetComponentInChildren<PlayerIsDead>(includeInactive: true)?.Death();
+        OnPlayerFormDied();
+        At(Ui.Controls, 0, "Controls")?.SetActive(false);
+        At(Ui.Controls, 1, "Controls")?.SetActive(false);
+        if (Mode is 4 or 5) Ui.ShowRank();
+        else Ui.Invoke(nameof(UIManager.LoseDelay), 3.5f);
+    }
+
+    /// <summary>What the player's other forms (tiger, vehicles) do when they die; they hook in here.</summary>
+    partial void OnPlayerFormDied();
+
+    public void StopWarning() => warning?.gameObject.SetActive(false);
+
+    /// <summary>The revive of the lose dialog: the player is back with 100 health.</summary>
+    public void RewardedRevive()
+    {
+        OnRevive();
+        playerHealth = 100f;
+        if (HealthSlider != null) HealthSlider.value = playerHealth;
+        At(robotPlayer, SelectedRobot, "robotPlayer")?.SetActive(true);
+        Ui.playerControls?.SetActive(true);
+        Time.TimeScale = 1f;
+        Ui.LoseDialouge?.SetActive(false);
+    }
+
+    /// <summary>Enemy robots are told to attack again; they hook in here.</summary>
+    partial void OnRevive();
+
+    // ---- modes 4 and 5 opening statement ----
+
+    public void FakeBtnsForLRS()
+    {
+        foreach (GameObject o in fakeItemsTrue) o.SetActive(true);
+        foreach (GameObject o in fakeItemsFalse) o.SetActive(false);
+    }
+
+    public void DisableStatement()
+    {
+        Ui.SetAliveGroupAlpha(1f);
+        Ui.EnableAliveAnimation();
+        statement?.SetActive(false);
+        foreach (GameObject o in itemToEnable) o.SetActive(true);
+        foreach (GameObject o in fakeItemsTrue) o.SetActive(false);
+        foreach (GameObject o in fakeItemsFalse) o.SetActive(true);
+    }
+
+    // ---- direct spawners ----
+
+    /// <summary>Spawns a batch (first call: <see cref="alwaysActiveEnemies"/>, later calls: one) at free spawn points.</summary>
+    public void SpawnEnemy()
+    {
+        if (!spawnOnce) alwaysActiveEnemies = 1;
+        spawnOnce = false;
+        if (spawnPoints is null || enemies.Count == 0) return;
+        int points = spawnPoints.childCount;
+        for (int i = 0; i < alwaysActiveEnemies && i < randomPoints.Count; i++)
+        {
+            int p = DrawFreePoint(points);
+            if (p < 0)
+            {
+                Log.Error($"spawn: no free spawn point for enemy {i + 1} of {alwaysActiveEnemies} after {MaxSpawnDraws} draws; spawning fewer");
+                return;
+            }
+            randomPoints[i] = p;
+            Transform point = spawnPoints.GetChild(p);
+            GameObject copy = Instantiate(enemies[Math.Clamp(randomEnemy, 0, enemies.Count - 1)], point.position, point.rotation);
+            if (i < spawnedEnemy.Count) spawnedEnemy[i] = copy;
+            if (copy.GetComponentInChildren<SpawnLocation>() is { } location) location.spawnIndex = p;
+            randomEnemy = World.Random.Range(0, Math.Max(1, enemyCounter));
+        }
+    }
+
+    /// <summary>A spawn point index from 0 to count − 2 not held in <see cref="randomPoints"/>, or −1 after too many draws.</summary>
+    private int DrawFreePoint(int count)
+    {
+        for (int draw = 0; draw < MaxSpawnDraws; draw++)
+        {
+            int p = World.Random.Range(0, Math.Max(0, count - 1));
+            if (!randomPoints.Contains(p)) return p;
+        }
+        return -1;
+    }
+
+    /// <summary>Spawns one enemy at the next spawn point while fewer than <see cref="alwaysActiveEnemies"/> live.</summary>
+    public void SpawnEnemyOnce(int spawnValue)
+    {
+        if (!spOnce)
+        {
+            if (spawnValue != 0) spawnCounter = spawnValue;
+            randomEnemy = World.Random.Range(0, Math.Max(1, enemyCounter));
+            if (num < alwaysActiveEnemies && spawnPoints is not null && spawnCounter < spawnPoints.childCount && randomEnemy < enemies.Count)
+            {
+                Transform point = spawnPoints.GetChild(spawnCounter);
+                GameObject copy = Instantiate(enemies[randomEnemy], point.position, point.rotation);
+                while (spawnedEnemy.Count <= randomEnemy) spawnedEnemy.Add(null);
+                spawnedEnemy[randomEnemy] = copy;
+                if (copy.GetComponentInChildren<SpawnLocation>() is { } location) location.spawnIndex = spawnCounter;
+                spawnCounter++;
+            }
+        }
+        spOnce = true;
+    }
+
+    // ---- scene-bound operations ----
+
+    /// <summary>Turns on the spawner of the mode (proximity spawner in Story and Challenge, drone hunt in Drone mode).</summary>
+    public void EnemiesOn() => OnEnemiesOn();
+
+    partial void OnEnemiesOn();
+
+    public void StartTimer() => timerRef?.StartTimer(targetTime);
+
+    public void FadeInImg() => fadeInImg?.SetActive(true);
+
+    public void EnableJoystick() => joyStick?.SetActive(true);
+
+    public void GoToLink(string msg) => ExternalLinks.Open(msg);
+
+    /// <summary>The entry of a scene list, or null with a log line when the scene has none at that index.</summary>
+    internal static T? At<T>(List<T> list, int index, string what) where T : class
+    {
+        if ((uint)index < (uint)list.Count) return list[index];
+        Log.Error($"level: '{what}' has no entry {index} (it has {list.Count})");
+        return null;
+    }
+}
