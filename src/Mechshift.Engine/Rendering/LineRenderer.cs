@@ -31,7 +31,7 @@ public sealed class LineRenderer : Behaviour
 
     public void SetPosition(int index, Vector3 position)
     {
-        if ((uint)index >= (uint)_points.Length) { Log.Warning($"line '{name}': no point {index} (it has {_points.Length})"); return; }
+        if ((uint)index >= (uint)_points.Length) { Core.Log.Warning($"line '{name}': no point {index} (it has {_points.Length})"); return; }
         _points[index] = position;
     }
 
