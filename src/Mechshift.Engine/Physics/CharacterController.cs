@@ -105,7 +105,8 @@ public sealed class CharacterController : Collider
             float dist = remaining.Length();
             if (dist < 1e-6f) break;
             Vector3 dir = remaining / dist;
-            if (!physics.SweepCapsule(r, half, pos, dir, dist + skinWidth, this, out RaycastHit hit))
+            // Sweep from a skin's width behind, so that a capsule resting on (touching) a surface still finds it.
+            if (!Sweep(physics, r, half, pos, dir, dist, out RaycastHit hit))
             {
                 pos += remaining;
                 break;
@@ -131,21 +132,29 @@ public sealed class CharacterController : Collider
         return pos;
     }
 
+    private bool Sweep(Physics physics, float r, float half, Vector3 pos, Vector3 dir, float dist, out RaycastHit hit)
+    {
+        float back = skinWidth;
+        if (!physics.SweepCapsule(r, half, pos - dir * back, dir, dist + back + skinWidth, this, out hit)) return false;
+        hit.distance -= back;
+        return true;
+    }
+
     // Up by the step height, across, then back down onto the ledge; refused if the ledge is not ground.
     private bool TryStep(Physics physics, Vector3 pos, Vector3 move, float r, float half, out Vector3 result)
     {
         result = pos;
         float up = stepOffset;
-        if (physics.SweepCapsule(r, half, pos, Vector3.UnitY, up + skinWidth, this, out RaycastHit above))
+        if (Sweep(physics, r, half, pos, Vector3.UnitY, up, out RaycastHit above))
             up = MathF.Max(0f, above.distance - skinWidth);
         if (up < 1e-3f) return false;
         Vector3 raised = pos + Vector3.UnitY * up;
         float dist = move.Length();
         Vector3 dir = move / dist;
-        if (physics.SweepCapsule(r, half, raised, dir, dist + skinWidth, this, out RaycastHit ahead) && ahead.distance - skinWidth < dist * 0.5f)
+        if (Sweep(physics, r, half, raised, dir, dist, out RaycastHit ahead) && ahead.distance - skinWidth < dist * 0.5f)
             return false;
         Vector3 across = raised + dir * (dist);
-        if (!physics.SweepCapsule(r, half, across, -Vector3.UnitY, up + skinWidth, this, out RaycastHit down)) return false;
+        if (!Sweep(physics, r, half, across, -Vector3.UnitY, up, out RaycastHit down)) return false;
         if (down.normal.Y < MathF.Cos(Math.Clamp(slopeLimit, 0f, 90f) * MathF.PI / 180f)) return false;
         result = across - Vector3.UnitY * MathF.Max(0f, down.distance - skinWidth);
         return true;
