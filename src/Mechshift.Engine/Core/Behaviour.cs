@@ -117,7 +117,6 @@ public abstract partial class Behaviour : EngineObject
         World.Instantiate(template, position, rotation, parent);
 
     public void Destroy(EngineObject? target, float delay = 0f) => World.Destroy(target, delay);
-    public void Log(string line) => Core.Log.Line(line);
 
     public override string ToString() => _gameObject is null ? GetType().Name : $"{GetType().Name}({_gameObject.name})";
 }
