@@ -13,7 +13,7 @@ public sealed class Checkpoint : Behaviour
     /// <summary>Reached: tells the listener, if any.</summary>
     public void Activate()
     {
-        Log("Activate");
+        Log.Line("Activate");
         CheckpointActivated?.Invoke();
     }
 }

@@ -14,7 +14,7 @@ public sealed class levelFailed : Behaviour
     private void Splash(GameObject entering, bool on)
     {
         if (!entering.CompareTag("Player")) return;
-        Log(on ? "Water Splash Enabled" : "Water Splash Disabled");
+        Log.Line(on ? "Water Splash Enabled" : "Water Splash Disabled");
         entering.GetComponentInParent<EnableWaterSplash>(includeInactive: true)?.waterPlash?.SetActive(on);
     }
 }

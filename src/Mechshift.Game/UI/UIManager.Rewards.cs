@@ -70,7 +70,7 @@ public sealed partial class UIManager
             if (currentPoints < w - 1) return;
             winOK?.SetActive(true);
             lostOK?.SetActive(false);
-            Log("Level Completed");
+            Log.Line("Level Completed");
             StartCoroutine(ShowRankScreen());
         }
         else if (currentPoints >= w)
@@ -122,7 +122,7 @@ public sealed partial class UIManager
     {
         if (!Device.IsOnline())
         {
-            Log("interet Not avaiable");
+            Log.Line("interet Not avaiable");
             yield break;
         }
         if (count % 10 != 0) yield break;
@@ -234,7 +234,7 @@ public sealed partial class UIManager
         if (current == Prefs.GetInt(PrefKeys.LastRobotStanding))
         {
             Prefs.SetInt(PrefKeys.LastRobotStanding, current + 1);
-            Log("Level UNlocked" + (current + 1));
+            Log.Line("Level UNlocked" + (current + 1));
         }
     }
 
@@ -260,7 +260,7 @@ public sealed partial class UIManager
             Prefs.SetInt(best, Rank);
         }
         else if (Rank < Prefs.GetInt(best)) Prefs.SetInt(best, Rank);
-        else Log("rank is greater");
+        else Log.Line("rank is greater");
     }
 
     public void OnRankOK(int temp)

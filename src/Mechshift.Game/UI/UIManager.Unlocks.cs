@@ -52,7 +52,7 @@ public sealed partial class UIManager
             case 0:
                 if (Prefs.GetInt(PrefKeys.CurrentLevel) == 0 && Prefs.GetInt(PrefKeys.FirstTimess) == 0)
                 {
-                    Log("Here");
+                    Log.Line("Here");
                     Prefs.SetInt(PrefKeys.FirstTimess, 1);
                     ShowPowerPanel(4);
                 }
@@ -93,7 +93,7 @@ public sealed partial class UIManager
             else
             {
                 button.SetActive(false);
-                Log("ButtonLockes" + button.name);
+                Log.Line("ButtonLockes" + button.name);
             }
         }
     }

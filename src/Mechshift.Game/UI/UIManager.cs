@@ -59,7 +59,7 @@ public sealed partial class UIManager : Behaviour
         DisableInitialStory();
         ShowLevelLabel();
         if (Prefs.GetInt(PrefKeys.Skip) == 1) skipButton?.SetActive(true);
-        Log($"rank: best of arena level 1 is {Prefs.GetInt(PrefKeys.LevelRank)}");
+        Log.Line($"rank: best of arena level 1 is {Prefs.GetInt(PrefKeys.LevelRank)}");
         Level.activePlayer = GameManager.At(Level.robotPlayer, Level.SelectedRobot, "robotPlayer");
         Level.SP_Player();
         CheckPowers();
@@ -227,7 +227,7 @@ public sealed partial class UIManager : Behaviour
         if (asyncOperation is null) return;
         if (loadingSlider == null || loadingCount == null)
         {
-            Log("Async not loaded!");
+            Log.Line("Async not loaded!");
             return;
         }
         loadingSlider.fillAmount = asyncOperation.Progress;

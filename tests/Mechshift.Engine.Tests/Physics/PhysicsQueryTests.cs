@@ -98,7 +98,7 @@ public class PhysicsQueryTests
     public void Queries_WithBadInput_LogAndFindNothing()
     {
         var f = Yard();
-        using var cap = Core.Log.Capture();
+        using var cap = Mechshift.Engine.Core.Log.Capture();
         Assert.False(f.Physics.Raycast(Vector3.Zero, Vector3.Zero, out _));
         Assert.Empty(f.Physics.OverlapSphere(new Vector3(float.NaN, 0, 0), 3f));
         Assert.True(cap.Contains("OverlapSphere"));
