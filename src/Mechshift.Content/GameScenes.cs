@@ -1,4 +1,5 @@
 using Mechshift.Content.Scenes;
+using Mechshift.Content.Scenes.GamePlay;
 using Mechshift.Engine.Core;
 
 namespace Mechshift.Content;
@@ -9,6 +10,7 @@ public static class GameScenes
     public static IReadOnlyList<SceneDefinition> All =>
     [
         SplashScene.Definition,
+        MainMenuScene.Definition,
         DemoScene.Definition,
         GamePlayScene.Definition,
     ];

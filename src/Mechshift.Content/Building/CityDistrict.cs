@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mechshift.Engine.Core;
+using Mechshift.Engine.Physics;
 using Mechshift.Engine.Rendering;
 
 namespace Mechshift.Content.Building;
@@ -54,7 +55,7 @@ public sealed class CityDistrict
     {
         Root = _scene.CreateObject("City");
         float e = Extent;
-        Box("Ground", new Vector3(0, -0.05f, 0), new Vector3(2 * e + 80, 0.1f, 2 * e + 80), Palette.Concrete);
+        Solid(Box("Ground", new Vector3(0, -0.05f, 0), new Vector3(2 * e + 80, 0.1f, 2 * e + 80), Palette.Concrete));
 
         for (int i = 0; i <= _blocksPerSide; i++)
         {
@@ -80,7 +81,7 @@ public sealed class CityDistrict
         {
             var centre = new Vector3(-e + (bx + 0.5f) * BlockPitch, 0, -e + (bz + 0.5f) * BlockPitch);
             float inner = BlockPitch - RoadWidth;
-            Box("Sidewalk", centre + new Vector3(0, 0.08f, 0), new Vector3(inner, 0.16f, inner), Palette.Sidewalk);
+            Solid(Box("Sidewalk", centre + new Vector3(0, 0.08f, 0), new Vector3(inner, 0.16f, inner), Palette.Sidewalk));
             bool park = (bx * 7 + bz * 3) % 11 == 4;
             if (park) Park(centre, inner - 6f);
             else Buildings4(centre, inner - 6f);
@@ -119,7 +120,7 @@ public sealed class CityDistrict
     private void Building(Vector3 ground, Vector3 size, Color facade)
     {
         Buildings.Add((ground, size));
-        Box("Building", ground + new Vector3(0, size.Y / 2, 0), size, facade);
+        Solid(Box("Building", ground + new Vector3(0, size.Y / 2, 0), size, facade));
         Box("Roof", ground + new Vector3(0, size.Y + 0.3f, 0), new Vector3(size.X * 0.96f, 0.6f, size.Z * 0.96f), facade * 0.7f);
         if (size.Y > 18f)
             Box("Roof Unit", ground + new Vector3(size.X * 0.2f, size.Y + 1.4f, -size.Z * 0.15f), new Vector3(4, 2.2f, 3), Palette.Concrete);
@@ -176,7 +177,7 @@ public sealed class CityDistrict
         car.transform.position = at;
         car.transform.rotation = MathUtil.Euler(0, yaw, 0);
         Color paint = Palette.CarPaints[_random.Next(Palette.CarPaints.Length)];
-        Shapes.Box(_scene, "Car Body", new Vector3(0, 0.75f, 0), new Vector3(1.9f, 0.8f, 4.5f), paint, car.transform);
+        Solid(Shapes.Box(_scene, "Car Body", new Vector3(0, 0.75f, 0), new Vector3(1.9f, 0.8f, 4.5f), paint, car.transform));
         Shapes.Box(_scene, "Car Cabin", new Vector3(0, 1.45f, -0.2f), new Vector3(1.7f, 0.65f, 2.3f), Palette.Window, car.transform);
         foreach (float x in new[] { -0.9f, 0.9f })
         foreach (float z in new[] { -1.45f, 1.45f })
@@ -188,11 +189,18 @@ public sealed class CityDistrict
     {
         float e = Extent;
         float z0 = e + RoadWidth / 2 + 6f;
-        Box("Quay", new Vector3(0, 0.4f, z0 - 3f), new Vector3(2 * e + 80, 0.8f, 6f), Palette.Concrete * 0.9f);
+        Solid(Box("Quay", new Vector3(0, 0.4f, z0 - 3f), new Vector3(2 * e + 80, 0.8f, 6f), Palette.Concrete * 0.9f));
         GameObject water = Box("Water", new Vector3(0, -0.6f, z0 + HarbourDepth / 2), new Vector3(2 * e + 80, 0.2f, HarbourDepth), Palette.Water);
         water.tag = "Water";
         for (int i = 0; i < 8; i++)
             WaterPoints.Add(new Vector3(-e * 0.75f + i * e * 1.5f / 7f, -0.4f, z0 + HarbourDepth * 0.45f));
+    }
+
+    /// <summary>Gives a box its static collider (the box mesh and a unit collider share the object's scale).</summary>
+    private static GameObject Solid(GameObject box)
+    {
+        box.AddComponent<BoxCollider>();
+        return box;
     }
 
     private GameObject Box(string name, Vector3 position, Vector3 size, Color color) =>

@@ -10,7 +10,7 @@ namespace Mechshift.Content.Scenes;
 public static class DemoScene
 {
     public const string Name = "Demo";
-    public const int BuildIndex = 1;
+    public const int BuildIndex = -1;
 
     public static SceneDefinition Definition => new(Name, BuildIndex, Build);
 

@@ -14,6 +14,9 @@ public sealed class ChaseCamera : Behaviour
 {
     public Transform? target;
 
+    /// <summary>Follows the body of whatever the player controls now (the level manager's active player).</summary>
+    public bool followActivePlayer;
+
     /// <summary>Point looked at, above the target's feet.</summary>
     public float lookHeight = 2.6f;
     public float distance = 9f, minDistance = 4f, maxDistance = 16f;
@@ -32,6 +35,8 @@ public sealed class ChaseCamera : Behaviour
 
     protected override void LateUpdate()
     {
+        if (followActivePlayer && Level.GameManager.instance is { activePlayer: { } active })
+            target = active.transform.childCount > 0 ? active.transform.GetChild(0) : active.transform;
         if (target == null) return;
         float dt = Time.UnscaledDeltaTime;
         if (Time.TimeScale <= 0f) return;   // paused: the view holds still

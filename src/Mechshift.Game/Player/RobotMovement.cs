@@ -24,6 +24,9 @@ public sealed class RobotMovement : Behaviour
     public float gravity = 28f;
     public float jumpSpeed = 10f;
 
+    /// <summary>Moves on its own level (swimming, hovering): no gravity and no jump.</summary>
+    public bool keepHeight;
+
     /// <summary>The camera the axes are relative to; the main camera when not set.</summary>
     public Transform? cameraTransform;
 
@@ -64,7 +67,8 @@ public sealed class RobotMovement : Behaviour
         if (wish.LengthSquared() > 0.01f)
             transform.rotation = MathUtil.RotateTowards(transform.rotation, MathUtil.LookRotation(wish, Vector3.UnitY), turnSpeed * dt);
 
-        if (IsGrounded)
+        if (keepHeight) _verticalSpeed = 0f;
+        else if (IsGrounded)
         {
             _verticalSpeed = -2f;   // keeps the body pressed to the ground over small steps
             if (input.GetButtonDown("Jump")) _verticalSpeed = jumpSpeed;

@@ -42,6 +42,9 @@ public sealed partial class UIManager : Behaviour
     /// <summary>Live enemies and traffic vehicles, hidden at the end screens.</summary>
     public List<GameObject> enemyList = [], AIList = [];
 
+    /// <summary>The loading screen holding the bar, shown while a scene loads.</summary>
+    public GameObject? loadingPanel;
+
     /// <summary>The scene load in progress, if any.</summary>
     public SceneLoad? asyncOperation;
 
@@ -219,6 +222,7 @@ public sealed partial class UIManager : Behaviour
     {
         asyncOperation = World.Scenes.LoadSceneAsync(scene);
         if (asyncOperation is null) yield break;
+        loadingPanel?.SetActive(true);
         while (!asyncOperation.IsDone) yield return null;
     }
 

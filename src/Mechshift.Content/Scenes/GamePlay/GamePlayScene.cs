@@ -1,0 +1,85 @@
+using System.Numerics;
+using Mechshift.Content.Building;
+using Mechshift.Content.Levels;
+using Mechshift.Engine.Audio;
+using Mechshift.Engine.Core;
+using Mechshift.Engine.Rendering;
+using Mechshift.Game.Level;
+using Mechshift.Game.Player;
+using Mechshift.Game.UI;
+using Mechshift.Game.Util;
+
+namespace Mechshift.Content.Scenes.GamePlay;
+
+/// <summary>
+/// The gameplay scene: the city district, the level roots with their data, the player forms and start points, the level
+/// manager and the in-level interface with the whole HUD. It builds in steps so the loading bar moves.
+/// </summary>
+public static class GamePlayScene
+{
+    public const string Name = "GamePlay";
+    public const int BuildIndex = 3;
+
+    public static SceneDefinition Definition => new(Name, BuildIndex, Build);
+
+    private static IEnumerable<float> Build(Scene scene)
+    {
+        World world = scene.World;
+        GameManager gm = scene.CreateObject("GameManager").AddComponent<GameManager>();
+        UIManager ui = scene.CreateObject("UIManager").AddComponent<UIManager>();
+        yield return 0.05f;
+
+        Shapes.Sun(scene);
+        CityDistrict city = CityDistrict.Build(scene);
+        yield return 0.45f;
+
+        BuildLevelRoots(scene, gm);
+        yield return 0.55f;
+
+        GamePlayPlayers.Build(scene, gm, ui, city);
+        yield return 0.7f;
+
+        Camera cam = Shapes.MainCamera(scene, new Vector3(0, 6, -10), new Vector3(0, 2, 0));
+        cam.FarClip = 700f;
+        cam.gameObject.AddComponent<ChaseCamera>().followActivePlayer = true;
+        cam.gameObject.AddComponent<ShakeObject>();
+
+        GameObject sounds = scene.CreateObject("Sounds");
+        AudioSource music = Sounds.Source(world, sounds.transform, "Music", Sounds.Music.Value, loop: true, playOnAwake: true, volume: 0.4f);
+        ui.stopAudios.Add(music);
+        ui.clipAudio = ui.btnPressedSound = Sounds.Source(world, sounds.transform, "Click", Sounds.Click.Value);
+        gm.myAudio = Sounds.Source(world, sounds.transform, "Level Sounds", Sounds.Click.Value);
+        ui.instructionSound = Sounds.Source(world, sounds.transform, "Typing", Sounds.Typing.Value);
+        ui.winAud = Sounds.Win.Value;
+        ui.loseAud = Sounds.Lose.Value;
+        yield return 0.8f;
+
+        GamePlayHud.Build(scene, gm, ui);
+        scene.CreateObject("Arena Clock Starter").AddComponent<ArenaClockStarter>();
+        yield return 1f;
+    }
+
+    /// <summary>The three level roots, 31 level objects each, with their data from the level table.</summary>
+    private static void BuildLevelRoots(Scene scene, GameManager gm)
+    {
+        gm.storyMode = LevelRoot(scene, "StoryMode", LevelTable.Story);
+        gm.challengingMode = LevelRoot(scene, "ChallengingMode", LevelTable.Challenge);
+        gm.lastRobotStanding = LevelRoot(scene, "LastRobotStanding", LevelTable.Arena);
+    }
+
+    private static GameObject LevelRoot(Scene scene, string name, IReadOnlyList<LevelDefinition> levels)
+    {
+        GameObject root = scene.CreateObject(name);
+        foreach (LevelDefinition def in levels)
+        {
+            GameObject level = scene.World.CreateObject("Level " + (def.Index + 1), root.transform);
+            LevelStats stats = level.AddComponent<LevelStats>();
+            stats.time = def.TimeLimit;
+            stats.game_Objective = def.Objective;
+            stats.pointsToWin = def.PointsToWin;
+            stats.pointsTarget = def.PointsTarget;
+            level.SetActive(false);
+        }
+        return root;
+    }
+}
