@@ -11,6 +11,7 @@ public static class GameScenes
         SplashScene.Definition,
         DemoScene.Definition,
         GamePlayScene.Definition,
+        PhysicsDemoScene.Definition,
     ];
 
     public static void RegisterAll(World world)

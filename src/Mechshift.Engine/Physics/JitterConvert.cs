@@ -1,0 +1,15 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Mechshift.Engine.Physics;
+
+/// <summary>Conversions between our System.Numerics values and the physics library's; the two share axes and handedness.</summary>
+internal static class JitterConvert
+{
+    public static JVector ToJ(this Vector3 v) => new(v.X, v.Y, v.Z);
+    public static Vector3 ToV(this JVector v) => new(v.X, v.Y, v.Z);
+    public static JQuaternion ToJ(this Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+    public static Quaternion ToQ(this JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}
