@@ -12,6 +12,8 @@ public static class Program
     {
         ["engine"] = ("frame cost and allocations of 5,000 trivial behaviours", _ => EngineFrameBenchmark.Run()),
         ["store"] = ("committed write: settings store vs raw SQLite upsert", _ => StoreWriteBenchmark.Run()),
+        ["physics"] = ("physics step (ours vs raw library, 50/200/1,000 bodies), 10,000 rays, 1,000 overlaps", _ => PhysicsBenchmark.Run()),
+        ["navigation"] = ("100 agents planning and walking on a 400×400 grid", _ => NavigationBenchmark.Run()),
         ["micro"] = ("BenchmarkDotNet micro benchmarks (pass BenchmarkDotNet options after it)",
             rest => { BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(rest); return 0; }),
     };

@@ -13,6 +13,7 @@ public static class GameScenes
         MainMenuScene.Definition,
         DemoScene.Definition,
         GamePlayScene.Definition,
+        PhysicsDemoScene.Definition,
     ];
 
     public static void RegisterAll(World world)

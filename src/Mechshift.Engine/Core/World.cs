@@ -9,7 +9,8 @@ namespace Mechshift.Engine.Core;
 /// </summary>
 public sealed class World
 {
-    private readonly List<EngineSystem> _systems = [];
+    // A fresh array on every add: hooks may add systems (first use of a service) while the frame walks them.
+    private EngineSystem[] _systems = [];
     private readonly List<EngineObject> _removeAtEndOfFrame = [];
     private readonly List<(EngineObject Target, float Due)> _removeLater = [];
     private float _fixedAccumulator;
@@ -51,11 +52,10 @@ public sealed class World
 
     public T AddSystem<T>(T system) where T : EngineSystem
     {
-        if (_systems.Exists(s => s.GetType() == system.GetType()))
+        if (Array.Exists(_systems, s => s.GetType() == system.GetType()))
             throw new InvalidOperationException($"A {system.GetType().Name} is already part of this world.");
         system.World = this;
-        _systems.Add(system);
-        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        _systems = [.. _systems.Append(system).OrderBy(static s => s.Order)];
         system.OnAttached();
         return system;
     }

@@ -6,6 +6,7 @@ public sealed partial class NavGrid
 {
     private readonly Search _search;
     private readonly List<int> _cellPath = [];
+    private const int SmoothingWindow = 40;
 
     /// <summary>Per-grid A* scratch: arrays stamped by search number, so a search allocates nothing.</summary>
     private sealed class Search(int cells)
@@ -73,7 +74,8 @@ public sealed partial class NavGrid
         while (i < last)
         {
             int next = i + 1;
-            for (int j = last; j > i + 1; j--)
+            // Look a bounded way ahead: long straight runs still merge, and the cost stays linear in the path length.
+            for (int j = Math.Min(last, i + SmoothingWindow); j > i + 1; j--)
             {
                 Vector3 target = j == last ? goalPoint : CellCenter(_cellPath[j]);
                 if (LineOfSight(anchor, target)) { next = j; break; }

@@ -15,6 +15,7 @@ public abstract class Collider : Behaviour
 {
     private bool _isTrigger;
     private Vector3 _center;
+    private float _bounciness;
 
     // Set by the physics system.
     internal RigidBodyShape? Shape;
@@ -38,6 +39,13 @@ public abstract class Collider : Behaviour
     {
         get => _center;
         set { _center = value; Refresh(); }
+    }
+
+    /// <summary>Bounciness of a static collider's contacts (0..1); a body's colliders use the body's value.</summary>
+    public float bounciness
+    {
+        get => _bounciness;
+        set { _bounciness = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f); if (OwnsBody && Body is not null) Body.Restitution = _bounciness; }
     }
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>

@@ -78,6 +78,8 @@ public sealed partial class Physics : EngineSystem, IBroadPhaseFilter
         rb.Body = b;
         ApplyMotionType(rb);
         b.AffectedByGravity = rb.useGravity;
+        b.Restitution = rb.bounciness;
+        b.Friction = rb.friction;
         ApplyDamping(rb);
         ApplyConstraints(rb);
         if (!rb.isKinematic)
@@ -183,6 +185,7 @@ public sealed partial class Physics : EngineSystem, IBroadPhaseFilter
             b.MotionType = character ? MotionType.Kinematic : MotionType.Static;
             if (character && c.center != Vector3.Zero) shape = new TransformedShape(shape, (c.center * scale).ToJ());
             b.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            b.Restitution = c.bounciness;
             Subscribe(b);
             c.Body = b;
             c.AttachedTo = null;

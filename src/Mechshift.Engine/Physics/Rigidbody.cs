@@ -21,6 +21,8 @@ public sealed class Rigidbody : Behaviour
     private RigidbodyConstraints _constraints;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
+    private float _bounciness;
+    private float _friction = 0.2f;
 
     internal JBody? Body;
     internal readonly List<Collider> Colliders = [];
@@ -75,6 +77,20 @@ public sealed class Rigidbody : Behaviour
     {
         get => _constraints;
         set { _constraints = value; Physics.ApplyConstraints(this); }
+    }
+
+    /// <summary>Bounciness of the body's contacts, 0 (none) to 1 (fully elastic).</summary>
+    public float bounciness
+    {
+        get => _bounciness;
+        set { _bounciness = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f); if (Body is not null) Body.Restitution = _bounciness; }
+    }
+
+    /// <summary>Friction of the body's contacts, 0 (ice) and up; 0.2 by default.</summary>
+    public float friction
+    {
+        get => _friction;
+        set { _friction = MathF.Max(0f, float.IsFinite(value) ? value : 0.2f); if (Body is not null) Body.Friction = _friction; }
     }
 
     /// <summary>True when every rotation is frozen (the common "keep upright" switch).</summary>
