@@ -7,12 +7,12 @@ public class SystemTests
     private sealed class Late : EngineSystem
     {
         public int Frames;
-        protected override void BeforeFrame() => Frames++;
+        protected internal override void BeforeFrame() => Frames++;
     }
 
     private sealed class AddsOnFirstFrame : EngineSystem
     {
-        protected override void BeforeFrame() => World.GetOrAddSystem<Late>();
+        protected internal override void BeforeFrame() => World.GetOrAddSystem<Late>();
     }
 
     [Fact]
