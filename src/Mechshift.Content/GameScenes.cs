@@ -10,6 +10,7 @@ public static class GameScenes
     [
         SplashScene.Definition,
         DemoScene.Definition,
+        PresentationDemoScene.Definition,
     ];
 
     public static void RegisterAll(World world)
