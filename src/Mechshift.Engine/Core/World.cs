@@ -10,6 +10,8 @@ namespace Mechshift.Engine.Core;
 public sealed class World
 {
     private readonly List<EngineSystem> _systems = [];
+    // The frame walks this copy, so a system added during a hook (a tween started by an animation event) joins next frame.
+    private EngineSystem[] _frameSystems = [];
     private readonly List<EngineObject> _removeAtEndOfFrame = [];
     private readonly List<(EngineObject Target, float Due)> _removeLater = [];
     private float _fixedAccumulator;
@@ -56,6 +58,7 @@ public sealed class World
         system.World = this;
         _systems.Add(system);
         _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        _frameSystems = [.. _systems];
         system.OnAttached();
         return system;
     }
@@ -208,15 +211,15 @@ public sealed class World
     public void Tick(float unscaledDelta)
     {
         Time.BeginFrame(unscaledDelta);
-        foreach (EngineSystem s in _systems) s.BeforeFrame();
+        foreach (EngineSystem s in _frameSystems) s.BeforeFrame();
         Lifecycle.RunStarts();
         RunFixedSteps();
         Lifecycle.RunUpdate();
         Scheduler.Run();
         Routines.Run();
-        foreach (EngineSystem s in _systems) s.AfterUpdate();
+        foreach (EngineSystem s in _frameSystems) s.AfterUpdate();
         Lifecycle.RunLateUpdate();
-        foreach (EngineSystem s in _systems) s.AfterLateUpdate();
+        foreach (EngineSystem s in _frameSystems) s.AfterLateUpdate();
         EndOfFrame();
     }
 
@@ -240,7 +243,7 @@ public sealed class World
             try
             {
                 Lifecycle.RunFixedUpdate();
-                foreach (EngineSystem s in _systems) s.FixedStep(step);
+                foreach (EngineSystem s in _frameSystems) s.FixedStep(step);
             }
             finally
             {
