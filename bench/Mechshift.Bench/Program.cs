@@ -12,6 +12,7 @@ public static class Program
     {
         ["engine"] = ("frame cost and allocations of 5,000 trivial behaviours", _ => EngineFrameBenchmark.Run()),
         ["store"] = ("committed write: settings store vs raw SQLite upsert", _ => StoreWriteBenchmark.Run()),
+        ["window"] = ("frame rate under Xvfb: 2,000 meshes + 500 particles through the engine vs raw raylib (run with xvfb-run)", _ => WindowFrameBenchmark.Run()),
         ["micro"] = ("BenchmarkDotNet micro benchmarks (pass BenchmarkDotNet options after it)",
             rest => { BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(rest); return 0; }),
     };
