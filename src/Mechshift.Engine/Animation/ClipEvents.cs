@@ -1,0 +1,28 @@
+using Mechshift.Engine.Core;
+
+namespace Mechshift.Engine.Animation;
+
+/// <summary>Fires a clip's events whose moment lies in (from, to], counting loops; once each time playback passes them.</summary>
+internal static class ClipEvents
+{
+    private const int MaxLoopsPerFrame = 4;
+    private static readonly HashSet<(long, string)> Reported = [];
+
+    public static void Fire(GameObject target, AnimationClip clip, float from, float to)
+    {
+        if (clip.Events.Count == 0 || !(to > from)) return;
+        float len = clip.Length;
+        foreach (AnimationEvent e in clip.Events)
+        {
+            int times;
+            if (clip.Loop) times = Math.Min(MaxLoopsPerFrame, (int)(MathF.Floor((to - e.Time) / len) - MathF.Floor((from - e.Time) / len)));
+            else times = from < e.Time && e.Time <= to ? 1 : 0;
+            for (int i = 0; i < times; i++)
+            {
+                if (target.IsDestroyed || !target.activeInHierarchy) return;
+                if (!target.World.Messages.Deliver(target, e.Operation, e.Argument) && Reported.Add((target.Id, e.Operation)))
+                    Log.Warning($"animation: event '{e.Operation}' of clip '{clip.Name}' has no receiver on '{target.name}'");
+            }
+        }
+    }
+}

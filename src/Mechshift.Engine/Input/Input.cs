@@ -1,0 +1,211 @@
+using System.Numerics;
+using Mechshift.Engine.Core;
+
+namespace Mechshift.Engine.Input;
+
+/// <summary>
+/// The player's input for the current frame: key states by code, the axes "Horizontal" and "Vertical" (WASD, arrows,
+/// the gamepad's left stick and the on-screen stick), named buttons (held by a key, a gamepad button or an on-screen
+/// button), the pointer, the wheel and a mouse-look delta. Sampled from <see cref="Source"/> at the start of every frame,
+/// before any behaviour runs, in unscaled time (time scale 0 does not freeze it).
+/// </summary>
+public sealed class Input : EngineSystem
+{
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+    public const string MouseX = "Mouse X";
+    public const string MouseY = "Mouse Y";
+
+    /// <summary>Stick values closer to rest than this read as 0.</summary>
+    public const float DeadZone = 0.15f;
+
+    private readonly HashSet<KeyCode> _held = [];
+    private readonly HashSet<KeyCode> _down = [];
+    private readonly HashSet<KeyCode> _up = [];
+    private readonly float[] _pad = new float[Enum.GetValues<GamepadAxis>().Length];
+    private readonly Dictionary<string, VirtualButtonState> _buttons = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Vector2> _sticks = new(StringComparer.Ordinal);
+    private readonly List<InputEvent> _events = [];
+    private readonly List<char> _typed = [];
+
+    public override int Order => -1000;
+
+    /// <summary>Where events come from; null reads as no input at all (the default for headless runs).</summary>
+    public IInputSource? Source { get; set; }
+
+    /// <summary>The events of this frame, in the order they happened (the UI reads clicks and typing from here).</summary>
+    public IReadOnlyList<InputEvent> Events => _events;
+
+    /// <summary>The window's size in pixels (1280×720 until a source says otherwise).</summary>
+    public Vector2 ScreenSize { get; private set; } = new(1280, 720);
+
+    /// <summary>The pointer in window pixels, X right, Y down.</summary>
+    public Vector2 mousePosition { get; private set; } = new(-1, -1);
+
+    /// <summary>How far the pointer moved this frame, in window pixels (Y down).</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>Wheel notches turned this frame.</summary>
+    public float MouseWheel { get; private set; }
+
+    /// <summary>Characters typed this frame.</summary>
+    public IReadOnlyList<char> TypedCharacters => _typed;
+
+    /// <summary>Pixels of pointer movement per unit of the "Mouse X"/"Mouse Y" axes.</summary>
+    public float MouseLookPixelsPerUnit { get; set; } = 10f;
+
+    public bool GetKey(KeyCode key) => _held.Contains(key);
+    public bool GetKeyDown(KeyCode key) => _down.Contains(key);
+    public bool GetKeyUp(KeyCode key) => _up.Contains(key);
+    public bool GetMouseButton(int button) => GetKey(KeyCode.Mouse0 + button);
+    public bool GetMouseButtonDown(int button) => GetKeyDown(KeyCode.Mouse0 + button);
+    public bool GetMouseButtonUp(int button) => GetKeyUp(KeyCode.Mouse0 + button);
+
+    /// <summary>True while any key is held.</summary>
+    public bool anyKey => _held.Count > 0;
+
+    public float GetPadAxis(GamepadAxis axis)
+    {
+        float v = _pad[(int)axis];
+        return MathF.Abs(v) < DeadZone ? 0f : v;
+    }
+
+    /// <summary>
+    /// An axis from −1 to 1: "Horizontal" (right positive), "Vertical" (forward/up positive), "Mouse X", "Mouse Y" (look
+    /// deltas, up positive). Unknown names log once and read 0.
+    /// </summary>
+    public float GetAxis(string name) => name switch
+    {
+        Horizontal => Math.Clamp(KeyAxis(KeyCode.D, KeyCode.RightArrow, KeyCode.A, KeyCode.LeftArrow) + GetPadAxis(GamepadAxis.LeftX) + Stick(name), -1f, 1f),
+        Vertical => Math.Clamp(KeyAxis(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow) + GetPadAxis(GamepadAxis.LeftY) + Stick(name), -1f, 1f),
+        MouseX => PointerDelta.X / MouseLookPixelsPerUnit + GetPadAxis(GamepadAxis.RightX),
+        MouseY => -PointerDelta.Y / MouseLookPixelsPerUnit + GetPadAxis(GamepadAxis.RightY),
+        _ => UnknownAxis(name),
+    };
+
+    /// <summary>The same as <see cref="GetAxis"/>: axes are not smoothed.</summary>
+    public float GetAxisRaw(string name) => GetAxis(name);
+
+    private readonly HashSet<string> _reportedAxes = [];
+
+    private float UnknownAxis(string name)
+    {
+        if (_sticks.ContainsKey(name)) return Stick(name);
+        if (_reportedAxes.Add(name)) Log.Warning($"input: unknown axis '{name}' reads 0");
+        return 0f;
+    }
+
+    private float KeyAxis(KeyCode pos1, KeyCode pos2, KeyCode neg1, KeyCode neg2) =>
+        (GetKey(pos1) || GetKey(pos2) ? 1f : 0f) - (GetKey(neg1) || GetKey(neg2) ? 1f : 0f);
+
+    private float Stick(string axis)
+    {
+        float sum = 0f;
+        foreach (var (_, v) in _sticks) sum += axis == Horizontal ? v.X : axis == Vertical ? v.Y : 0f;
+        return sum;
+    }
+
+    /// <summary>An on-screen stick's deflection (each −1 to 1, Y up); <see cref="Vector2.Zero"/> when released.</summary>
+    public void SetStick(string stick, Vector2 value) =>
+        _sticks[stick] = new Vector2(Math.Clamp(value.X, -1f, 1f), Math.Clamp(value.Y, -1f, 1f));
+
+    // ---- named buttons ----
+
+    /// <summary>Binds keys (or gamepad buttons) to a named button, adding to its bindings.</summary>
+    public void BindButton(string name, params KeyCode[] keys) => Button(name).Keys.UnionWith(keys);
+
+    /// <summary>True while the named button is held by a bound key or an on-screen button.</summary>
+    public bool GetButton(string name) => _buttons.TryGetValue(name, out VirtualButtonState? b) && IsHeld(b);
+    public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out VirtualButtonState? b) && IsHeld(b) && !b.WasHeld;
+    public bool GetButtonUp(string name) => _buttons.TryGetValue(name, out VirtualButtonState? b) && !IsHeld(b) && b.WasHeld;
+
+    /// <summary>An on-screen button presses (true) or lets go of (false) a named button; holds from several sources add up.</summary>
+    public void SetButtonHeld(string name, object holder, bool held)
+    {
+        VirtualButtonState b = Button(name);
+        if (held) b.Holders.Add(holder);
+        else b.Holders.Remove(holder);
+    }
+
+    private VirtualButtonState Button(string name)
+    {
+        if (!_buttons.TryGetValue(name, out VirtualButtonState? b)) _buttons[name] = b = new VirtualButtonState();
+        return b;
+    }
+
+    private bool IsHeld(VirtualButtonState b)
+    {
+        if (b.Holders.Count > 0) return true;
+        foreach (KeyCode k in b.Keys) if (_held.Contains(k)) return true;
+        return false;
+    }
+
+    private sealed class VirtualButtonState
+    {
+        public readonly HashSet<KeyCode> Keys = [];
+        public readonly HashSet<object> Holders = new(ReferenceEqualityComparer.Instance);
+        public bool WasHeld;
+    }
+
+    // ---- the frame ----
+
+    protected internal override void BeforeFrame()
+    {
+        foreach (VirtualButtonState b in _buttons.Values) b.WasHeld = IsHeld(b);
+        _down.Clear();
+        _up.Clear();
+        _typed.Clear();
+        _events.Clear();
+        PointerDelta = Vector2.Zero;
+        MouseWheel = 0f;
+        if (Source is null) return;
+        try { Source.Poll(World.Time.FrameCount, _events); }
+        catch (Exception e) when (e is IOException or InvalidOperationException)
+        {
+            Log.Error($"input: the input source failed ({e.Message}); input stops");
+            Source = null;
+            return;
+        }
+        foreach (InputEvent e in _events) Apply(e);
+    }
+
+    /// <summary>Applies one event now (sources call this indirectly through <see cref="IInputSource.Poll"/>).</summary>
+    private void Apply(InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.KeyDown:
+                if (_held.Add(e.Key)) _down.Add(e.Key);
+                break;
+            case InputEventKind.KeyUp:
+                if (_held.Remove(e.Key)) _up.Add(e.Key);
+                break;
+            case InputEventKind.Pointer:
+                if (mousePosition.X >= 0) PointerDelta += e.Position - mousePosition;
+                mousePosition = e.Position;
+                break;
+            case InputEventKind.Wheel:
+                MouseWheel += e.Value;
+                break;
+            case InputEventKind.PadAxis:
+                _pad[(int)e.Axis] = Math.Clamp(e.Value, -1f, 1f);
+                break;
+            case InputEventKind.Char:
+                _typed.Add(e.Char);
+                break;
+            case InputEventKind.Resize:
+                if (e.Position.X >= 1 && e.Position.Y >= 1) ScreenSize = e.Position;
+                break;
+        }
+    }
+
+    /// <summary>Drops every held key and button (the window lost focus).</summary>
+    public void ReleaseAll()
+    {
+        foreach (KeyCode k in _held) _up.Add(k);
+        _held.Clear();
+        Array.Clear(_pad);
+    }
+
+    public static Input Of(World world) => world.GetOrAddSystem<Input>();
+}

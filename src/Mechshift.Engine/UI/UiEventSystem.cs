@@ -1,0 +1,267 @@
+using System.Numerics;
+using Mechshift.Engine.Core;
+using Mechshift.Engine.Input;
+
+namespace Mechshift.Engine.UI;
+
+/// <summary>What the pointer is over: the topmost raycast-target graphic and the widget (at or above it) that takes the pointer.</summary>
+public readonly record struct UiHit(Graphic Graphic, Selectable? Widget, Rect WidgetRect, Vector2 CanvasPoint);
+
+/// <summary>
+/// Works the widgets from the frame's input, right after the input is sampled and before any behaviour runs, in real
+/// time (time scale 0 leaves the interface working):
+/// <list type="bullet">
+/// <item>the pointer hits the topmost graphic that is a raycast target, skipping subtrees whose transparency group does
+/// not block rays; the widget at or above that graphic gets hover, press, drag and release, if it is interactable (its own
+/// flag and every group above it);</item>
+/// <item>Tab / Shift+Tab and the up/down arrows move the keyboard focus, Enter or Space works the focused widget,
+/// left/right change a focused slider, typing goes to a focused text field;</item>
+/// <item>a widget's shortcut key works it as a click would.</item>
+/// </list>
+/// </summary>
+public sealed class UiEventSystem : EngineSystem
+{
+    private readonly List<Selectable> _widgets = [];
+    private readonly Dictionary<KeyCode, Selectable> _shortcutHeld = [];
+    private Vector2 _pointer = new(-1, -1);
+    private Selectable? _pressed;
+    private Selectable? _submitHeld;
+
+    public override int Order => -900;
+
+    public Selectable? Hovered { get; private set; }
+    public Selectable? Focused { get; private set; }
+
+    /// <summary>True when the focus was last moved by the keyboard: the focus ring shows then.</summary>
+    public bool FocusVisible { get; private set; }
+
+    /// <summary>The pointer is over a graphic that blocks it (the game should not treat the click as aimed at the world).</summary>
+    public bool IsPointerOverUi { get; private set; }
+
+    internal void Add(Selectable s) { if (!_widgets.Contains(s)) _widgets.Add(s); }
+
+    internal void Remove(Selectable s)
+    {
+        _widgets.Remove(s);
+        if (Hovered == s) Hovered = null;
+        if (_pressed == s) _pressed = null;
+        if (_submitHeld == s) _submitHeld = null;
+        if (Focused == s) { Focused = null; s.HasFocus = false; }
+        foreach (var (k, w) in _shortcutHeld.ToArray()) if (w == s) _shortcutHeld.Remove(k);
+    }
+
+    /// <summary>Gives a widget the keyboard focus (null clears it).</summary>
+    public void Focus(Selectable? s, bool visible = true)
+    {
+        if (Focused == s) { FocusVisible = visible && s is not null; return; }
+        Selectable? old = Focused;
+        Focused = s;
+        FocusVisible = visible && s is not null;
+        if (old is not null) { old.HasFocus = false; old.OnFocusChanged(false); old.RefreshLook(); }
+        if (s is not null) { s.HasFocus = true; s.OnFocusChanged(true); s.RefreshLook(); }
+    }
+
+    protected internal override void BeforeFrame()
+    {
+        Input.Input input = Input.Input.Of(World);
+        if (_pointer.X < 0) _pointer = input.mousePosition;
+        foreach (InputEvent e in input.Events)
+        {
+            try { Handle(e, input); }
+            catch (Exception ex) { Log.Error($"ui: handling {e.Kind} failed: {ex}"); }
+        }
+        // Widgets may have been disabled by their handlers; keep the looks current.
+        UiHit? hit = HitTest(_pointer, input.ScreenSize);
+        IsPointerOverUi = hit is not null;
+        SetHover(hit?.Widget is { } w && w.IsInteractable() ? w : null);
+    }
+
+    private void Handle(InputEvent e, Input.Input input)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.Pointer:
+                _pointer = e.Position;
+                if (_pressed is not null && _pressed.IsInteractable() && WidgetRect(_pressed, input.ScreenSize, out Rect r, out float scale))
+                    _pressed.OnDrag(_pointer / scale, r);
+                break;
+            case InputEventKind.KeyDown when e.Key == KeyCode.Mouse0:
+                PointerDown(input);
+                break;
+            case InputEventKind.KeyUp when e.Key == KeyCode.Mouse0:
+                PointerUp(input);
+                break;
+            case InputEventKind.KeyDown:
+                KeyDown(e.Key, input);
+                break;
+            case InputEventKind.KeyUp:
+                KeyUp(e.Key);
+                break;
+            case InputEventKind.Char when Focused is InputField field && field.IsInteractable():
+                field.Type(e.Char);
+                break;
+        }
+    }
+
+    private void PointerDown(Input.Input input)
+    {
+        UiHit? hit = HitTest(_pointer, input.ScreenSize);
+        Selectable? w = hit?.Widget;
+        if (w is null || !w.IsInteractable())
+        {
+            if (Focused is InputField) Focus(null);
+            return;
+        }
+        _pressed = w;
+        w.IsPressed = true;
+        if (w.Navigable) Focus(w, visible: false);
+        else if (Focused is InputField) Focus(null);
+        w.RefreshLook();
+        w.OnPointerDown(hit!.Value.CanvasPoint, hit.Value.WidgetRect);
+    }
+
+    private void PointerUp(Input.Input input)
+    {
+        if (_pressed is not { } w) return;
+        _pressed = null;
+        w.IsPressed = false;
+        UiHit? hit = HitTest(_pointer, input.ScreenSize);
+        bool inside = hit?.Widget == w;
+        w.RefreshLook();
+        w.OnPointerUp(hit?.CanvasPoint ?? _pointer, inside);
+    }
+
+    private void KeyDown(KeyCode key, Input.Input input)
+    {
+        bool typing = Focused is InputField { isActiveAndEnabled: true };
+        if (typing && Focused is InputField field)
+        {
+            switch (key)
+            {
+                case KeyCode.Return or KeyCode.Escape: Focus(null); return;
+                case KeyCode.Tab: break;
+                default: field.Key(key); return;
+            }
+        }
+        switch (key)
+        {
+            case KeyCode.Tab:
+                MoveFocus(input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift) ? -1 : 1);
+                return;
+            case KeyCode.DownArrow when Focused is not null: MoveFocus(1); return;
+            case KeyCode.UpArrow when Focused is not null: MoveFocus(-1); return;
+            case KeyCode.LeftArrow or KeyCode.RightArrow when Focused is { } f && f.IsInteractable():
+                if (!f.OnMove(key == KeyCode.LeftArrow ? -1 : 1)) MoveFocus(key == KeyCode.LeftArrow ? -1 : 1);
+                return;
+            case KeyCode.Escape when Focused is not null: Focus(null); return;
+            case KeyCode.Return or KeyCode.Space when Focused is { } f2 && f2.IsInteractable() && (key == KeyCode.Return || FocusVisible):
+                _submitHeld = f2;
+                f2.IsPressed = true;
+                f2.RefreshLook();
+                f2.OnSubmitDown();
+                return;
+        }
+        foreach (Selectable s in _widgets.ToArray())
+        {
+            if (s.Shortcut != key || key == KeyCode.None || !s.IsInteractable() || _shortcutHeld.ContainsKey(key)) continue;
+            _shortcutHeld[key] = s;
+            s.IsPressed = true;
+            s.RefreshLook();
+            s.OnSubmitDown();
+            return;
+        }
+    }
+
+    private void KeyUp(KeyCode key)
+    {
+        if (key is KeyCode.Return or KeyCode.Space && _submitHeld is { } s)
+        {
+            _submitHeld = null;
+            s.IsPressed = false;
+            s.RefreshLook();
+            s.OnSubmitUp();
+            return;
+        }
+        if (_shortcutHeld.Remove(key, out Selectable? w))
+        {
+            w.IsPressed = false;
+            w.RefreshLook();
+            if (w.isActiveAndEnabled) w.OnSubmitUp();
+        }
+    }
+
+    private void MoveFocus(int step)
+    {
+        var order = _widgets.Where(w => w.Navigable && w.IsInteractable()).ToList();
+        if (order.Count == 0) return;
+        int at = Focused is null ? (step > 0 ? -1 : order.Count) : order.IndexOf(Focused);
+        int next = ((at + step) % order.Count + order.Count) % order.Count;
+        Focus(order[next]);
+    }
+
+    private void SetHover(Selectable? w)
+    {
+        if (Hovered == w) return;
+        if (Hovered is not null) { Hovered.IsHovered = false; Hovered.RefreshLook(); }
+        Hovered = w;
+        if (w is not null) { w.IsHovered = true; w.RefreshLook(); }
+    }
+
+    // ---- hit testing ----
+
+    /// <summary>The topmost graphic under a window pixel and the widget that takes it, or null when the pointer is over no UI.</summary>
+    public UiHit? HitTest(Vector2 windowPoint, Vector2 screenSize)
+    {
+        if (windowPoint.X < 0 || windowPoint.Y < 0) return null;
+        IReadOnlyList<Canvas> canvases = UiRegistry.Of(World).Canvases;
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            Canvas c = canvases[i];
+            if (!c.isActiveAndEnabled) continue;
+            float scale = c.ScaleFor(screenSize);
+            if (scale <= 0f) continue;
+            Vector2 size = c.SizeFor(screenSize), q = windowPoint / scale;
+            Graphic? top = null;
+            Walk(c.gameObject, new Rect(0, 0, size.X, size.Y), q, ref top);
+            if (top is null) continue;
+            for (Transform? t = top.transform; t is not null; t = t.parent)
+            {
+                Selectable? w = t.gameObject.GetComponent<Selectable>();
+                if (w is not null && w.enabled)
+                {
+                    Rect r = w.GetComponent<RectTransform>()?.GetRect(size) ?? new Rect(0, 0, size.X, size.Y);
+                    return new UiHit(top, w, r, q);
+                }
+                if (t.gameObject == c.gameObject) break;
+            }
+            return new UiHit(top, null, default, q);
+        }
+        return null;
+    }
+
+    private static void Walk(GameObject go, Rect parentRect, Vector2 q, ref Graphic? top)
+    {
+        if (!go.activeInHierarchy) return;
+        foreach (CanvasGroup g in go.GetComponents<CanvasGroup>())
+            if (g.enabled && !g.blocksRaycasts) return;
+        Rect rect = go.GetComponent<RectTransform>() is { } rt ? rt.ComputeRect(parentRect) : parentRect;
+        foreach (Graphic g in go.GetComponents<Graphic>())
+            if (g.enabled && g.raycastTarget && rect.Contains(q)) top = g;
+        Transform t = go.transform;
+        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i).gameObject, rect, q, ref top);
+    }
+
+    private bool WidgetRect(Selectable w, Vector2 screen, out Rect rect, out float scale)
+    {
+        rect = default;
+        scale = 1f;
+        Canvas? c = w.GetComponentInParent<Canvas>();
+        if (c is null || w.GetComponent<RectTransform>() is not { } rt) return false;
+        scale = c.ScaleFor(screen);
+        if (scale <= 0f) return false;
+        rect = rt.GetRect(c.SizeFor(screen));
+        return true;
+    }
+
+    public static UiEventSystem Of(World world) => world.GetOrAddSystem<UiEventSystem>();
+}
