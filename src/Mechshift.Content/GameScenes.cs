@@ -14,6 +14,7 @@ public static class GameScenes
         DemoScene.Definition,
         GamePlayScene.Definition,
         PhysicsDemoScene.Definition,
+        PresentationDemoScene.Definition,
     ];
 
     public static void RegisterAll(World world)

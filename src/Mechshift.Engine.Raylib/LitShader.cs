@@ -19,6 +19,24 @@ internal static class LitShader
         }
         """;
 
+    /// <summary>The same lighting for many copies of one mesh in one draw: the model matrix comes per instance.</summary>
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragNormal;
+        out vec3 fragWorld;
+        void main() {
+            mat3 m = mat3(instanceTransform);
+            fragNormal = normalize(transpose(inverse(m)) * vertexNormal);
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            gl_Position = mvp * world;
+        }
+        """;
+
     public const string Fragment = """
         #version 330
         in vec3 fragNormal;

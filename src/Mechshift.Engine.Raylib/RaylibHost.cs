@@ -1,4 +1,7 @@
+using Mechshift.Engine.Audio;
 using Mechshift.Engine.Core;
+using Mechshift.Engine.Input;
+using EngineInput = Mechshift.Engine.Input.Input;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -36,9 +39,12 @@ public sealed class RaylibHost
         Log.Line($"window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, {Rlgl.GetVersion()}");
 
         bool audio = AudioDevice.TryOpen();
-        var fonts = new Fonts();
-        var scene = new SceneRenderer();
-        var ui = new UiRenderer(fonts);
+        if (audio) AudioSystem.Of(world).Backend = new RaylibAudio();
+        IInputSource source = _options.InputPlayback ?? new RaylibInput();
+        InputRecorder? recorder = _options.RecordInput is { } writer ? new InputRecorder(source, writer) : null;
+        EngineInput.Of(world).Source = recorder ?? source;
+        bool fixedStep = _options.InputPlayback is not null;
+        var renderer = new WindowRenderer();
         int appliedFps = int.MinValue;
         int frame = 0;
 
@@ -53,14 +59,13 @@ public sealed class RaylibHost
                 }
                 if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleFullscreen();
 
-                world.Tick(frame == 0 ? 0f : RL.GetFrameTime());
+                world.Tick(fixedStep ? 1f / 60f : frame == 0 ? 0f : RL.GetFrameTime());
                 frame++;
                 bool last = _options.Frames is { } limit && frame >= limit;
 
                 int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
                 RL.BeginDrawing();
-                scene.Draw(world, w, h);
-                ui.Draw(world, w, h);
+                renderer.Draw(world, w, h);
                 if (last && _options.ScreenshotPath is { } shot) SaveScreenshot(shot);
                 RL.EndDrawing();
                 if (last) break;
@@ -70,8 +75,8 @@ public sealed class RaylibHost
         {
             world.Shutdown();
             // GPU resources go before the window (and its GL context) does.
-            scene.Dispose();
-            fonts.Dispose();
+            renderer.Dispose();
+            recorder?.Dispose();
             if (audio) RL.CloseAudioDevice();
             RL.CloseWindow();
         }

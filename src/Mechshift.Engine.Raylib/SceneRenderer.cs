@@ -5,50 +5,77 @@ using Raylib_cs;
 using Transform = Mechshift.Engine.Core.Transform;
 using RL = Raylib_cs.Raylib;
 using EngineMesh = Mechshift.Engine.Rendering.Mesh;
+using EngineColor = Mechshift.Engine.Rendering.Color;
 using RlMesh = Raylib_cs.Mesh;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Mechshift.Engine.Raylib;
 
-/// <summary>Draws every enabled camera's view of the world's mesh renderers with the lit shader.</summary>
+/// <summary>
+/// Draws every enabled camera's view: opaque meshes grouped by mesh and material values (groups of
+/// <see cref="InstancingThreshold"/> or more copies go in one instanced draw), blob shadows, see-through meshes back to
+/// front, particles as camera-facing soft dots, and lines as camera-facing ribbons. One sun, ambient light and distance fog.
+/// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private readonly Shader _shader;
-    private RlMaterial _material;
+    public const int InstancingThreshold = 8;
+
+    private readonly LitProgram _lit, _instanced;
+    private RlMaterial _material, _instancedMaterial;
     private readonly Dictionary<PrimitiveShape, RlMesh> _primitives = [];
     private readonly Dictionary<int, RlMesh> _custom = [];
-    private readonly int _locBaseColor, _locEmission, _locUnlit, _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogColor, _locFogRange;
+    private readonly Dictionary<GroupKey, Group> _groups = [];
+    private readonly List<(float Distance, EngineMesh Mesh, Rendering.Material Material, Matrix4x4 World)> _transparent = [];
+    private readonly List<(Vector3 Position, float Radius, float Alpha)> _shadows = [];
+    private Texture2D _dot;
 
     // Primitive meshes come from raylib in its own sizes; these bring them to the engine's unit shapes.
     private static readonly Matrix4x4 CylinderFix = Matrix4x4.CreateTranslation(0, -0.5f, 0);
+    private static readonly Matrix4x4 CapsuleTop = Matrix4x4.CreateTranslation(0, 0.5f, 0);
+    private static readonly Matrix4x4 CapsuleBottom = Matrix4x4.CreateTranslation(0, -0.5f, 0);
+
+    private readonly record struct GroupKey(int Mesh, Vector4 Color, Vector3 Emission, bool Unlit);
+
+    private sealed class Group
+    {
+        public Matrix4x4[] Matrices = new Matrix4x4[16];
+        public int Count;
+        public void Add(in Matrix4x4 m)
+        {
+            if (Count == Matrices.Length) Array.Resize(ref Matrices, Count * 2);
+            Matrices[Count++] = m;
+        }
+    }
 
     public SceneRenderer()
     {
-        _shader = RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        _lit = new LitProgram(RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment));
+        _instanced = new LitProgram(RL.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.Fragment));
+        unsafe { _instanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_instanced.Shader, "instanceTransform"); }
         _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader;
-        _locBaseColor = RL.GetShaderLocation(_shader, "baseColor");
-        _locEmission = RL.GetShaderLocation(_shader, "emission");
-        _locUnlit = RL.GetShaderLocation(_shader, "unlit");
-        _locLightDir = RL.GetShaderLocation(_shader, "lightDir");
-        _locLightColor = RL.GetShaderLocation(_shader, "lightColor");
-        _locAmbient = RL.GetShaderLocation(_shader, "ambientColor");
-        _locViewPos = RL.GetShaderLocation(_shader, "viewPos");
-        _locFogColor = RL.GetShaderLocation(_shader, "fogColor");
-        _locFogRange = RL.GetShaderLocation(_shader, "fogRange");
+        _material.Shader = _lit.Shader;
+        _instancedMaterial = RL.LoadMaterialDefault();
+        _instancedMaterial.Shader = _instanced.Shader;
         _primitives[PrimitiveShape.Cube] = RL.GenMeshCube(1, 1, 1);
         _primitives[PrimitiveShape.Sphere] = RL.GenMeshSphere(0.5f, 12, 18);
         _primitives[PrimitiveShape.Cylinder] = RL.GenMeshCylinder(0.5f, 1f, 18);
         _primitives[PrimitiveShape.Cone] = RL.GenMeshCone(0.5f, 1f, 18);
         _primitives[PrimitiveShape.Plane] = RL.GenMeshPlane(1, 1, 1, 1);
+        _dot = UploadSprite(Sprite.SoftDot);
+        RL.SetTextureFilter(_dot, TextureFilter.Bilinear);
     }
 
+    /// <summary>Mesh renderers drawn in the last frame (over all cameras).</summary>
     public int DrawnLastFrame { get; private set; }
+
+    /// <summary>Draw calls for meshes in the last frame.</summary>
+    public int MeshDrawCalls { get; private set; }
 
     public void Draw(World world, int width, int height)
     {
         RenderRegistry registry = RenderRegistry.Of(world);
         DrawnLastFrame = 0;
+        MeshDrawCalls = 0;
         foreach (MeshRenderer r in registry.Renderers) r.SetVisible(false);
         bool cleared = false;
         foreach (Rendering.Camera cam in registry.Cameras)
@@ -63,13 +90,10 @@ internal sealed class SceneRenderer : IDisposable
 
     private static void Clear(Rendering.Camera cam, int width, int height)
     {
+        RL.ClearBackground(Convert.ToRaylib(cam.Background));
+        // Deep blue overhead down to the hazy horizon.
         if (cam.Clear == CameraClear.Sky)
-        {
-            // Horizon haze up to deep blue.
-            RL.ClearBackground(Convert.ToRaylib(cam.Background));
             RL.DrawRectangleGradientV(0, 0, width, height, new Raylib_cs.Color(38, 78, 140, 255), new Raylib_cs.Color(186, 204, 222, 255));
-        }
-        else RL.ClearBackground(Convert.ToRaylib(cam.Background));
     }
 
     private void DrawView(RenderRegistry registry, Rendering.Camera cam, int width, int height)
@@ -83,60 +107,199 @@ internal sealed class SceneRenderer : IDisposable
         RL.BeginMode3D(view);
 
         Light? sun = registry.Lights.Count > 0 ? registry.Lights[0] : null;
-        Vector3 lightDir = sun is null ? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f)) : sun.transform.forward;
-        Vector3 lightColor = sun is null ? new Vector3(1f, 0.95f, 0.85f) : Convert.Rgb(sun.Color) * sun.Intensity;
-        Vector3 ambient = sun is null ? new Vector3(0.35f, 0.38f, 0.45f) : Convert.Rgb(sun.Ambient);
-        RL.SetShaderValue(_shader, _locLightDir, Convert.ToRender(lightDir), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _locLightColor, lightColor, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _locAmbient, ambient, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _locViewPos, Convert.ToRender(eye), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _locFogColor, new Vector3(0.73f, 0.8f, 0.87f), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _locFogRange, new Vector2(cam.FarClip * 0.35f, cam.FarClip * 0.95f), ShaderUniformDataType.Vec2);
+        var env = new Environment
+        {
+            LightDir = Convert.ToRender(sun is null ? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f)) : sun.transform.forward),
+            LightColor = sun is null ? new Vector3(1f, 0.95f, 0.85f) : Convert.Rgb(sun.Color) * sun.Intensity,
+            Ambient = sun is null ? new Vector3(0.35f, 0.38f, 0.45f) : Convert.Rgb(sun.Ambient),
+            ViewPos = Convert.ToRender(eye),
+            FogColor = Convert.Rgb(registry.FogColor),
+            FogRange = registry.FogRange is { } f ? new Vector2(f.Start, f.End) : new Vector2(cam.FarClip * 0.35f, cam.FarClip * 0.95f),
+        };
+        _lit.SetEnvironment(env);
+        _instanced.SetEnvironment(env);
 
         var frustum = new Frustum(eye, t.rotation, cam.FieldOfView, width / (float)Math.Max(1, height), cam.NearClip, cam.FarClip);
+        foreach (Group g in _groups.Values) g.Count = 0;
+        _transparent.Clear();
+        _shadows.Clear();
         foreach (MeshRenderer r in registry.Renderers)
         {
             if (!r.isActiveAndEnabled) continue;
             Matrix4x4 world = r.transform.localToWorldMatrix;
             EngineMesh mesh = r.Mesh;
+            Vector3 scale = Abs(r.transform.lossyScale);
             Vector3 centre = Vector3.Transform(mesh.Centre, world);
-            float radius = 0.5f * (mesh.Bounds * Abs(r.transform.lossyScale)).Length();
+            float radius = 0.5f * (mesh.Bounds * scale).Length();
+            if (r.CastsBlobShadow && centre.Y > -0.5f)
+            {
+                float footprint = 0.6f * MathF.Max(mesh.Bounds.X * scale.X, mesh.Bounds.Z * scale.Z);
+                float fade = Math.Clamp(1f - centre.Y / 12f, 0f, 1f);
+                if (fade > 0f) _shadows.Add((new Vector3(centre.X, 0.03f, centre.Z), footprint, 0.45f * fade));
+            }
             if (!frustum.Contains(centre, radius)) continue;
             r.SetVisible(true);
-            DrawMesh(mesh, r.material, world);
             DrawnLastFrame++;
+            Rendering.Material m = r.material;
+            if (m.Color.A < 0.999f) _transparent.Add((Vector3.DistanceSquared(eye, centre), mesh, m, world));
+            else Queue(mesh, m, world);
         }
 
+        foreach (var (key, g) in _groups)
+        {
+            if (g.Count == 0) continue;
+            RlMesh rl = MeshFor(key.Mesh);
+            if (g.Count >= InstancingThreshold)
+            {
+                _instanced.SetSurface(key.Color, key.Emission, key.Unlit);
+                RL.DrawMeshInstanced(rl, _instancedMaterial, g.Matrices, g.Count);
+                MeshDrawCalls++;
+            }
+            else
+            {
+                _lit.SetSurface(key.Color, key.Emission, key.Unlit);
+                for (int i = 0; i < g.Count; i++) RL.DrawMesh(rl, _material, g.Matrices[i]);
+                MeshDrawCalls += g.Count;
+            }
+        }
+
+        DrawShadows();
+
+        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var (_, mesh, m, world) in _transparent)
+        {
+            _lit.SetSurface(Convert.Rgba(m.Color), Convert.Rgb(m.Emission), m.Unlit);
+            foreach (var (rl, part) in Parts(mesh, world)) { RL.DrawMesh(rl, _material, part); MeshDrawCalls++; }
+        }
+
+        DrawParticles(registry, view);
+        DrawLines(registry, eye);
         RL.EndMode3D();
     }
 
-    private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
-
-    private void DrawMesh(EngineMesh mesh, Rendering.Material m, in Matrix4x4 world)
+    private void Queue(EngineMesh mesh, Rendering.Material m, in Matrix4x4 world)
     {
-        RL.SetShaderValue(_shader, _locBaseColor, Convert.Rgba(m.Color), ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(_shader, _locEmission, Convert.Rgb(m.Emission), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _locUnlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Vector4 color = Convert.Rgba(m.Color);
+        Vector3 emission = Convert.Rgb(m.Emission);
         switch (mesh.Shape)
         {
             case PrimitiveShape.Capsule:
-                // A capsule is a unit cylinder with a unit sphere at each end.
-                RL.DrawMesh(_primitives[PrimitiveShape.Cylinder], _material, Convert.ToRender(CylinderFix * world));
-                RL.DrawMesh(_primitives[PrimitiveShape.Sphere], _material, Convert.ToRender(Matrix4x4.CreateTranslation(0, 0.5f, 0) * world));
-                RL.DrawMesh(_primitives[PrimitiveShape.Sphere], _material, Convert.ToRender(Matrix4x4.CreateTranslation(0, -0.5f, 0) * world));
+                GroupOf(-(int)PrimitiveShape.Cylinder - 1, color, emission, m.Unlit).Add(Convert.ToRender(CylinderFix * world));
+                GroupOf(-(int)PrimitiveShape.Sphere - 1, color, emission, m.Unlit).Add(Convert.ToRender(CapsuleTop * world));
+                GroupOf(-(int)PrimitiveShape.Sphere - 1, color, emission, m.Unlit).Add(Convert.ToRender(CapsuleBottom * world));
                 break;
-            case PrimitiveShape.Cylinder:
-            case PrimitiveShape.Cone:
-                RL.DrawMesh(_primitives[mesh.Shape], _material, Convert.ToRender(CylinderFix * world));
+            case PrimitiveShape.Cylinder or PrimitiveShape.Cone:
+                GroupOf(-(int)mesh.Shape - 1, color, emission, m.Unlit).Add(Convert.ToRender(CylinderFix * world));
                 break;
             case PrimitiveShape.Custom:
-                RL.DrawMesh(Upload(mesh), _material, Convert.ToRender(world));
+                Upload(mesh);
+                GroupOf(mesh.Id, color, emission, m.Unlit).Add(Convert.ToRender(world));
                 break;
             default:
-                RL.DrawMesh(_primitives[mesh.Shape], _material, Convert.ToRender(world));
+                GroupOf(-(int)mesh.Shape - 1, color, emission, m.Unlit).Add(Convert.ToRender(world));
                 break;
         }
     }
+
+    private Group GroupOf(int mesh, Vector4 color, Vector3 emission, bool unlit)
+    {
+        var key = new GroupKey(mesh, color, emission, unlit);
+        if (!_groups.TryGetValue(key, out Group? g)) _groups[key] = g = new Group();
+        return g;
+    }
+
+    private RlMesh MeshFor(int key) => key < 0 ? _primitives[(PrimitiveShape)(-key - 1)] : _custom[key];
+
+    private IEnumerable<(RlMesh, Matrix4x4)> Parts(EngineMesh mesh, Matrix4x4 world)
+    {
+        switch (mesh.Shape)
+        {
+            case PrimitiveShape.Capsule:
+                yield return (_primitives[PrimitiveShape.Cylinder], Convert.ToRender(CylinderFix * world));
+                yield return (_primitives[PrimitiveShape.Sphere], Convert.ToRender(CapsuleTop * world));
+                yield return (_primitives[PrimitiveShape.Sphere], Convert.ToRender(CapsuleBottom * world));
+                break;
+            case PrimitiveShape.Cylinder or PrimitiveShape.Cone:
+                yield return (_primitives[mesh.Shape], Convert.ToRender(CylinderFix * world));
+                break;
+            case PrimitiveShape.Custom:
+                yield return (Upload(mesh), Convert.ToRender(world));
+                break;
+            default:
+                yield return (_primitives[mesh.Shape], Convert.ToRender(world));
+                break;
+        }
+    }
+
+    private void DrawShadows()
+    {
+        if (_shadows.Count == 0) return;
+        foreach (var (p, r, a) in _shadows)
+        {
+            Vector3 c = Convert.ToRender(p);
+            // A soft edge: a wide faint disc under a smaller darker one.
+            RL.DrawCylinder(c, r * 1.25f, r * 1.25f, 0.005f, 20, new Raylib_cs.Color(0, 0, 0, (int)(a * 110)));
+            RL.DrawCylinder(c + new Vector3(0, 0.004f, 0), r * 0.85f, r * 0.85f, 0.005f, 20, new Raylib_cs.Color(0, 0, 0, (int)(a * 200)));
+        }
+    }
+
+    private void DrawParticles(RenderRegistry registry, Camera3D view)
+    {
+        var source = new Rectangle(0, 0, _dot.Width, _dot.Height);
+        foreach (ParticleSystem ps in registry.ParticleSystems)
+        {
+            if (!ps.isActiveAndEnabled || ps.particleCount == 0) continue;
+            if (ps.Additive) RL.BeginBlendMode(BlendMode.Additive);
+            foreach (ref readonly Particle p in ps.Particles)
+            {
+                float size = ps.SizeAt(p);
+                if (size <= 0f) continue;
+                EngineColor c = ps.ColorAt(p.Age / p.Lifetime);
+                RL.DrawBillboardPro(view, _dot, source, Convert.ToRender(p.Position), view.Up, new Vector2(size), new Vector2(size / 2), 0f, Convert.ToRaylib(c));
+            }
+            if (ps.Additive) RL.EndBlendMode();
+        }
+    }
+
+    private static void DrawLines(RenderRegistry registry, Vector3 eye)
+    {
+        foreach (LineRenderer line in registry.Lines)
+        {
+            if (!line.isActiveAndEnabled || line.positionCount < 2) continue;
+            int n = line.positionCount;
+            if (line.Glow > 0f)
+            {
+                RL.BeginBlendMode(BlendMode.Additive);
+                Ribbon(line, eye, n, line.Glow, 0.35f);
+                RL.EndBlendMode();
+            }
+            Ribbon(line, eye, n, 1f, 1f);
+        }
+    }
+
+    private static void Ribbon(LineRenderer line, Vector3 eye, int n, float widthScale, float alphaScale)
+    {
+        for (int i = 0; i < n - 1; i++)
+        {
+            Vector3 a = line.WorldPoint(i), b = line.WorldPoint(i + 1);
+            float ta = i / (float)(n - 1), tb = (i + 1) / (float)(n - 1);
+            float wa = (line.startWidth + (line.endWidth - line.startWidth) * ta) * widthScale * 0.5f;
+            float wb = (line.startWidth + (line.endWidth - line.startWidth) * tb) * widthScale * 0.5f;
+            Vector3 dir = b - a;
+            Vector3 side = Vector3.Cross(dir, (a + b) * 0.5f - eye);
+            if (side.LengthSquared() < 1e-10f) continue;
+            side = Vector3.Normalize(side);
+            EngineColor ca = EngineColor.Lerp(line.startColor, line.endColor, ta), cb = EngineColor.Lerp(line.startColor, line.endColor, tb);
+            Raylib_cs.Color c = Convert.ToRaylib(EngineColor.Lerp(ca, cb, 0.5f) with { A = (ca.A + cb.A) * 0.5f * alphaScale });
+            Vector3 p0 = Convert.ToRender(a - side * wa), p1 = Convert.ToRender(a + side * wa);
+            Vector3 p2 = Convert.ToRender(b + side * wb), p3 = Convert.ToRender(b - side * wb);
+            // Both windings: the ribbon is seen from either side.
+            RL.DrawTriangle3D(p0, p1, p2, c); RL.DrawTriangle3D(p0, p2, p1, c);
+            RL.DrawTriangle3D(p0, p2, p3, c); RL.DrawTriangle3D(p0, p3, p2, c);
+        }
+    }
+
+    private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 
     /// <summary>Uploads a custom mesh once, mirrored into raylib's frame (its clockwise front faces become counter-clockwise).</summary>
     private RlMesh Upload(EngineMesh mesh)
@@ -157,10 +320,58 @@ internal sealed class SceneRenderer : IDisposable
         return rl;
     }
 
+    /// <summary>A sprite's pixels as a texture.</summary>
+    public static Texture2D UploadSprite(Sprite sprite)
+    {
+        Raylib_cs.Image img = RL.GenImageColor(sprite.Width, sprite.Height, new Raylib_cs.Color(0, 0, 0, 0));
+        Texture2D tex = RL.LoadTextureFromImage(img);
+        RL.UnloadImage(img);
+        var px = new Raylib_cs.Color[sprite.Width * sprite.Height];
+        for (int i = 0; i < px.Length; i++) px[i] = Convert.ToRaylib(sprite.Pixels![i]);
+        RL.UpdateTexture(tex, px);
+        return tex;
+    }
+
     public void Dispose()
     {
         foreach (RlMesh m in _primitives.Values) RL.UnloadMesh(m);
         foreach (RlMesh m in _custom.Values) RL.UnloadMesh(m);
-        RL.UnloadShader(_shader);
+        RL.UnloadTexture(_dot);
+        RL.UnloadShader(_lit.Shader);
+        RL.UnloadShader(_instanced.Shader);
+    }
+
+    internal struct Environment
+    {
+        public Vector3 LightDir, LightColor, Ambient, ViewPos, FogColor;
+        public Vector2 FogRange;
+    }
+
+    /// <summary>A loaded lit shader and its uniform locations.</summary>
+    private sealed class LitProgram(Shader shader)
+    {
+        public readonly Shader Shader = shader;
+        private readonly int _baseColor = RL.GetShaderLocation(shader, "baseColor"), _emission = RL.GetShaderLocation(shader, "emission"),
+            _unlit = RL.GetShaderLocation(shader, "unlit"), _lightDir = RL.GetShaderLocation(shader, "lightDir"),
+            _lightColor = RL.GetShaderLocation(shader, "lightColor"), _ambient = RL.GetShaderLocation(shader, "ambientColor"),
+            _viewPos = RL.GetShaderLocation(shader, "viewPos"), _fogColor = RL.GetShaderLocation(shader, "fogColor"),
+            _fogRange = RL.GetShaderLocation(shader, "fogRange");
+
+        public void SetEnvironment(in Environment e)
+        {
+            RL.SetShaderValue(Shader, _lightDir, e.LightDir, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(Shader, _lightColor, e.LightColor, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(Shader, _ambient, e.Ambient, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(Shader, _viewPos, e.ViewPos, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(Shader, _fogColor, e.FogColor, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(Shader, _fogRange, e.FogRange, ShaderUniformDataType.Vec2);
+        }
+
+        public void SetSurface(Vector4 color, Vector3 emission, bool unlit)
+        {
+            RL.SetShaderValue(Shader, _baseColor, color, ShaderUniformDataType.Vec4);
+            RL.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        }
     }
 }

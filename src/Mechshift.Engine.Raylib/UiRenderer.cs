@@ -1,72 +1,152 @@
 using System.Numerics;
 using Mechshift.Engine.Core;
+using Mechshift.Engine.Rendering;
 using Mechshift.Engine.UI;
 using Raylib_cs;
 using Transform = Mechshift.Engine.Core.Transform;
 using RL = Raylib_cs.Raylib;
 using EngineImage = Mechshift.Engine.UI.Image;
 using EngineText = Mechshift.Engine.UI.Text;
+using EngineColor = Mechshift.Engine.Rendering.Color;
 using Rect = Mechshift.Engine.UI.Rect;
 
 namespace Mechshift.Engine.Raylib;
 
-/// <summary>Draws the canvases over the 3D view, scaled from their reference layout to the window.</summary>
-internal sealed class UiRenderer(Fonts fonts)
+/// <summary>
+/// Draws the canvases over the 3D view, scaled from their reference layout to the window: images (colour, picture or
+/// glyph sprites, bar and pie fills), texts, the caret of a text field being edited, and a ring round the widget that has
+/// the keyboard focus. Transparency groups multiply their alpha into everything below them.
+/// </summary>
+internal sealed class UiRenderer(Fonts fonts) : IDisposable
 {
+    private static readonly EngineColor FocusRing = EngineColor.Hex("#ffd54a");
+    private readonly Dictionary<int, Texture2D> _textures = [];
+    private UiEventSystem? _events;
+
     public void Draw(World world, int width, int height)
     {
         var window = new Vector2(width, height);
+        _events = world.GetSystem<UiEventSystem>();
         foreach (Canvas canvas in UiRegistry.Of(world).Canvases)
         {
             if (!canvas.isActiveAndEnabled) continue;
             float scale = canvas.ScaleFor(window);
             Vector2 size = canvas.SizeFor(window);
-            DrawNode(canvas.gameObject, new Rect(0, 0, size.X, size.Y), scale);
+            DrawNode(canvas.gameObject, new Rect(0, 0, size.X, size.Y), scale, 1f);
         }
     }
 
-    private void DrawNode(GameObject go, Rect parentRect, float scale)
+    private void DrawNode(GameObject go, Rect parentRect, float scale, float alpha)
     {
         if (!go.activeInHierarchy) return;
+        foreach (CanvasGroup g in go.GetComponents<CanvasGroup>()) if (g.enabled) alpha *= g.alpha;
+        if (alpha <= 0.002f) return;
         Rect rect = go.GetComponent<RectTransform>() is { } rt ? rt.ComputeRect(parentRect) : parentRect;
         foreach (Graphic g in go.GetComponents<Graphic>())
         {
             if (!g.enabled) continue;
             switch (g)
             {
-                case EngineImage image: DrawImage(image, rect, scale); break;
-                case EngineText text: DrawText(text, rect, scale); break;
+                case EngineImage image: DrawImage(image, rect, scale, alpha); break;
+                case EngineText text: DrawText(text, rect, scale, alpha); break;
             }
         }
+        if (go.GetComponent<InputField>() is { CaretVisible: true } field) DrawCaret(field, scale, alpha);
+        if (_events is { FocusVisible: true, Focused: { } focused } && focused.gameObject == go) DrawFocus(rect, scale);
         Transform t = go.transform;
-        for (int i = 0; i < t.childCount; i++) DrawNode(t.GetChild(i).gameObject, rect, scale);
+        for (int i = 0; i < t.childCount; i++) DrawNode(t.GetChild(i).gameObject, rect, scale, alpha);
     }
 
     private static Rectangle ToScreen(Rect r, float scale) => new(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
 
-    private static void DrawImage(EngineImage image, Rect rect, float scale)
+    private static Raylib_cs.Color Rl(EngineColor c, float alpha) => Convert.ToRaylib(c with { A = c.A * alpha });
+
+    private void DrawImage(EngineImage image, Rect rect, float scale, float alpha)
     {
-        if (image.color.A <= 0f && image.Outline <= 0f) return;
+        EngineColor color = image.DrawColor;
+        if (color.A * alpha <= 0f && image.Outline <= 0f) return;
         Rectangle full = ToScreen(rect, scale);
-        Rectangle filled = full with { Width = full.Width * image.fillAmount };
-        Raylib_cs.Color c = Convert.ToRaylib(image.color);
-        switch (image.Shape)
+        Raylib_cs.Color c = Rl(color, alpha);
+        if (image.fillMethod == FillMethod.Radial360 && image.fillAmount < 1f)
         {
-            case ImageShape.Circle:
-                RL.DrawCircleSector(new Vector2(full.X + full.Width / 2, full.Y + full.Height / 2), MathF.Min(full.Width, full.Height) / 2,
-                    -90f, -90f + 360f * image.fillAmount, 36, c);
-                break;
-            case ImageShape.RoundedRectangle:
-                float roundness = Roundness(image.CornerRadius * scale, full);
-                if (filled.Width > 0) RL.DrawRectangleRounded(filled, roundness, 8, c);
-                if (image.Outline > 0) RL.DrawRectangleRoundedLinesEx(full, roundness, 8, image.Outline * scale, Convert.ToRaylib(image.OutlineColor));
-                break;
-            default:
-                if (filled.Width > 0) RL.DrawRectangleRec(filled, c);
-                if (image.Outline > 0) RL.DrawRectangleLinesEx(full, image.Outline * scale, Convert.ToRaylib(image.OutlineColor));
-                break;
+            DrawPie(image, full, c, scale, alpha);
+            return;
+        }
+        Rectangle filled = ToScreen(image.FilledRect(rect), scale);
+        if (image.sprite is { } sprite)
+        {
+            DrawSprite(sprite, full, filled, c);
+        }
+        else if (filled.Width > 0 && filled.Height > 0)
+        {
+            switch (image.Shape)
+            {
+                case ImageShape.Circle:
+                    RL.DrawCircleSector(Centre(full), MathF.Min(full.Width, full.Height) / 2, 0, 360, 48, c);
+                    break;
+                case ImageShape.RoundedRectangle:
+                    // A bar shorter than its corners would look pinched: round it by its own size.
+                    RL.DrawRectangleRounded(filled, Roundness(image.CornerRadius * scale, filled), 8, c);
+                    break;
+                default:
+                    RL.DrawRectangleRec(filled, c);
+                    break;
+            }
+        }
+        if (image.Outline > 0)
+        {
+            Raylib_cs.Color oc = Rl(image.OutlineColor, alpha);
+            switch (image.Shape)
+            {
+                case ImageShape.Circle:
+                    float r = MathF.Min(full.Width, full.Height) / 2;
+                    RL.DrawRing(Centre(full), r - image.Outline * scale, r, 0, 360, 48, oc);
+                    break;
+                case ImageShape.RoundedRectangle:
+                    RL.DrawRectangleRoundedLinesEx(full, Roundness(image.CornerRadius * scale, full), 8, image.Outline * scale, oc);
+                    break;
+                default:
+                    RL.DrawRectangleLinesEx(full, image.Outline * scale, oc);
+                    break;
+            }
         }
     }
+
+    /// <summary>A pie clockwise from the top: the cool-down look.</summary>
+    private static void DrawPie(EngineImage image, Rectangle full, Raylib_cs.Color c, float scale, float alpha)
+    {
+        float radius = MathF.Min(full.Width, full.Height) / 2;
+        // raylib measures angles clockwise from +X on screen; -90 is the top.
+        float start = -90f, end = -90f + 360f * image.fillAmount;
+        if (image.fillAmount > 0f) RL.DrawCircleSector(Centre(full), radius, start, end, 48, c);
+        if (image.Outline > 0) RL.DrawRing(Centre(full), radius - image.Outline * scale, radius, 0, 360, 48, Rl(image.OutlineColor, alpha));
+    }
+
+    private void DrawSprite(Sprite sprite, Rectangle full, Rectangle filled, Raylib_cs.Color c)
+    {
+        if (filled.Width <= 0 || filled.Height <= 0) return;
+        if (sprite.Kind == SpriteKind.Glyph)
+        {
+            Font font = sprite.Bold ? fonts.Bold : fonts.Book;
+            float size = full.Height * 0.8f;
+            Vector2 m = RL.MeasureTextEx(font, sprite.Glyph!, size, 0f);
+            RL.DrawTextEx(font, sprite.Glyph!, new Vector2(full.X + (full.Width - m.X) / 2, full.Y + (full.Height - m.Y) / 2), size, 0f, c);
+            return;
+        }
+        if (!_textures.TryGetValue(sprite.Id, out Texture2D tex))
+        {
+            tex = SceneRenderer.UploadSprite(sprite);
+            RL.SetTextureFilter(tex, TextureFilter.Bilinear);
+            _textures[sprite.Id] = tex;
+        }
+        // Show the part of the picture the fill uncovers.
+        var source = new Rectangle(
+            (filled.X - full.X) / full.Width * tex.Width, (filled.Y - full.Y) / full.Height * tex.Height,
+            filled.Width / full.Width * tex.Width, filled.Height / full.Height * tex.Height);
+        RL.DrawTexturePro(tex, source, filled, Vector2.Zero, 0f, c);
+    }
+
+    private static Vector2 Centre(Rectangle r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
 
     private static float Roundness(float radius, Rectangle r)
     {
@@ -74,16 +154,17 @@ internal sealed class UiRenderer(Fonts fonts)
         return shorter <= 0 ? 0 : Math.Clamp(2f * radius / shorter, 0f, 1f);
     }
 
-    private void DrawText(EngineText text, Rect rect, float scale)
+    private void DrawText(EngineText text, Rect rect, float scale, float alpha)
     {
-        if (string.IsNullOrEmpty(text.text) || text.color.A <= 0f) return;
+        EngineColor color = text.DrawColor;
+        if (string.IsNullOrEmpty(text.text) || color.A * alpha <= 0f) return;
         Font font = text.Bold ? fonts.Bold : fonts.Book;
         float size = text.FontSize * scale;
         string[] lines = text.text.Split('\n');
         float lineHeight = size * 1.15f;
         Rectangle box = ToScreen(rect, scale);
         float y = box.Y + (box.Height - lineHeight * lines.Length) / 2f;
-        Raylib_cs.Color c = Convert.ToRaylib(text.color);
+        Raylib_cs.Color c = Rl(color, alpha);
         foreach (string line in lines)
         {
             Vector2 measured = RL.MeasureTextEx(font, line, size, 0f);
@@ -96,5 +177,39 @@ internal sealed class UiRenderer(Fonts fonts)
             RL.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, c);
             y += lineHeight;
         }
+    }
+
+    private void DrawCaret(InputField field, float scale, float alpha)
+    {
+        if (field.textComponent is not { } text || text.Rect is null) return;
+        Canvas? canvas = field.GetComponentInParent<Canvas>();
+        if (canvas is null) return;
+        Vector2 window = new(RL.GetScreenWidth(), RL.GetScreenHeight());
+        Rectangle box = ToScreen(text.Rect.GetRect(canvas.SizeFor(window)), scale);
+        Font font = text.Bold ? fonts.Bold : fonts.Book;
+        float size = text.FontSize * scale;
+        string before = field.text[..Math.Clamp(field.caretPosition, 0, field.text.Length)];
+        float all = RL.MeasureTextEx(font, field.text, size, 0f).X, upTo = RL.MeasureTextEx(font, before, size, 0f).X;
+        float x0 = text.Alignment switch
+        {
+            TextAlign.Left => box.X,
+            TextAlign.Right => box.X + box.Width - all,
+            _ => box.X + (box.Width - all) / 2f,
+        };
+        float h = size * 1.1f, y = box.Y + (box.Height - h) / 2f;
+        RL.DrawRectangleRec(new Rectangle(MathF.Round(x0 + upTo + 1), y, MathF.Max(2, 2 * scale), h), Rl(text.color, alpha));
+    }
+
+    private static void DrawFocus(Rect rect, float scale)
+    {
+        float pad = 4f;
+        Rectangle r = ToScreen(new Rect(rect.X - pad, rect.Y - pad, rect.Width + 2 * pad, rect.Height + 2 * pad), scale);
+        RL.DrawRectangleRoundedLinesEx(r, Roundness(12 * scale, r), 8, MathF.Max(2f, 3f * scale), Convert.ToRaylib(FocusRing));
+    }
+
+    public void Dispose()
+    {
+        foreach (Texture2D t in _textures.Values) RL.UnloadTexture(t);
+        _textures.Clear();
     }
 }

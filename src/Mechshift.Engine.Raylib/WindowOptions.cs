@@ -13,4 +13,10 @@ public sealed record WindowOptions
 
     /// <summary>PNG written after the last frame.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Input to feed in place of the devices (a recorded file); frames then advance by a fixed 1/60 s so a replay matches the recording's run.</summary>
+    public Input.IInputSource? InputPlayback { get; init; }
+
+    /// <summary>Where to write every input event as recorded-input lines; null for no recording.</summary>
+    public TextWriter? RecordInput { get; init; }
 }

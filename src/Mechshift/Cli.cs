@@ -15,6 +15,7 @@ public static class Cli
     private const string Usage = """
         usage: mechshift [--scene NAME] [--data-dir DIR] [--size WxH] [--fullscreen]
                          [--headless] [--frames N] [--screenshot FILE.png] [--seed N]
+                         [--record-input FILE] [--play-input FILE]
                mechshift prefs list | get KEY | set KEY VALUE | reset [--yes]   [--data-dir DIR]
         """;
 
@@ -38,10 +39,12 @@ public static class Cli
         });
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG after the last frame", HelpName = "FILE.png" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random source", HelpName = "N" };
+        var recordInput = new Option<string?>("--record-input") { Description = "Write every input event, with its frame, to FILE", HelpName = "FILE" };
+        var playInput = new Option<string?>("--play-input") { Description = "Feed input from a recorded FILE in place of the devices", HelpName = "FILE" };
 
         var root = new RootCommand("Mechshift: a third-person robot action game")
         {
-            dataDir, scene, size, fullscreen, headless, frames, screenshot, seed,
+            dataDir, scene, size, fullscreen, headless, frames, screenshot, seed, recordInput, playInput,
         };
         root.Validators.Add(r =>
         {
@@ -58,6 +61,8 @@ public static class Cli
             Frames = parse.GetValue(frames),
             Screenshot = parse.GetValue(screenshot),
             Seed = parse.GetValue(seed),
+            RecordInput = parse.GetValue(recordInput),
+            PlayInput = parse.GetValue(playInput),
         }, stdout, stderr));
 
         root.Add(PrefsCommand.Build(dataDir, stdout, stderr, stdin));

@@ -1,5 +1,6 @@
 using Mechshift.Content;
 using Mechshift.Engine.Core;
+using Mechshift.Engine.Input;
 using Mechshift.Engine.Raylib;
 using Mechshift.Engine.Services;
 using Mechshift.Engine.Storage;
@@ -31,6 +32,35 @@ internal static class GameLauncher
             }
             Log.Line($"mechshift: data folder '{dataDir}', settings in {store.Location}");
 
+            ScriptedInput? playback = null;
+            if (options.PlayInput is { } playPath)
+            {
+                try { playback = InputRecording.Load(playPath); }
+                catch (InputFileException e)
+                {
+                    Log.Error($"input: '{playPath}' {e.Message}");
+                    stderr.WriteLine($"mechshift: --play-input '{playPath}': {e.Message}");
+                    return Cli.UsageError;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    stderr.WriteLine($"mechshift: --play-input '{playPath}': {e.Message}");
+                    return Cli.UsageError;
+                }
+                Log.Line($"input: playing '{playPath}' (last event at frame {playback.LastFrame})");
+            }
+            TextWriter? record = null;
+            if (options.RecordInput is { } recordPath)
+            {
+                try { record = new StreamWriter(recordPath, append: false) { AutoFlush = true }; }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+                {
+                    stderr.WriteLine($"mechshift: --record-input '{recordPath}': {e.Message}");
+                    return Cli.UsageError;
+                }
+                Log.Line($"input: recording to '{recordPath}'");
+            }
+
             var world = new World(store, options.Seed);
             Prefs.Store = store;
             if (store.IsPersistent) Analytics.Of(world).WriteTo(Path.Combine(dataDir, AnalyticsFileName));
@@ -43,7 +73,13 @@ internal static class GameLauncher
                 return Cli.UsageError;
             }
 
-            if (options.Headless) return RunHeadless(world, options.Frames);
+            if (options.Headless)
+            {
+                IInputSource? source = playback;
+                using InputRecorder? recorder = record is null ? null : new InputRecorder(source ?? new ScriptedInput(), record);
+                Input.Of(world).Source = recorder ?? source;
+                return RunHeadless(world, options.Frames);
+            }
 
             if (!RaylibHost.CanOpenWindow())
             {
@@ -57,6 +93,8 @@ internal static class GameLauncher
                 Fullscreen = options.Fullscreen,
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
+                InputPlayback = playback,
+                RecordInput = record,
             }).Run(world);
         }
         finally

@@ -12,4 +12,10 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public int? Seed { get; init; }
+
+    /// <summary>File to write the run's input events to.</summary>
+    public string? RecordInput { get; init; }
+
+    /// <summary>Recorded-input file to feed in place of the devices.</summary>
+    public string? PlayInput { get; init; }
 }

@@ -1,0 +1,109 @@
+using Mechshift.Engine.Core;
+using Mechshift.Engine.Input;
+using Mechshift.Engine.UI;
+
+namespace Mechshift.Engine.Tests.UI;
+
+public sealed class ButtonTests
+{
+    public sealed class Target : Behaviour
+    {
+        public readonly List<string> Calls = [];
+        public void Fire() => Calls.Add("Fire");
+        public void SetFlag(bool on) => Calls.Add($"flag {on}");
+        public void Pick(int i) => Calls.Add($"pick {i}");
+        public void Say(string s) => Calls.Add($"say {s}");
+    }
+
+    private static (UiFixture, Button, Target) Fixture()
+    {
+        var ui = new UiFixture();
+        Button b = ui.Box("Button", 100, 100, 200, 80).AddComponent<Button>();
+        Target t = ui.World.CreateObject("Target").AddComponent<Target>();
+        return (ui, b, t);
+    }
+
+    [Fact]
+    public void PointerDownAndUp_CallPressReleaseAndClickByName()
+    {
+        var (ui, b, t) = Fixture();
+        b.onPress.Bind(t, "SetFlag", true);
+        b.onRelease.Bind(t, "SetFlag", false);
+        b.onClick.Bind(t, "Fire");
+        ui.Step(InputEvent.MoveTo(150, 120), InputEvent.Down(KeyCode.Mouse0));
+        Assert.Equal(["flag True"], t.Calls);
+        Assert.True(b.IsPressed);
+        ui.Step(InputEvent.Up(KeyCode.Mouse0));
+        Assert.Equal(["flag True", "flag False", "Fire"], t.Calls);
+    }
+
+    [Fact]
+    public void ReleaseOutside_ReleasesWithoutClick()
+    {
+        var (ui, b, t) = Fixture();
+        b.onRelease.Bind(t, "Say", "up");
+        b.onClick.Bind(t, "Fire");
+        ui.Step(InputEvent.MoveTo(150, 120), InputEvent.Down(KeyCode.Mouse0));
+        ui.Step(InputEvent.MoveTo(600, 600), InputEvent.Up(KeyCode.Mouse0));
+        Assert.Equal(["say up"], t.Calls);
+    }
+
+    [Theory]
+    [InlineData(null, "Fire")]
+    [InlineData(true, "flag True")]
+    [InlineData(7, "pick 7")]
+    [InlineData("hi", "say hi")]
+    public void Binding_PassesItsArgumentToTheMatchingOperation(object? argument, string expected)
+    {
+        var (ui, b, t) = Fixture();
+        string op = argument switch { bool => "SetFlag", int => "Pick", string => "Say", _ => "Fire" };
+        b.onClick.Bind(t, op, argument);
+        ui.Click(150, 120);
+        Assert.Equal([expected], t.Calls);
+    }
+
+    [Fact]
+    public void Binding_MissingOperation_LogsOnceAndOthersStillRun()
+    {
+        var (ui, b, t) = Fixture();
+        b.onClick.Bind(t, "Nope");
+        b.onClick.Bind(t, "Pick", "not an int");
+        b.onClick.Bind(t, "Fire");
+        using var cap = Log.Capture();
+        ui.Click(150, 120);
+        ui.Click(150, 120);
+        Assert.Equal(["Fire", "Fire"], t.Calls);
+        Assert.Single(cap.Lines, l => l.Contains("no operation 'Nope'"));
+        Assert.Single(cap.Lines, l => l.Contains("no operation 'Pick' taking a String"));
+    }
+
+    [Fact]
+    public void Shortcut_AndEnterOnFocus_WorkTheButton_EvenAtTimeScaleZero()
+    {
+        var (ui, b, t) = Fixture();
+        b.Shortcut = KeyCode.F;
+        b.onClick.Bind(t, "Fire");
+        ui.World.Time.TimeScale = 0f;
+        ui.Key(KeyCode.F);
+        Assert.Equal(["Fire"], t.Calls);
+        ui.Key(KeyCode.Tab);
+        Assert.True(b.HasFocus);
+        Assert.True(UiEventSystem.Of(ui.World).FocusVisible);
+        ui.Key(KeyCode.Return);
+        Assert.Equal(["Fire", "Fire"], t.Calls);
+    }
+
+    [Fact]
+    public void Looks_FollowHoverPressAndInteractable()
+    {
+        var (ui, b, _) = Fixture();
+        Graphic g = b.targetGraphic!;
+        ui.Step(InputEvent.MoveTo(150, 120));
+        Assert.Equal(b.colors.highlightedColor, g.Tint);
+        ui.Step(InputEvent.Down(KeyCode.Mouse0));
+        Assert.Equal(b.colors.pressedColor, g.Tint);
+        ui.Step(InputEvent.Up(KeyCode.Mouse0));
+        b.interactable = false;
+        Assert.Equal(b.colors.disabledColor, g.Tint);
+    }
+}

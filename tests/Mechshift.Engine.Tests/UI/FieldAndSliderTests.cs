@@ -1,0 +1,66 @@
+using Mechshift.Engine.Input;
+using Mechshift.Engine.UI;
+
+namespace Mechshift.Engine.Tests.UI;
+
+public sealed class FieldAndSliderTests
+{
+    [Fact]
+    public void InputField_TypingPastCharacterLimit_DoesNothing()
+    {
+        var ui = new UiFixture();
+        InputField f = ui.Box("Name", 100, 100, 300, 40).AddComponent<InputField>();
+        f.characterLimit = 4;
+        var changes = new List<string>();
+        f.onValueChanged.AddListener(changes.Add);
+        ui.Click(150, 120);
+        Assert.True(f.isFocused);
+        ui.Step("robots".Select(InputEvent.Typed).ToArray());
+        Assert.Equal("robo", f.text);
+        Assert.Equal(4, f.caretPosition);
+        Assert.Equal(["r", "ro", "rob", "robo"], changes);
+        ui.Key(KeyCode.Backspace);
+        ui.Key(KeyCode.Home);
+        ui.Step(InputEvent.Typed('X'));
+        Assert.Equal("Xrob", f.text);
+        ui.Key(KeyCode.Return);
+        Assert.False(f.isFocused);
+    }
+
+    [Fact]
+    public void InputField_ShortcutKeysTypeInsteadOfClicking()
+    {
+        var ui = new UiFixture();
+        InputField f = ui.Box("Name", 100, 100, 300, 40).AddComponent<InputField>();
+        Button b = ui.Box("Fire", 100, 300, 100, 40).AddComponent<Button>();
+        b.Shortcut = KeyCode.F;
+        int clicks = 0;
+        b.onClick.AddListener(() => clicks++);
+        ui.Click(150, 120);
+        ui.Step(InputEvent.Down(KeyCode.F), InputEvent.Typed('f'));
+        ui.Step(InputEvent.Up(KeyCode.F));
+        Assert.Equal("f", f.text);
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
+    public void Slider_DragAndArrowsSetValueWithinRange()
+    {
+        var ui = new UiFixture();
+        Slider s = ui.Box("Volume", 100, 100, 200, 20).AddComponent<Slider>();
+        s.minValue = 0;
+        s.maxValue = 10;
+        float last = -1;
+        s.onValueChanged.AddListener(v => last = v);
+        ui.Step(InputEvent.MoveTo(150, 110), InputEvent.Down(KeyCode.Mouse0));
+        Assert.Equal(2.5f, s.value, 3);
+        ui.Step(InputEvent.MoveTo(900, 110));          // dragged past the end
+        Assert.Equal(10f, s.value);
+        ui.Step(InputEvent.Up(KeyCode.Mouse0));
+        ui.Key(KeyCode.LeftArrow);                     // it has the focus after the click
+        Assert.Equal(9f, s.value, 3);
+        Assert.Equal(9f, last, 3);
+        s.value = float.NaN;
+        Assert.Equal(0f, s.value);
+    }
+}
