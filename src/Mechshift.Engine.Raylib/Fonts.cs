@@ -15,7 +15,7 @@ internal sealed class Fonts : IDisposable
     [
         .. Enumerable.Range(32, 95),
         .. Enumerable.Range(0xA0, 0x60),
-        '•', '→', '←', '↑', '↓', '★', '✓', '✗', '…', '–', '—', '€', '’', '“', '”', '×', '▶', '■',
+        '•', '→', '←', '↑', '↓', '★', '✓', '✗', '…', '–', '—', '€', '’', '“', '”', '×', '▶', '■', '↵', '▲', '▼', '◆', '●', '♥', '⚡', '✦',
     ];
 
     private readonly bool _ownsBook, _ownsBold;

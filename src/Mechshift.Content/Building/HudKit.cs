@@ -14,56 +14,21 @@ public static class HudKit
     public static readonly Color GoodColor = Color.Hex("#2fa55a");
     public static readonly Color Gold = Color.Hex("#f2c230");
 
-    /// <summary>A rounded button that calls <paramref name="operation"/> on <paramref name="target"/> when clicked.</summary>
+    /// <summary>A rounded button (see <see cref="Ui.Button"/>) that calls <paramref name="operation"/> on <paramref name="target"/> when clicked.</summary>
     public static Button Button(GameObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size,
         Behaviour? target = null, string? operation = null, object? argument = null, KeyCode shortcut = KeyCode.None,
         Color? color = null, float fontSize = 26)
     {
-        GameObject go = Ui.Node(parent, name, anchor, position, size);
-        Image image = go.AddComponent<Image>();
-        image.color = color ?? ButtonColor;
-        image.Shape = ImageShape.RoundedRectangle;
-        image.CornerRadius = 12;
-        image.Outline = 2;
-        image.OutlineColor = new Color(1, 1, 1, 0.35f);
-        Button button = go.AddComponent<Button>();
-        button.targetGraphic = image;
-        button.Shortcut = shortcut;
+        Button button = Ui.Button(parent, name, label, anchor, position, size, shortcut, color ?? ButtonColor, fontSize);
         if (target is not null && operation is not null) button.onClick.Bind(target, operation, argument);
-        Ui.Label(go, "Label", label, Ui.Centre, Vector2.Zero, size, fontSize, bold: true);
-        if (shortcut != KeyCode.None)
-            Ui.Label(go, "Key", KeyName(shortcut), Ui.TopRight, new Vector2(-6, 4), new Vector2(40, 18), 14, color: new Color(1, 1, 1, 0.8f),
-                align: TextAlign.Right);
         return button;
     }
 
-    /// <summary>How a key is written on its button.</summary>
-    public static string KeyName(KeyCode key) => key switch
-    {
-        KeyCode.Escape => "Esc",
-        KeyCode.Return => "Enter",
-        KeyCode.Space => "Space",
-        KeyCode.LeftShift => "Shift",
-        _ when key >= KeyCode.Alpha0 && key <= KeyCode.Alpha9 => ((int)(key - KeyCode.Alpha0)).ToString(),
-        _ => key.ToString(),
-    };
-
-    /// <summary>A display-only bar: a dark track and a coloured fill driven by a slider's value.</summary>
+    /// <summary>A display-only bar (see <see cref="Ui.Bar"/>) whose fill follows a slider's value.</summary>
     public static Slider Bar(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color fill, float max = 1f)
     {
-        GameObject go = Ui.Node(parent, name, anchor, position, size);
-        Image track = go.AddComponent<Image>();
-        track.color = new Color(0, 0, 0, 0.55f);
-        track.Shape = ImageShape.RoundedRectangle;
-        track.CornerRadius = size.Y / 2;
-        GameObject fillObject = Ui.Node(go, "Fill", new Vector2(0, 0.5f), Vector2.Zero, size);
-        fillObject.GetComponent<RectTransform>()!.Stretch(3);
-        Image fillImage = fillObject.AddComponent<Image>();
-        fillImage.color = fill;
-        fillImage.Shape = ImageShape.RoundedRectangle;
-        fillImage.CornerRadius = size.Y / 2 - 3;
-        fillImage.raycastTarget = false;
-        Slider slider = go.AddComponent<Slider>();
+        Image fillImage = Ui.Bar(parent, name, anchor, position, size, fill);
+        Slider slider = fillImage.transform.parent!.gameObject.AddComponent<Slider>();
         slider.fillImage = fillImage;
         slider.interactable = false;
         slider.maxValue = max;

@@ -75,8 +75,9 @@ public static class GamePlayHud
             align: TextAlign.Right);
         gm.pointTargetText = Ui.Label(general, "Points Target", "", Ui.Top, new Vector2(0, 70), new Vector2(300, 30), 20, color: HudKit.Gold);
 
-        HudKit.Button(general, "Pause Button", "II", Ui.TopRight, new Vector2(-18, 16), new Vector2(70, 60), ui, nameof(UIManager.Pause),
-            shortcut: KeyCode.Escape, color: new Color(0.12f, 0.14f, 0.2f, 0.85f), fontSize: 30);
+        Button pauseButton = HudKit.Button(general, "Pause Button", "II", Ui.TopRight, new Vector2(-18, 16), new Vector2(84, 64), ui,
+            nameof(UIManager.Pause), shortcut: KeyCode.Escape, color: new Color(0.12f, 0.14f, 0.2f, 0.85f), fontSize: 28);
+        pauseButton.transform.GetChild(0).gameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-10, 4);
 
         // The arena clock, shown once the opening statement is over.
         GameObject clock = Ui.Node(general, "Arena Clock", Ui.Top, new Vector2(0, 74), new Vector2(260, 52));
@@ -206,7 +207,7 @@ public static class GamePlayHud
         GameObject picture = Ui.Node(panel, "Power Picture", Ui.Centre, new Vector2(0, -10), new Vector2(150, 150));
         ui.powerImg = picture.AddComponent<Image>();
         ui.powerImg.color = HudKit.Gold;
-        ui.powerSptires.AddRange(new[] { "▶", "■", "✓", "×", "★" }.Select(g => Sprite.FromGlyph(g)));
+        ui.powerSptires.AddRange(new[] { "⚡", "✦", "◆", "▲", "★" }.Select(g => Sprite.FromGlyph(g)));
         Button close = HudKit.Button(panel, "Power OK", "OK", Ui.Centre, new Vector2(0, 130), new Vector2(180, 56), color: HudKit.GoodColor,
             shortcut: KeyCode.Return);
         close.onClick.AddListener(() => panel.SetActive(false));
