@@ -210,7 +210,7 @@ public sealed partial class GameManager : Behaviour
         {
             // A stored index past the levels (an edited or older save) would index out of the root: keep the first level.
             Log.Error($"level: no level {index} under '{root.name}' (it has {root.transform.childCount}); playing level 0 instead");
-            index = 0;
+            index = levelNo = 0;
             if (root.transform.childCount == 0) return;
         }
         activeLevel = root.transform.GetChild(index).gameObject;

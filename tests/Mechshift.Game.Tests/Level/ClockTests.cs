@@ -1,0 +1,54 @@
+using Mechshift.Game.Core;
+
+namespace Mechshift.Game.Tests.Level;
+
+public class ClockTests
+{
+    private static LevelFixture Arena(float seconds)
+    {
+        var f = new LevelFixture(4, 1);
+        f.Start();
+        var timer = f.World.CreateObject("Clock").AddComponent<Game.Level.Timer>();
+        timer.timeTotal.AddRange([10f, seconds]);
+        timer.timerText = f.World.CreateObject("Clock Label").AddComponent<Engine.UI.Text>();
+        f.Gm.timerRef = timer;
+        f.Host.RunFrames(1);
+        return f;
+    }
+
+    [Fact]
+    public void StartLabel_HasNoLeadingZeros_RunningLabelHasThem()
+    {
+        var f = Arena(125f);
+        Assert.Equal("Time: 2:5", f.Gm.timerRef!.timerText!.text);
+        f.Gm.StartTimer();
+        f.Host.RunFrames(1);
+        Assert.Equal("Time: 02:04", f.Gm.timerRef.timerText.text);   // one frame in, 124.98 s left
+    }
+
+    [Fact]
+    public void SecondsNeverShowSixty()
+    {
+        var f = Arena(59.99f);
+        f.Gm.StartTimer();
+        f.Host.RunFrames(1);
+        Assert.Equal("Time: 00:59", f.Gm.timerRef!.timerText!.text);
+    }
+
+    [Fact]
+    public void RunningOut_StopsAtZeroAndShowsTheRankScreenAsALoss()
+    {
+        var f = Arena(1f);
+        f.Ui.Rank = 14;
+        f.Gm.StartTimer();
+        f.Host.Advance(1.1f);
+        Assert.True(f.Gm.timerRef!.stop);
+        Assert.Equal("Time: 00:00", f.Gm.timerRef.timerText!.text);
+        Assert.True(f.Ui.lostOK!.activeSelf);
+        Assert.False(f.Ui.winOK!.activeSelf);
+        f.Host.Advance(3.6f);
+        Assert.True(f.Ui.RankScreen!.activeSelf);
+        Assert.False(f.Ui.winOK.activeSelf);               // rank 14 is no top-10 finish
+        Assert.Equal(0, f.Store.GetInt(PrefKeys.LastRobotStanding));
+    }
+}
