@@ -84,7 +84,7 @@ public class CommandLineTests
         var (code, output, _) = Run("--headless", "--frames", "600", "--data-dir", dir.Path);
         Assert.Equal(0, code);
         Assert.Contains("scene 'Splash' loaded", output);
-        Assert.Contains("scene 'Demo' loaded", output);   // the splash hands off after 6 s
+        Assert.Contains("scene 'MainMenu' loaded", output);   // the splash hands off after 6 s
         Assert.Contains("headless: ran 600 frames", output);
         Assert.True(File.Exists(dir.File("mechshift.log")));
     }
