@@ -161,7 +161,8 @@ public sealed class UiEventSystem : EngineSystem
                 f2.OnSubmitDown();
                 return;
         }
-        foreach (Selectable s in _widgets.ToArray())
+        // The newest widget wins: it is drawn over older ones (a dialog over the HUD that opened it).
+        foreach (Selectable s in Enumerable.Reverse(_widgets.ToArray()))
         {
             if (s.Shortcut != key || key == KeyCode.None || !s.IsInteractable() || _shortcutHeld.ContainsKey(key)) continue;
             _shortcutHeld[key] = s;

@@ -64,6 +64,29 @@ public class GamePlaySceneTests
     }
 
     [Fact]
+    public void EscapeKey_PausesAndThenResumes()
+    {
+        var (world, host, _) = Start(mode: 0);
+        host.RunFrames(1);
+        var keys = new Engine.Input.ScriptedInput();
+        Engine.Input.Input.Of(world).Source = keys;
+        int now = world.Time.FrameCount;
+        keys.At(now + 1, Engine.Input.InputEvent.Down(Engine.Input.KeyCode.Return))   // the first-level power panel's OK
+            .At(now + 2, Engine.Input.InputEvent.Up(Engine.Input.KeyCode.Return))
+            .At(now + 4, Engine.Input.InputEvent.Down(Engine.Input.KeyCode.Escape))
+            .At(now + 5, Engine.Input.InputEvent.Up(Engine.Input.KeyCode.Escape));
+        host.RunFrames(6);
+        Assert.True(UIManager.instance.PauseDialouge!.activeSelf);
+        Assert.Equal(0f, world.Time.TimeScale);
+
+        keys.At(world.Time.FrameCount + 1, Engine.Input.InputEvent.Down(Engine.Input.KeyCode.Escape))
+            .At(world.Time.FrameCount + 2, Engine.Input.InputEvent.Up(Engine.Input.KeyCode.Escape));
+        host.RunFrames(3);
+        Assert.False(UIManager.instance.PauseDialouge.activeSelf);
+        Assert.Equal(1f, world.Time.TimeScale);
+    }
+
+    [Fact]
     public void Arena_ShowsTheOpponentsAndStartsTheClockAfterTheStatement()
     {
         var (world, host, _) = Start(mode: 4);
