@@ -23,11 +23,11 @@ public static class Shapes
     public static GameObject Box(Scene scene, string name, Vector3 position, Vector3 size, Color color, Transform? parent = null) =>
         Make(scene, parent, name, Mesh.Cube, position, size, color);
 
-    /// <summary>A directional sun, angled from the upper left like late morning.</summary>
-    public static GameObject Sun(Scene scene)
+    /// <summary>A directional sun, angled from the upper left like late morning (or turned by <paramref name="yaw"/> degrees).</summary>
+    public static GameObject Sun(Scene scene, float yaw = -35f)
     {
         GameObject go = scene.CreateObject("Sun");
-        go.transform.rotation = MathUtil.Euler(50f, -35f, 0f);
+        go.transform.rotation = MathUtil.Euler(50f, yaw, 0f);
         go.AddComponent<Light>();
         return go;
     }

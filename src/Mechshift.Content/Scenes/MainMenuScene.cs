@@ -16,13 +16,13 @@ public static class MainMenuScene
 
     private static void Build(Scene scene)
     {
-        Shapes.Sun(scene);
+        Shapes.Sun(scene, yaw: 150f);   // from behind the camera: the showcase robot faces it
         Camera cam = Shapes.MainCamera(scene, new Vector3(0, 2.4f, 8f), new Vector3(0, 1.8f, 0));
         cam.Clear = CameraClear.SolidColor;
         cam.Background = Color.Hex("#141a24");
         Shapes.Make(scene, null, "Stage", Mesh.Cylinder, new Vector3(0, -0.1f, 0), new Vector3(7, 0.2f, 7), Color.Hex("#2a3342"));
         GameObject showcase = scene.CreateObject("Showcase");
-        showcase.transform.position = new Vector3(2.6f, 0, 0);
+        showcase.transform.position = new Vector3(-3.2f, 0, 0);   // the camera looks down -Z: -X is its right
         showcase.AddComponent<Spin>().DegreesPerSecond = 20f;
         RobotModels.BuildRobot(scene.World, showcase.transform, Math.Clamp(Game.Core.GameConstants.SelectedCar, 0, RobotModels.Count - 1));
 

@@ -16,7 +16,7 @@ public static class SplashScene
 
     private static void Build(Scene scene)
     {
-        Shapes.Sun(scene);
+        Shapes.Sun(scene, yaw: 150f);   // from behind the camera: the showcase robot faces it
         Camera cam = Shapes.MainCamera(scene, new Vector3(0, 2.2f, 7.5f), new Vector3(0, 1.7f, 0));
         cam.Clear = CameraClear.SolidColor;
         cam.Background = Color.Hex("#10141c");
