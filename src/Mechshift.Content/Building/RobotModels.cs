@@ -95,15 +95,6 @@ public static class RobotModels
         return body;
     }
 
-    private static GameObject Part(World world, Transform parent, string name, Mesh mesh, Vector3 position, Vector3 size, Color color, Quaternion? rotation = null)
-    {
-        GameObject go = world.CreateObject(name, parent);
-        go.transform.localPosition = position;
-        go.transform.localRotation = rotation ?? Quaternion.Identity;
-        go.transform.localScale = size;
-        MeshRenderer r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.material = new Material(color);
-        return go;
-    }
+    private static GameObject Part(World world, Transform parent, string name, Mesh mesh, Vector3 position, Vector3 size, Color color,
+        Quaternion? rotation = null) => Shapes.Make(world, parent, name, mesh, position, size, color, rotation);
 }

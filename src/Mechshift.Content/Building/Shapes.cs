@@ -7,10 +7,18 @@ namespace Mechshift.Content.Building;
 /// <summary>Small helpers that put coloured primitives into a scene.</summary>
 public static class Shapes
 {
+    /// <summary>A primitive at a local placement: as a root of <paramref name="scene"/>, or under <paramref name="parent"/>.</summary>
     public static GameObject Make(Scene scene, Transform? parent, string name, Mesh mesh, Vector3 position, Vector3 size, Color color,
-        Quaternion? rotation = null)
+        Quaternion? rotation = null) =>
+        Place(parent is null ? scene.CreateObject(name) : scene.World.CreateObject(name, parent), mesh, position, size, color, rotation);
+
+    /// <summary>A primitive under <paramref name="parent"/> (models built outside a scene builder, such as template parts).</summary>
+    public static GameObject Make(World world, Transform parent, string name, Mesh mesh, Vector3 position, Vector3 size, Color color,
+        Quaternion? rotation = null) =>
+        Place(world.CreateObject(name, parent), mesh, position, size, color, rotation);
+
+    private static GameObject Place(GameObject go, Mesh mesh, Vector3 position, Vector3 size, Color color, Quaternion? rotation)
     {
-        GameObject go = parent is null ? scene.CreateObject(name) : scene.World.CreateObject(name, parent);
         go.transform.localPosition = position;
         go.transform.localRotation = rotation ?? Quaternion.Identity;
         go.transform.localScale = size;
