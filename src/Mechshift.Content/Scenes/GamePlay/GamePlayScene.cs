@@ -55,6 +55,7 @@ public static class GamePlayScene
         yield return 0.8f;
 
         GamePlayHud.Build(scene, gm, ui);
+        GamePlayForms.Build(scene, gm, ui, cam.gameObject);
         scene.CreateObject("Arena Clock Starter").AddComponent<ArenaClockStarter>();
         yield return 1f;
     }

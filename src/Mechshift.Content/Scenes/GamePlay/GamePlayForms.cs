@@ -1,0 +1,246 @@
+using System.Numerics;
+using Mechshift.Content.Building;
+using Mechshift.Engine.Audio;
+using Mechshift.Engine.Core;
+using Mechshift.Engine.Input;
+using Mechshift.Engine.Physics;
+using Mechshift.Engine.Rendering;
+using Mechshift.Engine.UI;
+using Mechshift.Game.Core;
+using Mechshift.Game.Level;
+using Mechshift.Game.Player;
+using Mechshift.Game.UI;
+using Mechshift.Game.Util;
+
+namespace Mechshift.Content.Scenes.GamePlay;
+
+/// <summary>
+/// The robot's other forms in the gameplay scene: the dragon and the car/hoverboard set of each robot, the transformation
+/// animations with their own camera, the form cameras, the skins, and the form buttons. Only the selected robot's vehicle
+/// set is built in full (the scene is rebuilt whenever the selection can change).
+/// </summary>
+public static class GamePlayForms
+{
+    /// <summary>Skin colours per robot: skin 0 is the robot's own pair, skins 1 and 2 the ones the store sells.</summary>
+    public static readonly (Color Main, Color Accent)[][] Skins =
+    [
+        [(RobotModels.Colours[0].Main, RobotModels.Colours[0].Accent), (Color.Hex("#8a1c7c"), Color.Hex("#f0f0f0")), (Color.Hex("#1f1f24"), Color.Hex("#d33a2f"))],
+        [(RobotModels.Colours[1].Main, RobotModels.Colours[1].Accent), (Color.Hex("#1aa6b7"), Color.Hex("#f2f2f2")), (Color.Hex("#f2c230"), Color.Hex("#2f6fd3"))],
+        [(RobotModels.Colours[2].Main, RobotModels.Colours[2].Accent), (Color.Hex("#c7d93b"), Color.Hex("#1e2226")), (Color.Hex("#e8e8e8"), Color.Hex("#3fa34d"))],
+        [(RobotModels.Colours[3].Main, RobotModels.Colours[3].Accent), (Color.Hex("#b52d2d"), Color.Hex("#e0e0e0")), (Color.Hex("#3a3f47"), Color.Hex("#e27a1f"))],
+    ];
+
+    public static void Build(Scene scene, GameManager gm, UIManager ui, GameObject mainCamera)
+    {
+        World world = scene.World;
+        int selected = Math.Clamp(GameConstants.SelectedCar, 0, RobotModels.Count - 1);
+        GameObject forms = scene.CreateObject("Forms");
+
+        for (int r = 0; r < RobotModels.Count; r++)
+        {
+            var (main, accent, _) = RobotModels.Colours[r];
+            GameObject dragonRoot = world.CreateObject("dragonPlayer " + r, forms.transform);
+            GameObject dragon = FormModels.Dragon(world, dragonRoot.transform, main, accent);
+            dragon.tag = "Player";
+            RobotMovement fly = dragon.AddComponent<RobotMovement>();
+            fly.keepHeight = true;
+            fly.walkSpeed = 14f;
+            fly.runSpeed = 24f;
+            dragonRoot.SetActive(false);
+            gm.dragonPlayer.Add(dragonRoot);
+            gm.playerTransformPosition.dragonTransform.Add(dragon.transform);
+            gm.playerTransformPosition.playerTransform.Add(gm.robotPlayer[r].transform.GetChild(0));
+
+            GameObject truckRoot = world.CreateObject("truckPlayer " + r, forms.transform);
+            gm.truckPlayer.Add(truckRoot);
+            if (r == selected) VehicleSet(world, gm, truckRoot, main, accent);
+            else gm.playerTransformPosition.truckTransform.Add(world.CreateObject("Car Body", truckRoot.transform).transform);
+            truckRoot.SetActive(false);
+
+            gm.transformation.Add(Transformation(r));
+            gm.changeRobotMaterial.Add(OwnMaterials(gm.robotPlayer[r], dragon, main, accent));
+        }
+        for (int skin = 0; skin < 3; skin++) gm.chngMaterial.Add(SkinRecordFor(gm, skin));
+
+        gm.mainCamera = mainCamera;
+        gm.horseCamera = FormCamera(scene, "Dragon Camera", distance: 17f, lookHeight: 4f, pitch: 18f);
+        gm.driveCameraRig = FormCamera(scene, "Driving Camera", distance: 11f, lookHeight: 1.6f, pitch: 12f);
+        gm.flyCarCamera = FormCamera(scene, "Flying Car Camera", distance: 13f, lookHeight: 1.5f, pitch: 16f);
+        gm.refMiniMap = scene.CreateObject("Minimap").AddComponent<MinimapController>();
+
+        gm.transformAudio.AddRange([
+            AudioSynth.Sweep("to dragon", 180f, 900f, 1.2f, Waveform.Saw, 0.3f),
+            AudioSynth.Sweep("to robot", 900f, 180f, 1.2f, Waveform.Saw, 0.3f),
+            AudioSynth.Sweep("to car", 220f, 1200f, 0.9f, Waveform.Square, 0.25f),
+            AudioSynth.Sweep("car to robot", 1200f, 220f, 0.9f, Waveform.Square, 0.25f),
+        ]);
+
+        FormButtons(gm, ui);
+    }
+
+    /// <summary>The car and the hoverboard of the selected robot, with their particles.</summary>
+    private static void VehicleSet(World world, GameManager gm, GameObject root, Color main, Color accent)
+    {
+        GameObject car = FormModels.Car(world, root.transform, "Car Body", main, accent);
+        car.tag = "Player";
+        CharacterController wheels = car.AddComponent<CharacterController>();
+        wheels.height = 1.6f;
+        wheels.radius = 0.8f;
+        wheels.center = new Vector3(0, 0.8f, 0);
+        wheels.stepOffset = 0.35f;
+        car.AddComponent<CarController>();
+        gm.truck = car;
+        gm.playerTransformPosition.truckTransform.Add(car.transform);
+
+        GameObject board = FormModels.Hoverboard(world, root.transform, main, accent);
+        board.tag = "Player";
+        CharacterController hover = board.AddComponent<CharacterController>();
+        hover.height = 1.2f;
+        hover.radius = 0.6f;
+        hover.center = new Vector3(0, 0.6f, 0);
+        CarController ride = board.AddComponent<CarController>();
+        ride.maxSpeed = 40f;
+        ride.steering = 150f;
+        board.SetActive(false);
+        gm.hoverbard = board;
+        gm.hoverTransform = board.transform;
+
+        gm.playerParticle = Burst(world, "Landing Burst", Color.Hex("#ffb347"));
+        gm.hoverParticle = Burst(world, "Hover Burst", Color.Hex("#38e8ff"));
+    }
+
+    private static GameObject Burst(World world, string name, Color color)
+    {
+        GameObject go = world.CreateObject(name);
+        ParticleSystem p = go.AddComponent<ParticleSystem>();
+        p.loop = false;
+        p.duration = 0.4f;
+        p.burstCount = 40;
+        p.emissionRate = 0f;
+        p.startSpeed = 6f;
+        p.startSize = 0.5f;
+        p.startColor = color;
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>The transformation animations of robot <paramref name="r"/>: child 0 for the car, child 1 for the dragon and flying car.</summary>
+    private static Template Transformation(int r) => new("Transformation " + r, root =>
+    {
+        World world = root.World;
+        var (main, accent, _) = RobotModels.Colours[r];
+        Spectacle(world, root.transform, "Car Transformation", r, t => FormModels.Car(world, t, "Car Shape", main, accent));
+        Spectacle(world, root.transform, "Form Transformation", r, t => FormModels.Dragon(world, t, main, accent));
+    });
+
+    private static void Spectacle(World world, Transform parent, string name, int r, Func<Transform, GameObject> form)
+    {
+        GameObject show = world.CreateObject(name, parent);
+        TransformSpectacle s = show.AddComponent<TransformSpectacle>();
+        s.robotShape = world.CreateObject("Robot Shape", show.transform).transform;
+        RobotModels.BuildRobot(world, s.robotShape, r, "Robot");
+        s.formShape = world.CreateObject("Form Shape", show.transform).transform;
+        form(s.formShape);
+        GameObject core = Shapes.Make(world, show.transform, "Core", Mesh.Sphere, new Vector3(0, 1.6f, 0), Vector3.One, Color.Hex("#bff6ff"));
+        core.GetComponent<MeshRenderer>()!.material.Unlit = true;
+        s.core = core.transform;
+        ParticleSystem sparks = core.AddComponent<ParticleSystem>();
+        sparks.emissionRate = 60f;
+        sparks.startSpeed = 7f;
+        sparks.startSize = 0.35f;
+        sparks.startColor = Color.Hex("#ffd95e");
+
+        GameObject cam = world.CreateObject("Transformation Camera", show.transform);
+        cam.tag = Camera.MainCameraTag;
+        cam.transform.localPosition = new Vector3(0, 6f, -13f);
+        cam.transform.LookAt(show.transform.position + new Vector3(0, 2f, 0));
+        cam.AddComponent<Camera>().FarClip = 700f;
+        show.SetActive(false);
+    }
+
+    /// <summary>A chase camera for one form; off until that form is shown.</summary>
+    private static GameObject FormCamera(Scene scene, string name, float distance, float lookHeight, float pitch)
+    {
+        GameObject go = scene.CreateObject(name);
+        go.tag = Camera.MainCameraTag;
+        go.AddComponent<Camera>().FarClip = 700f;
+        ChaseCamera chase = go.AddComponent<ChaseCamera>();
+        chase.followActivePlayer = true;
+        chase.distance = distance;
+        chase.maxDistance = distance * 1.6f;
+        chase.lookHeight = lookHeight;
+        chase.pitch = pitch;
+        go.AddComponent<ShakeObject>();
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>The robot's body and head, and the dragon's chest, each with the material it starts in.</summary>
+    private static RobotMaterials OwnMaterials(GameObject robot, GameObject dragon, Color main, Color accent) => new()
+    {
+        RobotSkin = robot.transform.GetChild(0).Find("Torso")?.gameObject.GetComponent<MeshRenderer>(),
+        changeRobotSkin = new Material(main),
+        RobtoHeadSkin = robot.transform.GetChild(0).Find("Head")?.gameObject.GetComponent<MeshRenderer>(),
+        changeRobotHeadSkin = new Material(accent),
+        dragonskins = dragon.transform.Find("Chest")?.gameObject.GetComponent<MeshRenderer>(),
+        changeDragonSkin = new Material(main),
+    };
+
+    /// <summary>Skin <paramref name="skin"/> for every robot: body parts take the skin's main colour, head parts its accent.</summary>
+    private static SkinRecord SkinRecordFor(GameManager gm, int skin)
+    {
+        var record = new SkinRecord();
+        for (int r = 0; r < RobotModels.Count; r++)
+        {
+            var (main, accent) = Skins[r][skin];
+            var groups = record.GroupsOf(r).ToArray();
+            Transform robot = gm.robotPlayer[r].transform.GetChild(0);
+            Fill(groups[0], Parts(robot, "Torso", "Arm L", "Arm R", "Knee L", "Knee R", "Foot L", "Foot R"), main);
+            Fill(groups[1], Parts(robot, "Head", "Chest Plate", "Pauldron L", "Pauldron R"), accent);
+            Fill(groups[2], Parts(gm.dragonPlayer[r].transform.GetChild(0), "Chest", "Belly", "Head"), main);
+            Transform vehicles = gm.truckPlayer[r].transform;
+            if (vehicles.Find("Car Body") is { } car) Fill(groups[3], Parts(car, "Chassis", "Spoiler"), main);
+            if (vehicles.Find("Hoverboard") is { } board) Fill(groups[4], Parts(board, "Deck"), main);
+        }
+        return record;
+    }
+
+    private static IEnumerable<MeshRenderer> Parts(Transform root, params string[] names) =>
+        root.gameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(m => names.Contains(m.gameObject.name));
+
+    private static void Fill((List<MeshRenderer> Renderers, List<Material> Materials) group, IEnumerable<MeshRenderer> renderers, Color color)
+    {
+        foreach (MeshRenderer m in renderers)
+        {
+            group.Renderers.Add(m);
+            group.Materials.Add(new Material(color));
+        }
+    }
+
+    /// <summary>The buttons that change form, with their keys: T dragon, G car, B hoverboard (the same key changes back).</summary>
+    private static void FormButtons(GameManager gm, UIManager ui)
+    {
+        Color formColour = Color.Hex("#d9822b");
+        GameObject robotControls = ui.Controls[0], flyingControls = ui.Controls[1];
+        HudKit.Button(robotControls, "Dragon Button", "DRAGON", new Vector2(1, 0.5f), new Vector2(-24, -150), new Vector2(150, 54), gm,
+            nameof(GameManager.Transformation), 0, KeyCode.T, formColour, 20);
+        HudKit.Button(robotControls, "Car Button", "CAR", new Vector2(1, 0.5f), new Vector2(-24, -88), new Vector2(150, 54), gm,
+            nameof(GameManager.Transformation), 2, KeyCode.G, formColour, 20);
+        HudKit.Button(robotControls, "Board Button", "BOARD", new Vector2(1, 0.5f), new Vector2(-24, -26), new Vector2(150, 54), gm,
+            nameof(GameManager.Transformation), 6, KeyCode.B, formColour, 20);
+        HudKit.Button(flyingControls, "Dragon Back Button", "ROBOT", new Vector2(1, 0.5f), new Vector2(-24, -150), new Vector2(150, 54), gm,
+            nameof(GameManager.Transformation), 1, KeyCode.T, formColour, 20);
+
+        GameObject hud = robotControls.transform.parent!.gameObject;
+        GameObject carUi = HudKit.Group(hud, "Car Controls");
+        HudKit.Button(carUi, "Car Back Button", "ROBOT", new Vector2(1, 0.5f), new Vector2(-24, -88), new Vector2(150, 54), gm,
+            nameof(GameManager.Transformation), 3, KeyCode.G, formColour, 20);
+        carUi.SetActive(false);
+        gm.truckUI.Add(carUi);
+        GameObject boardUi = HudKit.Group(hud, "Hoverboard Controls");
+        HudKit.Button(boardUi, "Board Back Button", "ROBOT", new Vector2(1, 0.5f), new Vector2(-24, -26), new Vector2(150, 54), gm,
+            nameof(GameManager.Transformation), 7, KeyCode.B, formColour, 20);
+        boardUi.SetActive(false);
+        gm.hoverbardUI.Add(boardUi);
+    }
+}

@@ -1,0 +1,463 @@
+using System.Collections;
+using System.Numerics;
+using Mechshift.Engine.Animation;
+using Mechshift.Engine.Audio;
+using Mechshift.Engine.Core;
+using Mechshift.Engine.Rendering;
+using Mechshift.Game.Core;
+using Mechshift.Game.Player;
+using Mechshift.Game.Util;
+
+namespace Mechshift.Game.Level;
+
+// Form switching: the robot becomes a dragon, a car, a flying car, a hoverboard or a traffic car (and on the water a
+// shark, jet ski, motorboat, hoverboard or helicopter). A transformation hides the current form, plays the animation
+// where it stood, and a timed completion shows the new form and points the cameras and the interface at it.
+public sealed partial class GameManager
+{
+    // ---- per robot ----
+    public List<Template> transformation = [];
+    public List<GameObject> dragonPlayer = [];
+    public List<GameObject> truckPlayer = [];
+    public PlayerTransformPositions playerTransformPosition = new();
+    public List<RobotMaterials> changeRobotMaterial = [];
+    public List<SkinRecord> chngMaterial = [];
+
+    // ---- single objects and lists ----
+    public GameObject? transformAnim, car_T_Anim;
+    public GameObject? mainCamera, horseCamera, flyCarCamera, driveCameraRig;
+    public GameObject? bikeControllers;
+    public List<GameObject> jetski = [], motorBoat = [], heli = [], heliChilds = [];
+    public GameObject? truck, hoverbard;
+    public GameObject? playerParticle, hoverParticle;
+    public List<GameObject> truckUI = [], hoverbardUI = [];
+    public GameObject? roadCollider;
+    public List<AudioClip> transformAudio = [];
+    public AudioSource? flySound;
+    public bool isTransforming;
+    public int player_num;
+    public List<GameObject> carEnterBtns = [];
+    public int carId;
+    public List<GameObject?> carsClone = [];
+    public List<GameObject> aiCars = [];
+    public GameObject? AICar;
+    public List<GameObject> shootingBtns = [];
+    public List<GameObject> itemToDisbleOnAI = [];
+    public GameObject? exitButton;
+    public GameObject? horseTransformBtn;
+    public MinimapController? refMiniMap;
+    public Transform? dragonTransform, hoverTransform;
+    public List<Transform> AICarsTransforms = [], babyDragoTransforms = [];
+    public GameObject? particleUpdated;
+    public AudioSource? source;
+
+    /// <summary>Seconds from the start of a change to the new form, by form code (codes without one finish elsewhere).</summary>
+    private static float? CompletionWait(int code) => code switch
+    {
+        0 or 1 => 3.7f,
+        2 => 3f,
+        3 => 2.5f,
+        6 or 7 or 21 or 22 => 0f,
+        _ => null,
+    };
+
+    partial void DressRobot(int robot)
+    {
+        if (At(changeRobotMaterial, robot, "changeRobotMaterial") is { } own)
+        {
+            Wear(own.RobotSkin, own.changeRobotSkin);
+            Wear(own.RobtoHeadSkin, own.changeRobotHeadSkin);
+            Wear(own.dragonskins, own.changeDragonSkin);
+        }
+        SelectedSkin();
+    }
+
+    partial void PrepareForms(int robot)
+    {
+        if (At(transformation, robot, "transformation") is not { } template) return;
+        GameObject copy = Instantiate(template);
+        if (copy.transform.childCount > 0) car_T_Anim = copy.transform.GetChild(0).gameObject;
+        if (copy.transform.childCount > 1) transformAnim = copy.transform.GetChild(1).gameObject;
+        car_T_Anim?.SetActive(false);
+        transformAnim?.SetActive(false);
+    }
+
+    private static void Wear(MeshRenderer? renderer, Material? material)
+    {
+        if (renderer != null && material is not null) renderer.material = material;
+    }
+
+    /// <summary>Dresses every robot's forms in the selected skin (robots 0 to 3).</summary>
+    public void SelectedSkin()
+    {
+        if (At(chngMaterial, GameConstants.SelectedSkin, "chngMaterial") is not { } skin) return;
+        for (int r = 0; r <= 3; r++)
+            foreach (var (renderers, materials) in skin.GroupsOf(r))
+                for (int i = 0; i < renderers.Count && i < materials.Count; i++)
+                    renderers[i].material = materials[i];
+    }
+
+    // ---- transformation ----
+
+    /// <summary>Changes the player's form; see the form codes on <see cref="CompletionWait"/> and below.</summary>
+    public void Transformation(int player)
+    {
+        player_num = player;
+        generalUI?.gameObject.SetActive(false);
+        int r = SelectedRobot;
+        switch (player)
+        {
+            case 0:   // robot to dragon
+                isTransforming = true;
+                PlaceAt(transformAnim, Body(robotPlayer, r), 0f);
+                Hide(robotPlayer, r);
+                transformAnim?.SetActive(true);
+                Trigger(ChildOf(transformAnim, 0), "Fwd");
+                mainCamera?.SetActive(false);
+                HideFormImages();
+                roadCollider?.SetActive(true);
+                PlayTransformSound(0);
+                break;
+            case 1:   // dragon to robot
+                isTransforming = true;
+                PlaceAt(transformAnim, Body(dragonPlayer, r), 0f);
+                Hide(dragonPlayer, r);
+                transformAnim?.SetActive(true);
+                horseCamera?.SetActive(false);
+                Trigger(ChildOf(transformAnim, 0), "Rev");
+                HideFormImages();
+                PlayTransformSound(1);
+                flySound?.Stop();
+                break;
+            case 2:   // robot to car
+                isTransforming = true;
+                PlaceAt(car_T_Anim, Body(robotPlayer, r), 3f);
+                mainCamera?.SetActive(false);
+                Hide(robotPlayer, r);
+                car_T_Anim?.SetActive(true);
+                Trigger(car_T_Anim, "Fwd");
+                HideFormImages();
+                if (At(playerTransformPosition.truckTransform, r, "truckTransform") is { } carBody && car_T_Anim != null)
+                    carBody.SetPositionAndRotation(car_T_Anim.transform.position, car_T_Anim.transform.rotation);
+                roadCollider?.SetActive(true);
+                PlayTransformSound(2);
+                break;
+            case 3:   // car to robot
+                isTransforming = true;
+                PlaceAt(car_T_Anim, At(playerTransformPosition.truckTransform, r, "truckTransform"), 3f);
+                Hide(truckPlayer, r);
+                car_T_Anim?.SetActive(true);
+                Trigger(car_T_Anim, "Rev");
+                HideFormImages();
+                PlayTransformSound(3);
+                break;
+            case 4:   // robot to flying car
+                isTransforming = true;
+                PlaceAt(transformAnim, Body(robotPlayer, r), 3f);
+                if (Body(robotPlayer, r)?.gameObject.GetComponentInChildren<Animator>() is { } anim)
+                {
+                    anim.SetBool("IsStrafing", false);
+                    anim.SetBool("IsAiming", false);
+                }
+                Hide(robotPlayer, r);
+                transformAnim?.SetActive(true);
+                Trigger(transformAnim, "Fwd");
+                mainCamera?.SetActive(false);
+                HideFormImages();
+                ShowFormImage(1);
+                roadCollider?.SetActive(true);
+                break;
+            case 5:   // flying car to robot
+                isTransforming = true;
+                transformAnim?.SetActive(true);
+                flyCarCamera?.SetActive(false);
+                Trigger(transformAnim, "Rev");
+                HideFormImages();
+                ShowFormImage(0);
+                roadCollider?.SetActive(false);
+                break;
+            case 6:   // robot to hoverboard
+                driveCameraRig?.SetActive(true);
+                mainCamera?.SetActive(false);
+                Hide(robotPlayer, r);
+                HideFormImages();
+                roadCollider?.SetActive(true);
+                break;
+            case 7:   // hoverboard to robot
+                hoverbard?.SetActive(false);
+                Hide(truckPlayer, r);
+                foreach (GameObject o in hoverbardUI) o.SetActive(false);
+                playerParticle?.SetActive(true);
+                HideFormImages();
+                break;
+            case 21:   // robot into a traffic car
+                driveCameraRig?.SetActive(true);
+                mainCamera?.SetActive(false);
+                Hide(robotPlayer, r);
+                hoverbard?.SetActive(false);
+                Hide(truckPlayer, r);
+                HideFormImages();
+                break;
+            case 22:   // out of the traffic car
+                Hide(truckPlayer, r);
+                foreach (GameObject o in hoverbardUI) o.SetActive(false);
+                playerParticle?.SetActive(true);
+                HideFormImages();
+                break;
+            case 23:   // robot to shark
+                mainCamera?.SetActive(false);
+                Hide(robotPlayer, r);
+                HideFormImages();
+                if (SharkBody(0) is { } sharkBody)
+                {
+                    activePlayer = sharkBody;
+                    sharkBody.SetActive(true);
+                    foreach (GameObject s in shark) s.SetActive(true);
+                    if (Body(robotPlayer, r) is { } robotBody) sharkBody.transform.position = robotBody.position;
+                }
+                FollowOnMinimap(activePlayer?.transform, findAnew: true);
+                break;
+            case 24:
+                FromSharkTo(jetski, r);
+                break;
+            case 25:
+                FromSharkTo(motorBoat, r);
+                break;
+            case 26:   // shark to hoverboard
+                foreach (GameObject s in shark) s.SetActive(false);
+                driveCameraRig?.SetActive(true);
+                At(truckPlayer, r, "truckPlayer")?.SetActive(true);
+                PlaceAt(hoverbard, SharkBody(r)?.transform, 5f);
+                truck?.SetActive(false);
+                hoverbard?.SetActive(true);
+                hoverParticle?.SetActive(true);
+                foreach (GameObject o in truckUI) o.SetActive(false);
+                foreach (GameObject o in hoverbardUI) o.SetActive(true);
+                FollowOnMinimap(activePlayer?.transform);
+                activePlayer = hoverbard;
+                break;
+            default:
+                Log.Error($"forms: no form has code {player}");
+                break;
+        }
+        Ui.DisableAllControls();
+        if (CompletionWait(player) is { } wait) StartCoroutine(Conversion(wait));
+    }
+
+    private void FromSharkTo(List<GameObject> craft, int r)
+    {
+        foreach (GameObject s in shark) s.SetActive(false);
+        if (craft.Count == 0) return;
+        activePlayer = craft[0];
+        if (bikeControllers is not null && bikeControllers.transform.childCount > 0 &&
+            bikeControllers.transform.GetChild(0).gameObject.GetComponentInChildren<ChaseCamera>(includeInactive: true) is { } cam)
+            cam.target = craft[0].transform;
+        activePlayer.SetActive(true);
+        foreach (GameObject c in craft) c.SetActive(true);
+        if (SharkBody(r) is { } sharkBody) activePlayer.transform.position = sharkBody.transform.position;
+        FollowOnMinimap(activePlayer.transform);
+    }
+
+    /// <summary>The completion of a change: after <paramref name="time"/> seconds, shows the form of the latest request.</summary>
+    public IEnumerator Conversion(float time)
+    {
+        yield return new WaitForSeconds(time);
+        int r = SelectedRobot;
+        switch (player_num)
+        {
+            case 0:
+                if (Body(dragonPlayer, r) is { } dragonBody && transformAnim != null)
+                    dragonBody.SetPositionAndRotation(transformAnim.transform.position, transformAnim.transform.rotation);
+                transformAnim?.SetActive(false);
+                At(dragonPlayer, r, "dragonPlayer")?.SetActive(true);
+                mainCamera?.SetActive(false);
+                horseCamera?.SetActive(true);
+                Ui.EnableCrocControls();
+                FollowOnMinimap(Body(dragonPlayer, r));
+                activePlayer = At(dragonPlayer, r, "dragonPlayer");
+                isTransforming = false;
+                break;
+            case 1:
+                BackToRobot(r, transformAnim);
+                transformAnim?.SetActive(false);
+                Ui.EnableRobotControls();
+                break;
+            case 2:
+                car_T_Anim?.SetActive(false);
+                At(truckPlayer, r, "truckPlayer")?.SetActive(true);
+                truck?.SetActive(true);
+                driveCameraRig?.SetActive(true);
+                hoverbard?.SetActive(false);
+                foreach (GameObject o in truckUI) o.SetActive(true);
+                foreach (GameObject o in hoverbardUI) o.SetActive(false);
+                FollowOnMinimap(Body(truckPlayer, r));
+                activePlayer = At(truckPlayer, r, "truckPlayer");
+                break;
+            case 6:
+                driveCameraRig?.SetActive(true);
+                At(truckPlayer, r, "truckPlayer")?.SetActive(true);
+                PlaceAt(hoverbard, Body(robotPlayer, r), 5f);
+                truck?.SetActive(false);
+                hoverbard?.SetActive(true);
+                hoverParticle?.SetActive(true);
+                foreach (GameObject o in truckUI) o.SetActive(false);
+                foreach (GameObject o in hoverbardUI) o.SetActive(true);
+                FollowOnMinimap(activePlayer?.transform);
+                activePlayer = hoverbard;
+                break;
+            case 21:
+                FollowOnMinimap(activePlayer?.transform);
+                At(truckPlayer, r, "truckPlayer")?.SetActive(true);
+                activePlayer = AICar;
+                break;
+            case 3:
+                BackToRobot(r, car_T_Anim);
+                car_T_Anim?.SetActive(false);
+                truck?.SetActive(false);
+                driveCameraRig?.SetActive(false);
+                break;
+            case 7:
+                driveCameraRig?.SetActive(false);
+                At(robotPlayer, r, "robotPlayer")?.SetActive(true);
+                if (Body(robotPlayer, r) is { } robotBody && hoverbard != null) robotBody.position = hoverbard.transform.position + Vector3.UnitY * 5f;
+                FollowOnMinimap(Body(robotPlayer, r));
+                activePlayer = At(robotPlayer, r, "robotPlayer");
+                break;
+            case 22:
+                driveCameraRig?.SetActive(false);
+                At(robotPlayer, r, "robotPlayer")?.SetActive(true);
+                if (Body(robotPlayer, r) is { } body && AICar != null) body.position = AICar.transform.position + Vector3.UnitY * 5f;
+                FollowOnMinimap(Body(robotPlayer, r));
+                activePlayer = At(robotPlayer, r, "robotPlayer");
+                foreach (GameObject car in aiCars) car.SetActive(false);
+                AICar = null;
+                break;
+            case 4:
+                mainCamera?.SetActive(false);
+                flyCarCamera?.SetActive(true);
+                Ui.EnableCrocControls();
+                break;
+        }
+        generalUI?.gameObject.SetActive(true);
+        isTransforming = false;
+        joyStick?.SetActive(true);
+    }
+
+    /// <summary>The robot comes back where the animation <paramref name="from"/> ended.</summary>
+    private void BackToRobot(int r, GameObject? from)
+    {
+        if (Body(robotPlayer, r) is { } body && from != null) body.SetPositionAndRotation(from.transform.position, from.transform.rotation);
+        At(robotPlayer, r, "robotPlayer")?.SetActive(true);
+        FollowOnMinimap(Body(robotPlayer, r));
+        activePlayer = At(robotPlayer, r, "robotPlayer");
+    }
+
+    // ---- traffic cars and the water forms ----
+
+    /// <summary>Takes the traffic car in reach (modes 4 and 5): it is replaced by a drivable copy.</summary>
+    public void EnterCar(int id)
+    {
+        AICar = null;
+        foreach (GameObject o in itemToDisbleOnAI) o.SetActive(false);
+        foreach (GameObject o in aiCars) o.SetActive(false);
+        FadeInImg();
+        foreach (GameObject b in shootingBtns) b.SetActive(false);
+        GameObject? traffic = id < carsClone.Count ? carsClone[id] : null;
+        if (traffic != null)
+        {
+            Ui.AIList.Remove(traffic);
+            Destroy(traffic);
+        }
+        if (At(aiCars, id, "aiCars") is { } drivable)
+        {
+            drivable.SetActive(true);
+            if (traffic != null) drivable.transform.SetPositionAndRotation(traffic.transform.position + Vector3.UnitY * 5f, traffic.transform.rotation);
+            AICar = drivable;
+            if (driveCameraRig?.GetComponentInChildren<ChaseCamera>(includeInactive: true) is { } cam) cam.target = drivable.transform;
+        }
+        At(carEnterBtns, id, "carEnterBtns")?.SetActive(false);
+        exitButton?.SetActive(true);
+        Transformation(21);
+        At(shootingBtns, id, "shootingBtns")?.SetActive(true);
+    }
+
+    public void OnExitCar()
+    {
+        exitButton?.SetActive(false);
+        Transformation(22);
+    }
+
+    /// <summary>Water mode: the shark becomes helicopter variant <paramref name="id"/>.</summary>
+    public void SharkToChoper(int id)
+    {
+        foreach (GameObject s in shark) s.SetActive(false);
+        GameObject? heliBody = heli.Count > 2 && heli[2].transform.childCount > 2 ? heli[2].transform.GetChild(2).gameObject : null;
+        activePlayer = heliBody;
+        heliBody?.SetActive(true);
+        foreach (GameObject h in heliChilds) h.SetActive(false);
+        At(heliChilds, id, "heliChilds")?.SetActive(true);
+        foreach (GameObject h in heli) h.SetActive(true);
+        if (heliBody != null && SharkBody(SelectedRobot) is { } sharkBody) heliBody.transform.position = sharkBody.transform.position;
+        FollowOnMinimap(heliBody?.transform);
+    }
+
+    /// <summary>The scripted first transformation of level index 4, once per run of the game.</summary>
+    public void TransformationInLevels()
+    {
+        switch (GameConstants.ModeSelection)
+        {
+            case 0 when Prefs.GetInt(PrefKeys.CurrentLevel) == 4 && !GameConstants.isTransformation:
+                Transformation(0);
+                GameConstants.isTransformation = true;
+                break;
+            case 1 when Prefs.GetInt(PrefKeys.CurrentLevel1) == 4 && !GameConstants.isTransformation1:
+                horseTransformBtn?.SetActive(false);
+                Transformation(0);
+                GameConstants.isTransformation1 = true;
+                break;
+        }
+    }
+
+    // ---- helpers ----
+
+    private static Transform? Body(List<GameObject> forms, int r) =>
+        (uint)r < (uint)forms.Count ? (forms[r].transform.childCount > 0 ? forms[r].transform.GetChild(0) : forms[r].transform) : null;
+
+    private GameObject? SharkBody(int r) =>
+        (uint)r < (uint)shark.Count && shark[r].transform.childCount > 2 ? shark[r].transform.GetChild(2).gameObject
+        : shark.Count > 0 && shark[0].transform.childCount > 2 ? shark[0].transform.GetChild(2).gameObject : null;
+
+    private static void Hide(List<GameObject> forms, int r) => At(forms, r, "forms")?.SetActive(false);
+
+    private static GameObject? ChildOf(GameObject? o, int index) =>
+        o != null && o.transform.childCount > index ? o.transform.GetChild(index).gameObject : null;
+
+    private static void PlaceAt(GameObject? what, Transform? where, float raise)
+    {
+        if (what == null || where is null) return;
+        what.transform.SetPositionAndRotation(where.position + Vector3.UnitY * raise, where.rotation);
+    }
+
+    private static void Trigger(GameObject? animated, string trigger)
+    {
+        if (animated?.GetComponentInChildren<Animator>(includeInactive: true) is { } a) a.SetTrigger(trigger);
+    }
+
+    private void PlayTransformSound(int index)
+    {
+        if (myAudio != null && (uint)index < (uint)transformAudio.Count) myAudio.PlayOneShot(transformAudio[index]);
+    }
+
+    private void HideFormImages()
+    {
+        foreach (GameObject image in Ui.dummy) image.SetActive(false);
+    }
+
+    private void ShowFormImage(int index) => At(Ui.dummy, index, "dummy")?.SetActive(true);
+
+    private void FollowOnMinimap(Transform? target, bool findAnew = false)
+    {
+        if (findAnew || refMiniMap == null) refMiniMap = World.FindObjectOfType<MinimapController>();
+        if (refMiniMap != null) refMiniMap.target = target;
+    }
+}

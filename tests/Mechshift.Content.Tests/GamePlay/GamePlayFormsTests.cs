@@ -1,0 +1,38 @@
+using Mechshift.Engine.Core;
+using Mechshift.Engine.Rendering;
+using Mechshift.Engine.Storage;
+using Mechshift.Engine.UI;
+using Mechshift.Game.Core;
+using Mechshift.Game.Level;
+
+namespace Mechshift.Content.Tests.GamePlay;
+
+public class GamePlayFormsTests
+{
+    [Theory]
+    [InlineData("Dragon Button", "Dragon Back Button", "dragonPlayer 1", "Dragon Camera", 3.8f)]
+    [InlineData("Car Button", "Car Back Button", "truckPlayer 1", "Driving Camera", 3.1f)]
+    [InlineData("Board Button", "Board Back Button", "Hoverboard", "Driving Camera", 0.1f)]
+    public void FormButtons_ChangeIntoTheFormAndBack(string button, string back, string form, string camera, float wait)
+    {
+        var store = new MemorySettingsStore();
+        Prefs.Store = store;
+        store.SetInt(PrefKeys.SelectedCar, 1);
+        store.SetInt(PrefKeys.FirstTimess, 1);
+        var world = new World(store, seed: 4);
+        GameScenes.RegisterAll(world);
+        world.Scenes.LoadNow("GamePlay");
+        var host = new HeadlessHost(world);
+        host.RunFrames(2);
+        GameManager gm = GameManager.instance;
+
+        world.FindObjectsOfType<Button>().Single(b => b.name == button).Click();
+        Assert.True(host.RunUntil(() => !gm.isTransforming && gm.activePlayer!.name == form, wait + 1f), $"never became {form}");
+        Assert.Equal(camera, Camera.Main(world)!.name);
+        Assert.False(gm.robotPlayer[1].activeSelf);
+
+        world.FindObjectsOfType<Button>().Single(b => b.name == back).Click();
+        Assert.True(host.RunUntil(() => !gm.isTransforming && gm.activePlayer == gm.robotPlayer[1], 5f), "never came back to the robot");
+        Assert.True(gm.robotPlayer[1].activeInHierarchy);
+    }
+}
