@@ -55,7 +55,9 @@ public sealed class CityDistrict
     {
         Root = _scene.CreateObject("City");
         float e = Extent;
-        Solid(Box("Ground", new Vector3(0, -0.05f, 0), new Vector3(2 * e + 80, 0.1f, 2 * e + 80), Palette.Concrete));
+        // The ground stops at the quay; the harbour lies beyond it.
+        float groundNorth = e + RoadWidth / 2 + 6f, groundSouth = -e - 40f;
+        Solid(Box("Ground", new Vector3(0, -0.05f, (groundNorth + groundSouth) / 2), new Vector3(2 * e + 80, 0.1f, groundNorth - groundSouth), Palette.Concrete));
 
         for (int i = 0; i <= _blocksPerSide; i++)
         {
@@ -192,6 +194,11 @@ public sealed class CityDistrict
         Solid(Box("Quay", new Vector3(0, 0.4f, z0 - 3f), new Vector3(2 * e + 80, 0.8f, 6f), Palette.Concrete * 0.9f));
         GameObject water = Box("Water", new Vector3(0, -0.6f, z0 + HarbourDepth / 2), new Vector3(2 * e + 80, 0.2f, HarbourDepth), Palette.Water);
         water.tag = "Water";
+        // The harbour floor, out of sight: what sinks or lands out there rests on it.
+        GameObject floor = _scene.World.CreateObject("Harbour Floor", Root.transform);
+        floor.transform.position = new Vector3(0, -4f, z0 + HarbourDepth / 2);
+        floor.transform.localScale = new Vector3(2 * e + 80, 1f, HarbourDepth);
+        floor.AddComponent<BoxCollider>();
         for (int i = 0; i < 8; i++)
             WaterPoints.Add(new Vector3(-e * 0.75f + i * e * 1.5f / 7f, -0.4f, z0 + HarbourDepth * 0.45f));
     }

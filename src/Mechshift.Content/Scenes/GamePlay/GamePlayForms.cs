@@ -222,11 +222,13 @@ public static class GamePlayForms
     {
         Color formColour = Color.Hex("#d9822b");
         GameObject robotControls = ui.Controls[0], flyingControls = ui.Controls[1];
-        HudKit.Button(robotControls, "Dragon Button", "DRAGON", new Vector2(1, 0.5f), new Vector2(-24, -150), new Vector2(150, 54), gm,
+        GameObject robotForms = HudKit.Group(robotControls, "Robot Form Buttons");
+        robotForms.AddComponent<ShowInModes>().modes = [0, 1, 2, 4];
+        HudKit.Button(robotForms, "Dragon Button", "DRAGON", new Vector2(1, 0.5f), new Vector2(-24, -150), new Vector2(150, 54), gm,
             nameof(GameManager.Transformation), 0, KeyCode.T, formColour, 20);
-        HudKit.Button(robotControls, "Car Button", "CAR", new Vector2(1, 0.5f), new Vector2(-24, -88), new Vector2(150, 54), gm,
+        HudKit.Button(robotForms, "Car Button", "CAR", new Vector2(1, 0.5f), new Vector2(-24, -88), new Vector2(150, 54), gm,
             nameof(GameManager.Transformation), 2, KeyCode.G, formColour, 20);
-        HudKit.Button(robotControls, "Board Button", "BOARD", new Vector2(1, 0.5f), new Vector2(-24, -26), new Vector2(150, 54), gm,
+        HudKit.Button(robotForms, "Board Button", "BOARD", new Vector2(1, 0.5f), new Vector2(-24, -26), new Vector2(150, 54), gm,
             nameof(GameManager.Transformation), 6, KeyCode.B, formColour, 20);
         HudKit.Button(flyingControls, "Dragon Back Button", "ROBOT", new Vector2(1, 0.5f), new Vector2(-24, -150), new Vector2(150, 54), gm,
             nameof(GameManager.Transformation), 1, KeyCode.T, formColour, 20);

@@ -56,6 +56,7 @@ public static class GamePlayScene
 
         GamePlayHud.Build(scene, gm, ui);
         GamePlayForms.Build(scene, gm, ui, cam.gameObject);
+        GamePlayWaterForms.Build(scene, gm, ui);
         scene.CreateObject("Arena Clock Starter").AddComponent<ArenaClockStarter>();
         yield return 1f;
     }

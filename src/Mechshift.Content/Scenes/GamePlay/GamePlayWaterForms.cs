@@ -1,0 +1,94 @@
+using System.Numerics;
+using Mechshift.Content.Building;
+using Mechshift.Engine.Core;
+using Mechshift.Engine.Input;
+using Mechshift.Engine.Physics;
+using Mechshift.Engine.Rendering;
+using Mechshift.Game.Core;
+using Mechshift.Game.Level;
+using Mechshift.Game.Player;
+using Mechshift.Game.Player.Flight;
+using Mechshift.Game.UI;
+
+namespace Mechshift.Content.Scenes.GamePlay;
+
+/// <summary>The water arena's forms: jet ski, motorboat and helicopter, and the buttons that change the shark into them.</summary>
+public static class GamePlayWaterForms
+{
+    public static void Build(Scene scene, GameManager gm, UIManager ui)
+    {
+        World world = scene.World;
+        int r = Math.Clamp(GameConstants.SelectedCar, 0, RobotModels.Count - 1);
+        var (main, accent, _) = RobotModels.Colours[r];
+
+        gm.jetski.Add(Craft(world, scene, "Jet Ski", 3.2f, 26f, main, accent));
+        gm.motorBoat.Add(Craft(world, scene, "Motorboat", 7f, 20f, accent, main));
+
+        // The helicopter: entry 2's child 2 is the body that flies; its variants hang under the body.
+        for (int i = 0; i < 3; i++)
+        {
+            GameObject entry = scene.CreateObject("Helicopter " + i);
+            if (i == 2)
+            {
+                world.CreateObject("Shadow", entry.transform);
+                world.CreateObject("Rotor Wash", entry.transform);
+                Helicopter(world, entry.transform, main, accent, gm);
+            }
+            entry.SetActive(false);
+            gm.heli.Add(entry);
+        }
+
+        GameObject buttons = HudKit.Group(ui.Controls[0].transform.parent!.gameObject, "Water Form Buttons");
+        buttons.AddComponent<ShowInModes>().modes = [5];
+        Color colour = Color.Hex("#2b9bd9");
+        HudKit.Button(buttons, "Jet Ski Button", "JET SKI", new Vector2(1, 0.5f), new Vector2(-24, -150), new Vector2(150, 54), gm,
+            nameof(GameManager.Transformation), 24, KeyCode.J, colour, 20);
+        HudKit.Button(buttons, "Boat Button", "BOAT", new Vector2(1, 0.5f), new Vector2(-24, -88), new Vector2(150, 54), gm,
+            nameof(GameManager.Transformation), 25, KeyCode.K, colour, 20);
+        HudKit.Button(buttons, "Water Board Button", "BOARD", new Vector2(1, 0.5f), new Vector2(-24, -26), new Vector2(150, 54), gm,
+            nameof(GameManager.Transformation), 26, KeyCode.B, colour, 20);
+        HudKit.Button(buttons, "Helicopter Button", "HELI", new Vector2(1, 0.5f), new Vector2(-24, 36), new Vector2(150, 54), gm,
+            nameof(GameManager.SharkToChoper), 0, KeyCode.H, colour, 20);
+    }
+
+    private static GameObject Craft(World world, Scene scene, string name, float length, float speed, Color main, Color accent)
+    {
+        GameObject root = scene.CreateObject(name);
+        FormModels.Boat(world, root.transform, name + " Hull", length, main, accent);
+        root.tag = "Player";
+        CarController drive = root.AddComponent<CarController>();
+        drive.keepHeight = true;
+        drive.maxSpeed = speed;
+        drive.steering = 90f;
+        root.SetActive(false);
+        return root;
+    }
+
+    private static void Helicopter(World world, Transform parent, Color main, Color accent, GameManager gm)
+    {
+        GameObject body = FormModels.Helicopter(world, parent, main, accent);
+        body.tag = "Player";
+        body.AddComponent<BoxCollider>().size = new Vector3(2.2f, 2.4f, 4f);
+        Rigidbody rb = body.AddComponent<Rigidbody>();
+        rb.mass = 10f;
+        rb.drag = 0.8f;
+        rb.angularDrag = 2f;
+        ControlPanel panel = body.AddComponent<ControlPanel>();
+        HelicopterControllerback flight = body.AddComponent<HelicopterControllerback>();
+        flight.ControlPanel = panel;
+        flight.HelicopterModel = rb;
+        foreach (string rotor in new[] { "Rotor" })
+            foreach (Transform t in body.transform.Children.Where(c => c.name == rotor).ToArray())
+            {
+                var spinner = t.gameObject.AddComponent<HeliRotorController>();
+                flight.MainRotorController ??= spinner;
+            }
+        flight.EngineForce = 11f;   // a little over hovering, so it climbs away from the water when it appears
+        for (int v = 0; v < 2; v++)
+        {
+            GameObject variant = world.CreateObject("Variant " + v, body.transform);
+            if (v == 1) Shapes.Make(world, variant.transform, "Gun Pods", Mesh.Cube, new Vector3(0, 0.6f, 0.8f), new Vector3(3.4f, 0.3f, 0.5f), accent);
+            gm.heliChilds.Add(variant);
+        }
+    }
+}
