@@ -47,6 +47,8 @@ public sealed class RaylibHost
         var renderer = new WindowRenderer();
         int appliedFps = int.MinValue;
         int frame = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double slowest = 0;
 
         try
         {
@@ -59,6 +61,7 @@ public sealed class RaylibHost
                 }
                 if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleFullscreen();
 
+                double frameStart = clock.Elapsed.TotalMilliseconds;
                 world.Tick(fixedStep ? 1f / 60f : frame == 0 ? 0f : RL.GetFrameTime());
                 frame++;
                 bool last = _options.Frames is { } limit && frame >= limit;
@@ -68,11 +71,15 @@ public sealed class RaylibHost
                 renderer.Draw(world, w, h);
                 if (last && _options.ScreenshotPath is { } shot) SaveScreenshot(shot);
                 RL.EndDrawing();
+                if (frame > 10) slowest = Math.Max(slowest, clock.Elapsed.TotalMilliseconds - frameStart);
                 if (last) break;
             }
         }
         finally
         {
+            double seconds = clock.Elapsed.TotalSeconds;
+            if (frame > 0 && seconds > 0)
+                Log.Line($"window: {frame} frames in {seconds:F1} s, {frame / seconds:F0} fps on average, slowest frame {slowest:F1} ms");
             world.Shutdown();
             // GPU resources go before the window (and its GL context) does.
             renderer.Dispose();
