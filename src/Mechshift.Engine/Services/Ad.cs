@@ -48,13 +48,19 @@ public abstract class Ad
         Network.BeginLoad(this, request ?? new AdRequest());
     }
 
-    /// <summary>Takes the advert off the network: no event is raised for it any more.</summary>
+    /// <summary>
+    /// Takes the advert off the network: no event is raised for it any more. A full-screen advert on screen finishes
+    /// its show first (the player is watching it) and is removed when it closes.
+    /// </summary>
     public void Destroy()
     {
         if (IsDestroyed) return;
+        if (State == AdState.Showing) { DestroyWhenClosed = true; return; }
         State = AdState.Destroyed;
         Network.Forget(this);
     }
+
+    internal bool DestroyWhenClosed;
 
     internal void RaiseLoaded() => Loaded?.Invoke();
     internal void RaiseFailedToLoad(string error) => FailedToLoad?.Invoke(error);

@@ -122,6 +122,7 @@ public sealed class AdNetwork : EngineSystem
         if (finished) ad.OnFinished();
         else Log.Line($"ads: {ad.Format} {Mask(ad.UnitId)} closed early");
         ad.RaiseClosed();
+        if (ad.DestroyWhenClosed) ad.Destroy();
     }
 
     protected internal override void AfterUpdate()

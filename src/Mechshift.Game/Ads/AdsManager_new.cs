@@ -107,6 +107,8 @@ public sealed class AdsManager_new : Behaviour
 
     public void RequestInterstitial()
     {
+        // The one it replaces is never shown again (one still on screen finishes first).
+        interstitial?.Destroy();
         interstitial = Network.CreateInterstitial(interstitialID_android);
         Subscribe(interstitial, "HandleAdLoaded event received", "HandleOnAdFailedToLoad_int event received with message: ",
             "HandleOnAdOpened_int event received", "HandleOnAdClosed_int event received");
@@ -115,6 +117,7 @@ public sealed class AdsManager_new : Behaviour
 
     public void RequestRewardBasedVideo()
     {
+        rewardedAd?.Destroy();
         rewardedAd = Network.CreateRewarded(rewardedID_android);
         Subscribe(rewardedAd, "HandleRewardedAdLoaded event received", "HandleRewardedAdFailedToLoad event received with message: ",
             "HandleRewardedAdOpening event received", "HandleRewardedAdClosed event received");
