@@ -1,4 +1,5 @@
 using System.Net.NetworkInformation;
+using System.Runtime.InteropServices;
 
 namespace Mechshift.Engine.Services;
 
@@ -8,9 +9,17 @@ public static class Device
     /// <summary>Whether a network is reachable (adverts need one).</summary>
     public static Func<bool> IsOnline { get; set; } = DefaultIsOnline;
 
+    /// <summary>The machine's memory in megabytes (what the runtime may use of it).</summary>
+    public static Func<float> SystemMemoryMB { get; set; } = DefaultSystemMemoryMB;
+
+    /// <summary>The operating system's description, such as "Linux 6.8.0-45-generic #45-Ubuntu ...".</summary>
+    public static Func<string> OperatingSystemDescription { get; set; } = () => RuntimeInformation.OSDescription;
+
     private static bool DefaultIsOnline()
     {
         try { return NetworkInterface.GetIsNetworkAvailable(); }
         catch (NetworkInformationException) { return false; }
     }
+
+    private static float DefaultSystemMemoryMB() => GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024f * 1024f);
 }

@@ -1,0 +1,4 @@
+namespace Mechshift.Engine.Services;
+
+/// <summary>The kinds of advert the ad network serves.</summary>
+public enum AdFormat { Banner, Interstitial, Rewarded, RewardedInterstitial }
