@@ -60,6 +60,7 @@ public sealed class RaylibHost
                     RL.SetTargetFPS(Math.Max(0, appliedFps));
                 }
                 if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleFullscreen();
+                Services.ApplicationFocus.Report(RL.IsWindowFocused());
 
                 double frameStart = clock.Elapsed.TotalMilliseconds;
                 world.Tick(fixedStep ? 1f / 60f : frame == 0 ? 0f : RL.GetFrameTime());

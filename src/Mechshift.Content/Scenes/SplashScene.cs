@@ -41,6 +41,9 @@ public static class SplashScene
         Ui.Label(canvas, "Subtitle", "robots that never stay the same shape", Ui.Top, new Vector2(0, 150), new Vector2(900, 40), 20,
             color: new Color(1, 1, 1, 0.7f));
 
+        // The ad controller lives for the whole run: the splash loads once, so it is made here.
+        scene.CreateObject("Ads").AddComponent<Game.Ads.AdsManager>();
+
         GameObject handOff = scene.CreateObject("Start Next Scene");
         handOff.AddComponent<StartNextScene>();
     }

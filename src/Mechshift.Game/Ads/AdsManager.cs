@@ -61,7 +61,8 @@ public sealed class AdsManager : Behaviour, IAdController
 
     protected override void Awake()
     {
-        if (Instance is null || Instance.IsDestroyed)
+        // The first controller registers; one left by an earlier world (a finished test, a restarted host) does not count.
+        if (Instance is null || Instance.IsDestroyed || Instance.World != World)
         {
             Instance = this;
             AdController.Current = this;
