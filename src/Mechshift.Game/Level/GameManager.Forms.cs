@@ -363,6 +363,7 @@ public sealed partial class GameManager
         FadeInImg();
         foreach (GameObject b in shootingBtns) b.SetActive(false);
         GameObject? traffic = id < carsClone.Count ? carsClone[id] : null;
+        // (the traffic system's vehicle count drops by itself when the traffic car goes)
         if (traffic != null)
         {
             Ui.AIList.Remove(traffic);
@@ -378,7 +379,7 @@ public sealed partial class GameManager
         At(carEnterBtns, id, "carEnterBtns")?.SetActive(false);
         exitButton?.SetActive(true);
         Transformation(21);
-        At(shootingBtns, id, "shootingBtns")?.SetActive(true);
+        if (id < shootingBtns.Count) shootingBtns[id].SetActive(true);   // cars without guns have no button
     }
 
     public void OnExitCar()

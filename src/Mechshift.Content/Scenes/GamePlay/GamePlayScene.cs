@@ -57,6 +57,7 @@ public static class GamePlayScene
         GamePlayHud.Build(scene, gm, ui);
         GamePlayForms.Build(scene, gm, ui, cam.gameObject);
         GamePlayWaterForms.Build(scene, gm, ui);
+        GamePlayTraffic.Build(scene, gm, ui, city);
         scene.CreateObject("Arena Clock Starter").AddComponent<ArenaClockStarter>();
         yield return 1f;
     }
