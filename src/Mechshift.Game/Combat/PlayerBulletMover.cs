@@ -23,7 +23,9 @@ public sealed class PlayerBulletMover : Projectile
         if (other.CompareTag("Enemy"))
         {
             if (Attack.RobotOn(other) is { } robot) robot.ReduceEnemyHealth(damage);
-            else other.GetComponent<DamageManager>()?.ApplyDamage(damage);
+            else if (other.GetComponent<DamageManager>() is { } target) target.ApplyDamage(damage);
+            // Turrets are shot down too: a grounded shooter takes the bullet like a robot.
+            else other.GetComponent<EnemyFireGrounded>()?.ReduceEnemyHealth(damage);
         }
         switch (other.tag)
         {
