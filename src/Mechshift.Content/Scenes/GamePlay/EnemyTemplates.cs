@@ -24,16 +24,16 @@ public sealed class EnemyTemplates(Transform[] patrol)
     private static readonly Color[] Paints = [Gunmetal, Crimson, Olive, Violet, Rust, Steel];
 
     /// <summary>Bolts of the robots: light ones sting, heavy ones hurt.</summary>
-    public static readonly Template LightBolt = Effects.EnemyShot("Light Bolt", 3f, Effects.EnemyBolt);
-    public static readonly Template HeavyBolt = Effects.EnemyShot("Heavy Bolt", 6f, Color.Hex("#ff7a2a"), 40f);
-    public static readonly Template BossBolt = Effects.EnemyShot("Boss Bolt", 9f, Color.Hex("#c04dff"), 50f);
+    public static readonly Template LightBolt = Effects.EnemyShot("Light Bolt", 5f, Effects.EnemyBolt);
+    public static readonly Template HeavyBolt = Effects.EnemyShot("Heavy Bolt", 9f, Color.Hex("#ff7a2a"), 40f);
+    public static readonly Template BossBolt = Effects.EnemyShot("Boss Bolt", 14f, Color.Hex("#c04dff"), 50f);
 
     /// <summary>A fighting robot of level <paramref name="level"/>: the paint goes round with the level, health grows slowly.</summary>
     public Template Robot(int level) =>
-        FightingRobot($"Enemy Robot {level}", style: level % 4, size: 1.0f, Paints[level % Paints.Length], 100f + 4f * level, 100, LightBolt, id: 0);
+        FightingRobot($"Enemy Robot {level}", style: level % 4, size: 1.0f, Paints[level % Paints.Length], 160f + 6f * level, 100, LightBolt, id: 0);
 
     public Template Heavy(int level) =>
-        FightingRobot($"Heavy Robot {level}", style: 1, size: 1.35f, Paints[(level + 3) % Paints.Length], 220f + 8f * level, 200, HeavyBolt, id: 0);
+        FightingRobot($"Heavy Robot {level}", style: 1, size: 1.35f, Paints[(level + 3) % Paints.Length], 320f + 10f * level, 200, HeavyBolt, id: 0);
 
     public Template Boss(int level) =>
         FightingRobot($"Boss {level}", style: 3, size: 2.1f, Color.Hex("#2b2d33"), 1200f + 40f * level, 1000, BossBolt, id: 0, boss: true);
@@ -74,7 +74,7 @@ public sealed class EnemyTemplates(Transform[] patrol)
         }
         Transform muzzle = world.CreateObject("Muzzle", root.transform).transform;
         muzzle.localPosition = new Vector3(0, 1.5f, 1.9f);
-        EnemyRobotShooter shooter = Common(root, 0.8f, 70f + 3f * level, 80, id: 1, LightBolt, muzzle, speed: 14f);
+        EnemyRobotShooter shooter = Common(root, 0.8f, 110f + 4f * level, 80, id: 1, LightBolt, muzzle, speed: 14f);
         shooter.shootingDealy = 1.5f;
         root.AddComponent<Animator>().runtimeAnimatorController = DroidController();
         root.AddComponent<EnemyRobotMover>().maxIdleAnim = 1;
@@ -103,6 +103,7 @@ public sealed class EnemyTemplates(Transform[] patrol)
         shooter.bulletSpawnPoint = muzzle;
         shooter.bulletSpeed = 45f;
         shooter.speed = speed;
+        shooter.range = 60f;   // close in to 60 m, then hold and let the last chase order bring it within shooting distance
         shooter.wayPoint.wP = patrol;
         shooter.isWalker = patrol.Length > 0;
         shooter.detection = detect;

@@ -32,7 +32,8 @@ public static class GamePlayEnemies
     public static void Build(Scene scene, GameManager gm, UIManager ui, CityDistrict city)
     {
         World world = scene.World;
-        BakeNavigation(world, city);
+        // Colliders join the physics world when the scene goes live: the grid is baked on the scene's first frame.
+        scene.CreateObject("Walking Grid").AddComponent<NavigationBaker>().city = city;
 
         GameObject patrolRoot = scene.CreateObject("Patrol Points");
         Transform[] patrol = [.. city.Crossings.Where(c => MathF.Abs(c.X) < city.Extent && MathF.Abs(c.Z) < city.Extent).Select(c =>
@@ -200,6 +201,17 @@ public static class GamePlayEnemies
         int tanks = level < 6 ? 0 : Math.Min(tankSpots.Length, 1 + level / 15);
         for (int i = 0; i < turrets; i++) scene.World.Instantiate(EnemyTemplates.Turret, turretSpots[i], Quaternion.Identity, root.transform);
         for (int i = 0; i < tanks; i++) scene.World.Instantiate(EnemyTemplates.Tank, tankSpots[i], MathUtil.Euler(0, 90, 0), root.transform);
+    }
+}
+
+/// <summary>Bakes the district's walking grid once the scene's colliders are in the physics world.</summary>
+public sealed class NavigationBaker : Behaviour
+{
+    public CityDistrict? city;
+
+    protected override void Awake()
+    {
+        if (city is not null) GamePlayEnemies.BakeNavigation(World, city);
     }
 }
 
