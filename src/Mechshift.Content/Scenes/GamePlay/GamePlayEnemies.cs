@@ -185,7 +185,7 @@ public static class GamePlayEnemies
         s.truckPaths = rings;
         s.dragonTransforms = [rings[0].waypoints[0], rings[1].waypoints[0]];
         s.truckTransforms = [rings[0].waypoints[^1], rings[1].waypoints[^1]];
-        s.radius = 10f;
+        s.radius = 40f;   // the first search must reach past the 15 m the arena keeps free around the player
         return go;
     }
 
