@@ -57,7 +57,10 @@ public sealed class EnemyRobotShooter : Behaviour
 
     private Animator? Anim => eRM != null ? eRM.animator : null;
 
-    protected override void Awake()
+    protected override void Awake() => FindParts();
+
+    // Also at Start: the robot's other behaviours may be added after this one.
+    private void FindParts()
     {
         rgb ??= GetComponent<Rigidbody>();
         agent ??= GetComponent<NavMeshAgent>();
@@ -70,6 +73,7 @@ public sealed class EnemyRobotShooter : Behaviour
 
     protected override void Start()
     {
+        FindParts();
         Invoke(nameof(WalkingWayPoints), 4f);
         InvokeRepeating(nameof(WalkingWayPoints), 1f, 1f);
         if (agent != null) agent.stoppingDistance = World.Random.Range(20f, 35f);
