@@ -36,7 +36,9 @@ public sealed class RobotGait : Behaviour
         float dt = Time.DeltaTime;
         float pace = movement?.Pace ?? 0f;
         float speed = movement?.planarVelocity.Length() ?? 0f;
+        float before = MathF.Sin(_phase);
         _phase += speed * strideRate * dt * MathF.Tau;
+        Footfalls(before, MathF.Sin(_phase));
         _swing = MathUtil.MoveTowards(_swing, MathF.Min(pace, 1.6f), 4f * dt);
 
         float s = MathF.Sin(_phase);
@@ -51,6 +53,13 @@ public sealed class RobotGait : Behaviour
             float bob = _swing > 0.05f ? MathF.Abs(MathF.Cos(_phase)) * 0.08f * _swing : MathF.Sin(Time.Time * 2f) * 0.02f;
             torso.localPosition = _torsoRest + new Vector3(0, bob, 0);
         }
+    }
+
+    /// <summary>A foot lands each time the stride swings through the middle: "RightFoot", then "LeftFoot" (for footstep sounds).</summary>
+    private void Footfalls(float before, float after)
+    {
+        if (before < 0f && after >= 0f) gameObject.SendMessage("RightFoot");
+        else if (before > 0f && after <= 0f) gameObject.SendMessage("LeftFoot");
     }
 
     private static void Swing(Transform? pivot, float degrees)

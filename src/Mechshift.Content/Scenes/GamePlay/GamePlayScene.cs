@@ -37,6 +37,10 @@ public static class GamePlayScene
         yield return 0.55f;
 
         GamePlayPlayers.Build(scene, gm, ui, city);
+        GamePlayCombat.ArmRobots(gm);
+        yield return 0.6f;
+
+        GamePlayEnemies.Build(scene, gm, ui, city);
         yield return 0.7f;
 
         Camera cam = Shapes.MainCamera(scene, new Vector3(0, 6, -10), new Vector3(0, 2, 0));
@@ -58,6 +62,7 @@ public static class GamePlayScene
         GamePlayForms.Build(scene, gm, ui, cam.gameObject);
         GamePlayWaterForms.Build(scene, gm, ui);
         GamePlayTraffic.Build(scene, gm, ui, city);
+        GamePlayCombat.BuildHud(scene, gm, ui);
         scene.CreateObject("Arena Clock Starter").AddComponent<ArenaClockStarter>();
         yield return 1f;
     }

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Mechshift.Engine.Core;
+using Mechshift.Engine.Physics;
+using Mechshift.Game.Level;
+
+namespace Mechshift.Game.Combat;
+
+/// <summary>How attackers find a target's receiver from the object they touched.</summary>
+public static class Attack
+{
+    /// <summary>The robot receiver on the object itself ("Enemy").</summary>
+    public static EnemyFireGroundedRobot? RobotOn(GameObject o) => o.GetComponent<EnemyFireGroundedRobot>();
+
+    /// <summary>The robot receiver on the object or its nearest parent that has one ("RobotEnemy").</summary>
+    public static EnemyFireGroundedRobot? RobotAbove(GameObject o) => o.GetComponentInParent<EnemyFireGroundedRobot>();
+
+    public static void Player(float damage)
+    {
+        if (GameManager.instance is { } gm && gm != null && !gm.IsDestroyed) gm.ReducePlayerHealth(damage);
+    }
+
+    public static void PushTank(GameObject tank, Vector3 direction, float impulse)
+    {
+        if ((tank.GetComponent<Rigidbody>() ?? tank.GetComponentInParent<Rigidbody>()) is { } rb && !rb.isKinematic)
+            rb.AddForce(direction * impulse, ForceMode.Impulse);
+    }
+
+    /// <summary>
+    /// Area damage of the robot's moves: every collider within <paramref name="radius"/> is treated by its tag, once per
+    /// collider. Civilians are hit only by the stomp; traffic cars never. Tanks get <paramref name="tankPush"/> first.
+    /// </summary>
+    public static int Area(World world, Vector3 centre, float radius, float damage, bool civilians, Vector3? tankPush = null)
+    {
+        var found = new List<Collider>();
+        Physics.Of(world).OverlapSphere(centre, radius, found, LayerMask.AllLayers, QueryTriggerInteraction.Collide);
+        int hits = 0;
+        foreach (Collider c in found)
+        {
+            GameObject o = c.gameObject;
+            if (o == null || o.IsDestroyed) continue;
+            switch (o.tag)
+            {
+                case "Enemy":
+                    if (RobotOn(o) is { } r) { r.ReduceEnemyHealth(damage); hits++; }
+                    break;
+                case "RobotEnemy":
+                    if (RobotAbove(o) is { } p) { p.ReduceEnemyHealth(damage); hits++; }
+                    break;
+                case "EnemyTank":
+                    if (o.GetComponent<EnemyTank>() is { } t)
+                    {
+                        if (tankPush is { } push) PushTank(o, push, 15f);
+                        t.ReduceEnemyHealth(damage);
+                        hits++;
+                    }
+                    break;
+                case "Civilian" when civilians:
+                    if (o.GetComponent<CiviliansAI>() is { } civ) { civ.GetDamage(); hits++; }
+                    break;
+            }
+        }
+        return hits;
+    }
+}

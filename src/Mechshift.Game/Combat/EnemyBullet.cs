@@ -1,0 +1,84 @@
+using System.Numerics;
+using Mechshift.Engine.Core;
+using Mechshift.Engine.Physics;
+
+namespace Mechshift.Game.Combat;
+
+/// <summary>An enemy shot: 0.1 health off the player on entering its body or head, and put away on its first contact of any kind.</summary>
+/// <remarks>
+/// Detection spheres are volumes, not surfaces: a shot passes through them, and through the body of the robot that fired
+/// it. Without a rigid body the shot flies by itself and sweeps each step so that it cannot skip past the player.
+/// </remarks>
+public sealed class EnemyBullet : Behaviour
+{
+    public const float Damage = 0.1f;
+
+    private Vector3 _velocity, _last;
+    private GameObject? _owner;
+    private bool _flying;
+
+    /// <summary>Sends the shot off at <paramref name="velocity"/>, ignoring the parts of <paramref name="owner"/>.</summary>
+    public void Fire(Vector3 velocity, GameObject? owner)
+    {
+        _velocity = velocity;
+        _owner = owner;
+        _last = transform.position;
+        _flying = GetComponent<Rigidbody>() is null;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!_flying) return;
+        transform.position += _velocity * Time.DeltaTime;
+        Vector3 step = transform.position - _last;
+        float len = step.Length();
+        if (len > 1e-4f)
+        {
+            var hits = Physics.Of(World).RaycastAll(_last, step / len, len, LayerMask.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+            Array.Sort(hits, (a, b) => a.distance.CompareTo(b.distance));
+            foreach (RaycastHit h in hits)
+                if (!IsOwner(h.collider)) { Touch(h.collider.gameObject); break; }
+        }
+        _last = transform.position;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.isTrigger || IsOwner(other)) return;
+        Touch(other.gameObject);
+    }
+
+    private bool IsOwner(Collider c) => _owner != null && (c.transform == _owner.transform || c.transform.IsChildOf(_owner.transform));
+
+    /// <summary>The shot meets <paramref name="other"/>: the player loses 0.1; the shot is put away whatever it met.</summary>
+    public void Touch(GameObject other)
+    {
+        if (!gameObject.activeSelf) return;
+        if (other.CompareTag("Player") || other.CompareTag("head")) Attack.Player(Damage);
+        gameObject.SetActive(false);
+        Destroy(gameObject, 1f);
+    }
+}
+
+/// <summary>An enemy missile: <see cref="damage"/> to the player on contact, an effect, and gone.</summary>
+public sealed class EnemyMissileMover : Projectile
+{
+    public int Lifetime = 4;
+    public float Speed = 80f;
+    public float damage = 10f;
+    public Template? collisionEffect;
+
+    protected override void Start()
+    {
+        Destroy(gameObject, Lifetime);
+        Launch(Speed);
+    }
+
+    protected override void OnHit(GameObject other, Collider collider)
+    {
+        Spent = true;
+        if (other.CompareTag("Player")) Attack.Player(damage);
+        Kills.Spawn(World, collisionEffect, transform.position, transform.rotation, 1f);
+        Destroy(gameObject);
+    }
+}

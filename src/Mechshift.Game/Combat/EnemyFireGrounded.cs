@@ -1,0 +1,143 @@
+using System.Numerics;
+using Mechshift.Engine.Animation;
+using Mechshift.Engine.Audio;
+using Mechshift.Engine.Core;
+using Mechshift.Engine.Navigation;
+using Mechshift.Engine.Physics;
+using Mechshift.Engine.UI;
+
+namespace Mechshift.Game.Combat;
+
+/// <summary>
+/// A grounded shooter (turret or soldier): aims at the player's form while it is in range (the range is a squared distance)
+/// and fires a bullet from each muzzle every <see cref="fireRate"/> seconds. On death it falls apart when its first child is a
+/// "SparkEffect".
+/// </summary>
+public sealed class EnemyFireGrounded : Behaviour
+{
+    public Template? bullet;
+    public Transform? target;
+    public Transform[] bulletSpawnLocation = [];
+    public float fireRate = 1f;
+    public float fireRateSound = 1f;
+    public float maxRange = 900f;
+    public float enemyHealth = 60f;
+    public GameObject? mainCanvas;
+    public Slider? healthSlider;
+    public Template? blast;
+    public Animator? anime;
+    public Vector3 playerPos;
+    public AudioSource? audioSource;
+    public bool dead, lockToY = true, isInRange, startFire, triggerAnime = true;
+    public float nextFireTime, nextFireTimeSound;
+    public NavMeshAgent? agent;
+    public int destroyPoints = 100;
+    public Rigidbody? rb;
+
+    protected override void Start()
+    {
+        audioSource ??= GetComponent<AudioSource>();
+        agent ??= GetComponent<NavMeshAgent>();
+        rb ??= GetComponent<Rigidbody>();
+        anime ??= GetComponent<Animator>();
+        Invoke(nameof(StopMovement), 7f);
+    }
+
+    protected override void Update()
+    {
+        if (anime != null) transform.position += transform.forward * anime.GetFloat("WalkSpeed") * Time.DeltaTime;
+        if (target != null && mainCanvas != null) mainCanvas.transform.LookAt(target.position);
+        GameObject? player = Kills.Level?.activePlayer;
+        Transform? body = player == null ? null : (player.transform.childCount > 0 ? player.transform.GetChild(0) : player.transform);
+        if (body is null) return;
+        target = body;
+        playerPos = target.position - transform.position;
+        if (playerPos.LengthSquared() < maxRange)
+        {
+            anime?.SetBool("Fire", true);
+            isInRange = true;
+        }
+        else
+        {
+            anime?.SetBool("Fire", false);
+            isInRange = false;
+            StopAnimation();
+            return;
+        }
+        if (dead) return;
+
+        if (lockToY)
+        {
+            Vector3 flat = new(playerPos.X, 0, playerPos.Z);
+            if (flat.LengthSquared() > 1e-6f) transform.rotation = MathUtil.LookRotation(flat, Vector3.UnitY);
+        }
+        else transform.LookAt(target.position);
+
+        bool skip = Kills.Level is { gameOver: true, isTransforming: true };
+        if (!skip && Time.Time > nextFireTime)
+        {
+            nextFireTime = Time.Time;
+            foreach (Transform muzzle in bulletSpawnLocation)
+            {
+                if (muzzle is null) continue;
+                muzzle.LookAt(target.position + new Vector3(0, 1.5f, 0));
+                if (bullet is not null) Instantiate(bullet, muzzle.position, muzzle.rotation);
+            }
+            nextFireTime += fireRate;
+        }
+        if (Time.Time > nextFireTimeSound)
+        {
+            nextFireTimeSound = Time.Time + fireRateSound;
+            audioSource?.Play();
+        }
+        if (triggerAnime)
+        {
+            triggerAnime = false;
+            StartAnimation();
+        }
+    }
+
+    public void StartAnimation()
+    {
+        startFire = true;
+        anime?.SetBool("Shoot", true);
+    }
+
+    public void StopAnimation()
+    {
+        startFire = false;
+        triggerAnime = true;
+    }
+
+    public void StopMovement() => anime?.SetBool("Shoot", false);
+
+    public void ReduceEnemyHealth(float damage)
+    {
+        enemyHealth -= damage;
+        if (healthSlider != null) healthSlider.value = enemyHealth;
+        if (enemyHealth > 0f || dead) return;
+        Kills.PayCoins(destroyPoints);
+        Kills.Reward(destroyPoints, gameObject);
+        if (transform.childCount > 0 && transform.GetChild(0).gameObject.CompareTag("SparkEffect"))
+        {
+            transform.GetChild(0).gameObject.SetActive(true);
+            Explode();
+            if (anime != null) anime.enabled = false;
+        }
+        dead = true;
+        if (anime != null && anime.enabled) anime.SetTrigger("Dead");
+        mainCanvas?.SetActive(false);
+        transform.SetParent(null);
+        if (rb != null) { Destroy(rb); rb = null; }
+        Destroy(gameObject, 2f);
+    }
+
+    /// <summary>Every part becomes loose: rigid bodies below stop being kinematic, their box colliders switch on.</summary>
+    public void Explode()
+    {
+        foreach (Rigidbody r in GetComponentsInChildren<Rigidbody>(includeInactive: true))
+            if (r.gameObject != gameObject) r.isKinematic = false;
+        foreach (BoxCollider b in GetComponentsInChildren<BoxCollider>(includeInactive: true))
+            if (b.gameObject != gameObject) b.enabled = true;
+    }
+}

@@ -1,0 +1,44 @@
+using Mechshift.Engine.Core;
+using Mechshift.Game.Core;
+using Mechshift.Game.Enemies;
+using Mechshift.Game.Level;
+using Mechshift.Game.UI;
+
+namespace Mechshift.Game.Combat;
+
+/// <summary>The bookkeeping every kill shares: the reward report, the coins, the level's live-robot count, the lists.</summary>
+internal static class Kills
+{
+    public static GameManager? Level => GameManager.instance is { } gm && gm != null && !gm.IsDestroyed ? gm : null;
+    public static UIManager? Ui => UIManager.instance is { } ui && ui != null && !ui.IsDestroyed ? ui : null;
+
+    public static bool Arena => GameConstants.ModeSelection == 4;
+
+    public static void Reward(int points) => Ui?.AddToReward(points);
+
+    public static void Reward(int points, GameObject enemy) =>
+        Ui?.AddToReward(points, enemy.GetComponentInChildren<SpawnLocation>(includeInactive: true)?.spawnIndex ?? 0);
+
+    public static void PayCoins(int points) => GameConstants.TotalCoins += points;
+
+    public static void LowerLiveRobots(bool onlyIfPositive)
+    {
+        if (Level is not { } gm) return;
+        if (!onlyIfPositive || gm.LiveEnemiesRobot > 0) gm.LiveEnemiesRobot--;
+    }
+
+    public static void LeaveLists(GameObject enemy, bool interfaceList, bool spawnerList)
+    {
+        if (interfaceList) Ui?.enemyList.Remove(enemy);
+        if (spawnerList && EnemySpawning.instace is { } s && s != null) s.enemyList.Remove(enemy);
+    }
+
+    /// <summary>A copy of <paramref name="template"/> that removes itself after <paramref name="seconds"/> (0: stays).</summary>
+    public static GameObject? Spawn(World world, Template? template, System.Numerics.Vector3 at, System.Numerics.Quaternion rotation, float seconds = 0f)
+    {
+        if (template is null) return null;
+        GameObject copy = world.Instantiate(template, at, rotation);
+        if (seconds > 0f) world.Destroy(copy, seconds);
+        return copy;
+    }
+}

@@ -1,0 +1,41 @@
+using Mechshift.Engine.Core;
+using Mechshift.Game.Core;
+using Mechshift.Game.Level;
+
+namespace Mechshift.Game.Combat;
+
+/// <summary>On a player vehicle: once the player's health is gone the vehicle is swapped for its wreck.</summary>
+public sealed class ReducePlayerHealth : Behaviour
+{
+    public Template? deadPlayer;
+
+    protected override void Update()
+    {
+        if (Kills.Level is not { } gm || gm.playerHealth > 0f) return;
+        Kills.Spawn(World, deadPlayer, transform.position, transform.rotation);
+        Destroy(gameObject);
+    }
+}
+
+/// <summary>An ammunition pickup: grants bullet look <see cref="id"/> and comes back 10 s after it was taken.</summary>
+public sealed class BulletPickup : Behaviour
+{
+    public int id;
+
+    protected override void OnTriggerEnter(Engine.Physics.Collider other) => Take(other.gameObject);
+
+    public void Take(GameObject other)
+    {
+        if (!other.CompareTag("Player") || !gameObject.activeSelf) return;
+        gameObject.SetActive(false);
+        if (GameManager.instance is { particleUpdated: { } p } && p != null)
+        {
+            p.SetActive(false);
+            p.SetActive(true);
+        }
+        Prefs.SetInt(PrefKeys.BulletID, id);
+        Invoke(nameof(ActivateDelay), 10f);   // scheduled calls outlive the deactivation
+    }
+
+    public void ActivateDelay() => gameObject.SetActive(true);
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Mechshift.Engine.Core;
+
+namespace Mechshift.Game.Combat;
+
+/// <summary>Finds live (active, not removed) objects by tag, for aiming and homing.</summary>
+public static class TargetFinder
+{
+    private static readonly List<GameObject> Scratch = [];
+
+    /// <summary>Every active object tagged <paramref name="tag"/>.</summary>
+    public static List<GameObject> Live(World world, string tag)
+    {
+        var found = new List<GameObject>();
+        world.FindGameObjectsWithTag(tag, Scratch);
+        foreach (GameObject o in Scratch)
+            if (o != null && o.activeInHierarchy) found.Add(o);
+        return found;
+    }
+
+    /// <summary>The live object tagged with one of <paramref name="tags"/> nearest to <paramref name="from"/> within <paramref name="maxDistance"/>, or null.</summary>
+    public static GameObject? Nearest(World world, Vector3 from, float maxDistance, params string[] tags)
+    {
+        GameObject? best = null;
+        float bestSq = maxDistance * maxDistance;
+        foreach (string tag in tags)
+        {
+            world.FindGameObjectsWithTag(tag, Scratch);
+            foreach (GameObject o in Scratch)
+            {
+                if (o == null || !o.activeInHierarchy) continue;
+                float d = Vector3.DistanceSquared(o.transform.position, from);
+                if (d < bestSq) { bestSq = d; best = o; }
+            }
+        }
+        return best;
+    }
+}

@@ -1,0 +1,51 @@
+using Mechshift.Engine.Core;
+using Mechshift.Engine.Input;
+using Mechshift.Engine.Storage;
+using Mechshift.Game.Core;
+using Mechshift.Game.Enemies;
+using Mechshift.Game.Level;
+using Mechshift.Game.UI;
+using Xunit.Abstractions;
+
+namespace Mechshift.Content.Tests.Combat;
+
+public sealed class ArenaFightTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void ArenaLevel1_PlayedWithKeys_RunsItsWavesAndEndsOnTheRankScreen()
+    {
+        var store = new MemorySettingsStore();
+        Prefs.Store = store;
+        GameConstants.ModeSelection = 4;
+        Prefs.SetInt(PrefKeys.CurrentLastRobotStanding, 0);
+        var world = new World(store, seed: 5);
+        var script = new ScriptedInput();
+        Engine.Input.Input.Of(world).Source = script;
+        GameScenes.RegisterAll(world);
+        using var log = Log.Capture();
+        Assert.True(world.Scenes.LoadNow("GamePlay"));
+        var host = new HeadlessHost(world);
+        var pilot = new Pilot(world, script);
+
+        UIManager ui = UIManager.instance;
+        int frames = 0, mostAlive = 0;
+        while (!(ui.RankScreen?.activeSelf ?? false) && frames < 60 * 600)
+        {
+            pilot.Step();
+            host.RunFrames(1);
+            frames++;
+            if (EnemySpawning.instace is { } s) mostAlive = Math.Max(mostAlive, s.enemyList.Count(e => e != null));
+            if (frames % 1800 == 0)
+                output.WriteLine($"{frames / 60} s: kills {ui.currentPoints}, spawned {EnemySpawning.instace?.totalEnemiesSpawned}, health {GameManager.instance.playerHealth:0.0}");
+        }
+        EnemySpawning spawner = EnemySpawning.instace!;
+        output.WriteLine($"ended after {frames / 60f:0} s; kills {ui.currentPoints} of {spawner.Total}, spawned {spawner.totalEnemiesSpawned}, points {spawner.spawnPoints.Count}, health {GameManager.instance.playerHealth:0.0}");
+        foreach (string l in log.Lines.Where(l => l.StartsWith("ERROR") || l.StartsWith("WARN")).Distinct().Take(20)) output.WriteLine(l);
+
+        Assert.True(ui.RankScreen!.activeSelf, "the rank screen shows");
+        Assert.True(mostAlive >= 3, "the first wave brings several opponents at once");
+        Assert.Contains(log.Lines, l => l.Contains("robot Spawned") || l.Contains("wolf droid Spawned"));
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        world.Shutdown();
+    }
+}

@@ -1,0 +1,51 @@
+using Mechshift.Engine.Core;
+using Mechshift.Engine.Input;
+using Mechshift.Engine.Storage;
+using Mechshift.Game.Core;
+using Mechshift.Game.Level;
+using Mechshift.Game.UI;
+using Xunit.Abstractions;
+
+namespace Mechshift.Content.Tests.Combat;
+
+public sealed class StoryFightTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void StoryLevel1_PlayedWithKeys_IsWonByFighting()
+    {
+        var store = new MemorySettingsStore();
+        Prefs.Store = store;
+        GameConstants.ModeSelection = 0;
+        Prefs.SetInt(PrefKeys.CurrentLevel, 0);
+        var world = new World(store, seed: 11);
+        var script = new ScriptedInput();
+        Engine.Input.Input.Of(world).Source = script;
+        GameScenes.RegisterAll(world);
+        using var log = Log.Capture();
+        Assert.True(world.Scenes.LoadNow("GamePlay"));
+        var host = new HeadlessHost(world);
+        var pilot = new Pilot(world, script);
+
+        UIManager ui = UIManager.instance;
+        int frames = 0;
+        while (!(ui.WinDialouge?.activeSelf ?? false) && !(ui.LoseDialouge?.activeSelf ?? false) && frames < 60 * 420)
+        {
+            pilot.Step();
+            host.RunFrames(1);
+            frames++;
+            if (frames % 1800 == 0)
+            {
+                output.WriteLine($"{frames / 60} s: kills {ui.currentPoints}, spawned {GameManager.instance.HadSpawnEnemies}, health {GameManager.instance.playerHealth:0.0}, live {GameManager.instance.LiveEnemiesRobot}");
+            }
+        }
+        output.WriteLine($"ended after {frames / 60f:0} s; kills {ui.currentPoints}, coins {GameConstants.TotalCoins}, health {GameManager.instance.playerHealth:0.0}, firing frames {pilot.FramesFiring}");
+        foreach (string l in log.Lines.Where(l => l.StartsWith("ERROR") || l.StartsWith("WARN")).Distinct().Take(30)) output.WriteLine(l);
+
+        Assert.True(ui.WinDialouge!.activeSelf, "the win dialog shows");
+        Assert.False(ui.LoseDialouge!.activeSelf);
+        Assert.True(ui.currentPoints >= 4);
+        Assert.True(GameConstants.TotalCoins >= 4 * 100, $"coins {GameConstants.TotalCoins}");
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        world.Shutdown();
+    }
+}

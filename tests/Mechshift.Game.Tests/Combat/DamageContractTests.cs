@@ -1,0 +1,212 @@
+using System.Numerics;
+using Mechshift.Engine.Core;
+using Mechshift.Engine.Physics;
+using Mechshift.Engine.Rendering;
+using Mechshift.Game.Combat;
+using Mechshift.Game.Core;
+
+namespace Mechshift.Game.Tests.Combat;
+
+public class DamageContractTests
+{
+    [Fact]
+    public void Robot_NotYetLockedOn_TakesNoDamage()
+    {
+        var f = new CombatFixture();
+        EnemyFireGroundedRobot r = f.Robot(Vector3.Zero, health: 100f, lockedOn: false);
+        f.Run(0.1f);
+        r.ReduceEnemyHealth(1000f);
+        f.Run(0.1f);
+        Assert.Equal(100f, r.enemyHealth);
+        Assert.True(r != null);
+        Assert.Equal(0, f.Ui.currentPoints);
+    }
+
+    [Fact]
+    public void Robot_TwoKillingHitsInOneFrame_PayOneRewardButThrowTwoBlasts()
+    {
+        var f = new CombatFixture();
+        EnemyFireGroundedRobot r = f.Robot(Vector3.Zero, health: 5f, points: 100);
+        f.Run(0.1f);
+        int num = f.Gm.num, live = f.Gm.LiveEnemiesRobot = 2;
+        r.ReduceEnemyHealth(1000f);
+        r.ReduceEnemyHealth(1000f);
+        Assert.Equal(-1995f, r.enemyHealth);
+        Assert.Equal(2, f.Blasts);
+        f.Run(0.05f);
+        Assert.Equal(1, f.Ui.currentPoints);
+        Assert.Equal(100, GameConstants.TotalCoins);
+        Assert.Equal(num - 1, f.Gm.num);
+        Assert.Equal(live - 1, f.Gm.LiveEnemiesRobot);
+        Assert.True(r == null, "the robot is removed at the end of the frame");
+    }
+
+    [Fact]
+    public void Robot_WhenEnabled_CountsItselfAndJoinsTheEnemyList()
+    {
+        var f = new CombatFixture();
+        EnemyFireGroundedRobot r = f.Robot(Vector3.Zero);
+        Assert.Equal(1, f.Gm.num);
+        Assert.Contains(r.gameObject, f.Ui.enemyList);
+    }
+
+    [Theory]
+    [InlineData(100, 100, false, true)]    // exactly to zero: dies
+    [InlineData(0, 10, false, true)]       // zero still takes the next hit
+    [InlineData(-1, 50, false, false)]     // below zero: ignored
+    [InlineData(100, 150, true, false)]    // a parcel never dies
+    [InlineData(100, 99, false, false)]
+    public void DamageManager_HealthTable(int hp, int damage, bool parcel, bool dies)
+    {
+        var f = new CombatFixture();
+        DamageManager d = f.Target("DragonEnemy", hp);
+        d.Parcel = parcel;
+        d.blast = CombatFixture.Blast;
+        f.Run(0.05f);
+        d.ApplyDamage(new DamagePack(damage, null));
+        f.Run(0.05f);
+        Assert.Equal(dies, d == null);
+        Assert.Equal(dies ? 1 : 0, f.Ui.currentPoints);
+        Assert.Equal(dies ? 150 : 0, GameConstants.TotalCoins);
+        if (!dies) Assert.Equal(hp < 0 ? hp : hp - damage, d!.HP);
+    }
+
+    [Fact]
+    public void DamageManager_InTheArena_RaisesTheDeathNotificationWithItsKind()
+    {
+        var f = new CombatFixture(mode: 4);
+        DamageManager d = f.Target("TruckEnemy", 10);
+        d.id = 3;
+        var heard = new List<int>();
+        DamageManager.EnemyDeath += heard.Add;
+        try
+        {
+            f.Run(0.05f);
+            d.ApplyDamage(10);
+            Assert.Equal([3], heard);
+        }
+        finally { DamageManager.EnemyDeath -= heard.Add; }
+    }
+
+    [Fact]
+    public void Zombie_LeftBetweenZeroAndOne_NeitherFlinchesNorDies()
+    {
+        var f = new CombatFixture();
+        ZombieAI z = f.Scene.CreateObject("Zombie").AddComponent<ZombieAI>();
+        z.enemyHealth = 3f;
+        z.bloodeffect = CombatFixture.Blast;
+        z.ReduceEnemyHealth(2.5f);
+        f.Run(4f);
+        Assert.Equal(0.5f, z.enemyHealth);
+        Assert.False(z.dead);
+        Assert.Equal(0, f.Blasts);
+        Assert.Equal(0, f.Ui.currentPoints);
+    }
+
+    [Fact]
+    public void WreckedCar_PaysOnce_ThenComesBackWhole()
+    {
+        var f = new CombatFixture();
+        GameObject car = f.Scene.CreateObject("Car");
+        MeshRenderer renderer = car.AddComponent<MeshRenderer>();
+        Material paint = new(Color.Red), glass = new(Color.Blue), tyre = new(Color.Black), burnt = new(Color.Hex("#222222"));
+        renderer.materials = [paint, glass, tyre];
+        CarDamage d = car.AddComponent<CarDamage>();
+        d.damageMat = [burnt];
+        f.Run(0.05f);
+
+        d.ReduceEnemyHealth(40f);
+        Assert.True(d.dead);
+        Assert.Same(burnt, renderer.materials[0]);
+        d.ReduceEnemyHealth(40f);   // shot again while wrecked
+        Assert.Equal(1, f.Ui.currentPoints);
+
+        f.Run(3.1f);
+        Assert.False(d.dead);
+        Assert.Equal(40f, d.health);
+        Assert.Same(paint, renderer.materials[0]);
+    }
+
+    [Theory]
+    [InlineData(12.5f, 88)]
+    [InlineData(13.5f, 86)]
+    [InlineData(12.4f, 88)]
+    public void CombatDamage_RoundsHalvesToEvenForDragons(float damage, int hpLeft)
+    {
+        var f = new CombatFixture();
+        DamageManager dragon = f.Target("DragonEnemy", 100);
+        CombatDamage fist = f.Scene.CreateObject("Fist").AddComponent<CombatDamage>();
+        fist.damage = damage;
+        fist.Touch(dragon.gameObject);
+        Assert.Equal(hpLeft, dragon.HP);
+    }
+
+    [Fact]
+    public void CombatDamage_AnEnemyHitLocksTheVolumeForOneSecond()
+    {
+        var f = new CombatFixture();
+        EnemyFireGroundedRobot r = f.Robot(Vector3.Zero, health: 500f);
+        CombatDamage fist = f.Scene.CreateObject("Fist").AddComponent<CombatDamage>();
+        fist.damage = 60f;
+        f.Run(0.05f);
+        fist.Touch(r.gameObject);
+        fist.Touch(r.gameObject);
+        Assert.Equal(440f, r.enemyHealth);
+        f.Run(1.05f);
+        fist.Touch(r.gameObject);
+        Assert.Equal(380f, r.enemyHealth);
+    }
+
+    [Fact]
+    public void Tank_AtDeath_RepaintsHullTurretAndTwentyEightRunningGearParts()
+    {
+        var f = new CombatFixture();
+        GameObject tank = f.Scene.CreateObject("Tank");
+        tank.tag = "EnemyTank";
+        Renderer(f, tank.transform, "Hull");
+        Transform turret = f.World.CreateObject("Turret", tank.transform).transform;
+        Renderer(f, turret, "Dome");
+        Renderer(f, turret, "Barrel");
+        for (int g = 0; g < 4; g++)
+        {
+            Transform gear = f.World.CreateObject("Gear", tank.transform).transform;
+            for (int i = 0; i < 8; i++) Renderer(f, gear, "Wheel");   // an eighth wheel is not part of the running gear
+        }
+        EnemyTank t = tank.AddComponent<EnemyTank>();
+        t.tankHealth = 100f;
+        t.damageMat = [new Material(Color.Black)];
+        f.Run(0.05f);
+        int num = f.Gm.num;
+
+        t.ReduceEnemyHealth(60f);
+        Assert.Equal(0, t.Repainted);
+        t.ReduceEnemyHealth(60f);
+        Assert.Equal(1 + 2 + 28, t.Repainted);
+        Assert.Equal(0f, t.tankHealth);
+        Assert.Equal(num - 1, f.Gm.num);
+        Assert.Equal(1, f.Ui.currentPoints);
+    }
+
+    private static void Renderer(CombatFixture f, Transform parent, string name) =>
+        f.World.CreateObject(name, parent).AddComponent<MeshRenderer>().material = new Material(Color.White);
+
+    [Fact]
+    public void EnemyBullet_TenHitsTakeOneHealth_AndAWallOnlyStopsTheShot()
+    {
+        var f = new CombatFixture();
+        GameObject player = f.Scene.CreateObject("Player Body");
+        player.tag = "Player";
+        GameObject wall = f.Scene.CreateObject("Wall");
+        for (int i = 0; i < 10; i++)
+        {
+            EnemyBullet b = f.Scene.CreateObject("Shot").AddComponent<EnemyBullet>();
+            b.Touch(player);
+            Assert.False(b.gameObject.activeSelf);
+        }
+        Assert.Equal(499f, f.Gm.playerHealth, 3);
+        EnemyBullet missed = f.Scene.CreateObject("Shot").AddComponent<EnemyBullet>();
+        missed.Touch(wall);
+        Assert.False(missed.gameObject.activeSelf);
+        Assert.Equal(499f, f.Gm.playerHealth, 3);
+    }
+}
