@@ -6,11 +6,11 @@ using Mechshift.Game.Level;
 
 namespace Mechshift.Content.Scenes;
 
-/// <summary>The first scene of the build: the title over a slowly turning robot silhouette, then the hand-off.</summary>
+/// <summary>The title over a slowly turning robot silhouette, then the hand-off (reachable by name; the consent scene opens the build).</summary>
 public static class SplashScene
 {
     public const string Name = "Splash";
-    public const int BuildIndex = 0;
+    public const int BuildIndex = -1;
 
     public static SceneDefinition Definition => new(Name, BuildIndex, Build);
 

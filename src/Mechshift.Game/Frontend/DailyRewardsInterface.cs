@@ -88,6 +88,17 @@ public sealed class DailyRewardsInterface : Behaviour
         UpdateUI();
     }
 
+    private float _refreshIn;
+
+    /// <summary>Keeps the countdown moving: the screen is refreshed once a second of real time.</summary>
+    protected override void Update()
+    {
+        _refreshIn -= Time.UnscaledDeltaTime;
+        if (_refreshIn > 0f) return;
+        _refreshIn = 1f;
+        UpdateUI();
+    }
+
     public void Close_Reward_Given_Panel() => panelReward?.SetActive(false);
 
     public void Close_Canvas() => Canvas?.SetActive(false);
