@@ -14,7 +14,7 @@ public static partial class MainMenuScene
     public static readonly IReadOnlyDictionary<int, string> CalendarPrizes = new Dictionary<int, string>
     {
         [0] = "500 COINS", [1] = "1000 COINS", [2] = "1500 COINS", [3] = "2000 COINS", [4] = "2500 COINS", [5] = "3000 COINS",
-        [6] = "GRUNGE ROBOT", [14] = "THREE ROBOTS", [29] = "EVERY ROBOT AND LEVEL",
+        [6] = "GRUNGE ROBOT", [14] = "THREE ROBOTS", [29] = "ALL UNLOCKED",
     };
 
     private static void BuildRewards(Parts p)
@@ -58,7 +58,7 @@ public static partial class MainMenuScene
             r.highlighter.Add(glow.gameObject);
             r.rewards.Add(new CustomReward
             {
-                hasReward = has, btnComponent = tile, rewardString = has ? "You got " + prize!.ToLowerInvariant() + "!" : "",
+                hasReward = has, btnComponent = tile, rewardString = !has ? "" : day == 29 ? "Every robot and every level are yours!" : "You got " + prize!.ToLowerInvariant() + "!",
                 rewardImage = has && prize!.EndsWith("COINS", StringComparison.Ordinal) ? FrontendKit.Coin : FrontendKit.Avatars[1],
             });
         }

@@ -93,9 +93,9 @@ public static partial class MainMenuScene
         parts.Modal.Add(loading, null);
         parts.Modal.Add(parts.Exit, null);
         parts.Modal.Add(parts.Profile, null);
-        parts.Modal.Add(parts.Calendar, null);
         parts.Modal.Add(parts.BonusPopup, null);
         parts.Modal.Add(parts.Bonus, null);
+        parts.Modal.Add(parts.Calendar, null);
         parts.Modal.Add(parts.ModePanel, null);
         parts.Modal.Add(parts.Garage, null);
         parts.Modal.Add(parts.MenuGroup, parts.PlayButton);

@@ -12,15 +12,20 @@ public sealed class MenuFocus : Behaviour
     /// <summary>Candidates, topmost panel first: the first one that can take the focus gets it.</summary>
     public List<Selectable> defaults = [];
 
+    private Selectable? _focusBefore;
+
     protected override void Update()
     {
         UiEventSystem ui = UiEventSystem.Of(World);
+        EscapeBack.Handle(World, _focusBefore, null);
+        _focusBefore = ui.Focused;
         if (ui.Focused is { } f && f.IsInteractable()) return;
         foreach (Selectable s in defaults)
         {
             if (s == null || !s.IsInteractable()) continue;
             ui.Focus(s, visible: false);
-            return;
+            break;
         }
+        _focusBefore = ui.Focused;
     }
 }
