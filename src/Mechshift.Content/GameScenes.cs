@@ -1,4 +1,5 @@
 using Mechshift.Content.Scenes;
+using Mechshift.Content.Scenes.Frontend;
 using Mechshift.Content.Scenes.GamePlay;
 using Mechshift.Engine.Core;
 
@@ -9,12 +10,15 @@ public static class GameScenes
 {
     public static IReadOnlyList<SceneDefinition> All =>
     [
-        SplashScene.Definition,
+        ConsentScene.Definition,
         MainMenuScene.Definition,
         DemoScene.Definition,
         GamePlayScene.Definition,
         PhysicsDemoScene.Definition,
         PresentationDemoScene.Definition,
+        LevelSelectionScene.Definition,
+        GamePlay11Scene.Definition,
+        HighWayMainMenuScene.Definition,
     ];
 
     public static void RegisterAll(World world)

@@ -78,13 +78,14 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Headless_RunsTheFramesAndExitsZero_ThroughTheSplashHandOff()
+    public void Headless_RunsTheFramesAndExitsZero_ThroughTheConsentHandOff()
     {
         using var dir = new TempFolder();
+        Assert.Equal(0, Run("prefs", "set", "IsFirstTime", "1", "--data-dir", dir.Path).Code);   // consent given earlier
         var (code, output, _) = Run("--headless", "--frames", "600", "--data-dir", dir.Path);
         Assert.Equal(0, code);
-        Assert.Contains("scene 'Splash' loaded", output);
-        Assert.Contains("scene 'MainMenu' loaded", output);   // the splash hands off after 6 s
+        Assert.Contains("scene 'Consent' loaded", output);
+        Assert.Contains("scene 'MainMenu' loaded", output);   // consent given: the menu follows 3 s later
         Assert.Contains("headless: ran 600 frames", output);
         Assert.True(File.Exists(dir.File("mechshift.log")));
     }
@@ -96,7 +97,7 @@ public class CommandLineTests
         var (code, _, err) = Run("--headless", "--frames", "1", "--scene", "Atlantis", "--data-dir", dir.Path);
         Assert.Equal(2, code);
         Assert.Contains("unknown scene 'Atlantis'", err);
-        Assert.Contains("Splash", err);
+        Assert.Contains("Consent", err);
     }
 
     [Theory]

@@ -27,10 +27,10 @@ public class SceneContentTests
     }
 
     [Fact]
-    public void BuildOrder_StartsWithTheSplashThenTheSceneItHandsOffTo()
+    public void BuildOrder_StartsWithTheConsentSceneThenTheMainMenuItHandsOffTo()
     {
-        Assert.Equal(0, GameScenes.All.Single(d => d.Name == "Splash").BuildIndex);
-        Assert.Contains(GameScenes.All, d => d.BuildIndex == 1);
+        Assert.Equal(0, GameScenes.All.Single(d => d.Name == "Consent").BuildIndex);
+        Assert.Equal(1, GameScenes.All.Single(d => d.Name == "MainMenu").BuildIndex);
         Assert.Equal(GameScenes.All.Count, GameScenes.All.Select(d => d.Name).Distinct().Count());
     }
 }

@@ -10,7 +10,7 @@ public class WindowTests
             .Select(dir => Path.Combine(dir, program)).FirstOrDefault(File.Exists);
 
     [SkippableFact]
-    public void Window_RendersTheSplashAndWritesANonBlankScreenshot()
+    public void Window_RendersTheFirstSceneAndWritesANonBlankScreenshot()
     {
         string? xvfbRun = OperatingSystem.IsLinux() ? FindOnPath("xvfb-run") : null;
         Skip.If(xvfbRun is null, "no X server can be started here (xvfb-run not found)");

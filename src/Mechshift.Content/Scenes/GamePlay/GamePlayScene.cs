@@ -22,7 +22,10 @@ public static class GamePlayScene
 
     public static SceneDefinition Definition => new(Name, BuildIndex, Build);
 
-    private static IEnumerable<float> Build(Scene scene)
+    private static IEnumerable<float> Build(Scene scene) => Build(scene, 7, 6);
+
+    /// <summary>The same level in another district of the city: the district seed and size vary, the behaviours do not.</summary>
+    public static IEnumerable<float> Build(Scene scene, int districtSeed, int blocksPerSide)
     {
         World world = scene.World;
         GameManager gm = scene.CreateObject("GameManager").AddComponent<GameManager>();
@@ -30,7 +33,7 @@ public static class GamePlayScene
         yield return 0.05f;
 
         Shapes.Sun(scene);
-        CityDistrict city = CityDistrict.Build(scene);
+        CityDistrict city = CityDistrict.Build(scene, districtSeed, blocksPerSide);
         yield return 0.45f;
 
         BuildLevelRoots(scene, gm);

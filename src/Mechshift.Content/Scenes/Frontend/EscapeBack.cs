@@ -1,0 +1,21 @@
+using Mechshift.Engine.Core;
+using Mechshift.Engine.Input;
+using Mechshift.Engine.UI;
+
+namespace Mechshift.Content.Scenes.Frontend;
+
+/// <summary>
+/// Escape means "back" on the menus. The event system spends an Escape on clearing the keyboard focus when a widget
+/// has it; since the menus always keep a focus, that Escape is passed on here to the Escape button of the front layer
+/// (never while a text field was being edited, where Escape just ends the editing).
+/// </summary>
+public static class EscapeBack
+{
+    /// <summary>Call once a frame from Update with the focus seen at the end of the previous frame.</summary>
+    public static void Handle(World world, Selectable? focusBefore, GameObject? scope)
+    {
+        if (focusBefore is null or InputField || !Input.Of(world).GetKeyDown(KeyCode.Escape)) return;
+        IEnumerable<Button> candidates = scope is not null ? scope.GetComponentsInChildren<Button>() : world.FindObjectsOfType<Button>();
+        candidates.FirstOrDefault(b => b.Shortcut == KeyCode.Escape && b.IsInteractable())?.Click();
+    }
+}

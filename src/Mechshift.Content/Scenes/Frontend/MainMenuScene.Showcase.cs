@@ -1,0 +1,155 @@
+using System.Numerics;
+using Mechshift.Content.Building;
+using Mechshift.Engine.Animation;
+using Mechshift.Engine.Core;
+using Mechshift.Engine.Input;
+using Mechshift.Engine.Rendering;
+using Mechshift.Game.Frontend;
+using Mechshift.Game.Level;
+
+namespace Mechshift.Content.Scenes.Frontend;
+
+public static partial class MainMenuScene
+{
+    /// <summary>Camera spots: the menu's overview (robot to the right of the buttons) and the garage's close-up.</summary>
+    public static readonly Vector3 OverviewSpot = new(3.1f, 2.5f, 8.4f), CloseUpSpot = new(0f, 2.3f, 7.4f);
+
+    /// <summary>Skin colours (main, accent) of each robot: skin 0 is the robot's own paint.</summary>
+    public static readonly (Color Main, Color Accent)[][] SkinColours =
+    [
+        [(RobotModels.Colours[0].Main, RobotModels.Colours[0].Accent), (Color.Hex("#1f2329"), Color.Hex("#d33a2f")), (Color.Hex("#e8e8e8"), Color.Hex("#2f6fd3"))],
+        [(RobotModels.Colours[1].Main, RobotModels.Colours[1].Accent), (Color.Hex("#f2c230"), Color.Hex("#2f6fd3")), (Color.Hex("#6b3fa0"), Color.Hex("#e8e8e8"))],
+        [(RobotModels.Colours[2].Main, RobotModels.Colours[2].Accent), (Color.Hex("#1e2226"), Color.Hex("#3fa34d")), (Color.Hex("#c9d6df"), Color.Hex("#3fa34d"))],
+        [(RobotModels.Colours[3].Main, RobotModels.Colours[3].Accent), (Color.Hex("#9aa0a6"), Color.Hex("#e27a1f")), (Color.Hex("#8b1e1e"), Color.Hex("#f2c230"))],
+    ];
+
+    private static void BuildShowcase(Scene scene, Menu_Store store)
+    {
+        World world = scene.World;
+        FrontendKit.FrontSun(scene);
+        FrontendKit.Stage(scene, Vector3.Zero);
+
+        // the camera rig moves between the spots and keeps looking at the stage or the robot
+        GameObject rig = scene.CreateObject("Camera Rig");
+        rig.transform.position = OverviewSpot;
+        GameObject look = scene.CreateObject("Overview Look Point");
+        look.transform.position = new Vector3(3.1f, 1.75f, 0f);
+        rig.transform.LookAt(look.transform.position);
+        LookAtTargetController aim = rig.AddComponent<LookAtTargetController>();
+        aim.Target = look.transform;
+        GameObject camObject = world.CreateObject("Main Camera", rig.transform);
+        camObject.tag = Camera.MainCameraTag;
+        Camera cam = camObject.AddComponent<Camera>();
+        cam.Clear = CameraClear.SolidColor;
+        cam.Background = FrontendKit.Night;
+        store.targetPos = rig.transform;
+        store.overviewLookAt = look.transform;
+        foreach (var (name, at) in new[] { ("Overview Spot", OverviewSpot), ("Close-up Spot", CloseUpSpot) })
+        {
+            GameObject spot = scene.CreateObject(name);
+            spot.transform.position = at;
+            store.camPoses.Add(spot.transform);
+        }
+
+        // the main menu's robot: the chosen one, slowly turning
+        GameObject menuRobots = scene.CreateObject("Robot For Main Menu");
+        menuRobots.AddComponent<Spin>().DegreesPerSecond = 18f;
+        MenuShowcase showcase = menuRobots.AddComponent<MenuShowcase>();
+        for (int i = 0; i < RobotModels.Count; i++)
+        {
+            GameObject holder = world.CreateObject("Menu Robot " + i, menuRobots.transform);
+            RobotModels.BuildRobot(world, holder.transform, i);
+            showcase.robots.Add(holder);
+        }
+        store.RobotForMainMenu = menuRobots;
+
+        // the garage: four robot displays (one shown), animated, with their skins
+        GameObject garageRoot = scene.CreateObject("Robot For Selection");
+        Menu_Garage garage = garageRoot.AddComponent<Menu_Garage>();
+        store.RobotForSelection = garageRoot;
+        var skins = Enumerable.Range(0, Menu_Store.SkinCount).Select(_ => new changeMaterial()).ToList();
+        for (int i = 0; i < RobotModels.Count; i++)
+        {
+            GameObject display = world.CreateObject("Garage Robot " + i, garageRoot.transform);
+            GameObject body = RobotModels.BuildRobot(world, display.transform, i);
+            GameObject lookPoint = world.CreateObject("Look Point", display.transform);   // child 1: where the close-up looks
+            lookPoint.transform.localPosition = new Vector3(0, 1.7f, 0);
+            Animator animator = body.AddComponent<Animator>();
+            animator.runtimeAnimatorController = ShowcaseAnimations.Controller.Value;
+            garage._robots.Add(display);
+            garage.robs.Add(animator);
+            CollectSkins(body, i, skins);
+            display.SetActive(i == Game.Core.GameConstants.SelectedCar);
+        }
+        if (!garage._robots.Any(r => r.activeSelf)) garage._robots[0].SetActive(true);
+        store.currentIndex = Math.Clamp(Game.Core.GameConstants.SelectedCar, 0, RobotModels.Count - 1);
+        store.chngMaterial = skins;
+
+        // the flames of the power pose
+        for (int side = -1; side <= 1; side += 2)
+        {
+            GameObject flame = Shapes.Make(scene, garageRoot.transform, "Fire Breath " + (side < 0 ? "L" : "R"), Mesh.Cone,
+                new Vector3(side * 0.9f, 0.25f, 0.9f), new Vector3(0.35f, 0.6f, 0.35f), Color.Hex("#ff9a2a"));
+            flame.GetComponent<MeshRenderer>()!.material.Unlit = true;
+            flame.SetActive(false);
+            store.fireBreath.Add(flame);
+        }
+
+        BuildGuns(scene, garageRoot.transform);
+    }
+
+    /// <summary>Gathers robot <paramref name="robot"/>'s main and accent renderers into the skin entries with their colours.</summary>
+    private static void CollectSkins(GameObject body, int robot, List<changeMaterial> skins)
+    {
+        var (main, accent, _) = RobotModels.Colours[robot];
+        foreach (MeshRenderer r in body.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            Color c = r.material.Color;
+            bool isMain = c == main, isAccent = c == accent;
+            if (!isMain && !isAccent) continue;
+            for (int k = 0; k < skins.Count; k++)
+            {
+                var groups = skins[k].GroupsOf(robot).ToArray();
+                var (renderers, materials) = isMain ? groups[0] : groups[1];
+                renderers.Add(r);
+                materials.Add(new Material(isMain ? SkinColours[robot][k].Main : SkinColours[robot][k].Accent));
+            }
+        }
+    }
+
+    /// <summary>The four guns on a floating stand beside the robot; hold F to test-fire the shown one.</summary>
+    private static void BuildGuns(Scene scene, Transform garage)
+    {
+        World world = scene.World;
+        GameObject stand = world.CreateObject("Gun Stand", garage);
+        stand.transform.localPosition = new Vector3(-1.9f, 2.4f, 0.9f);
+        stand.AddComponent<Spin>().DegreesPerSecond = 35f;
+        GunSelection guns = stand.AddComponent<GunSelection>();
+        (Color body, Color trim, float length)[] looks =
+        [
+            (Color.Hex("#e8e8e8"), Color.Hex("#2b2d31"), 0.8f),
+            (Color.Hex("#4a5a3a"), Color.Hex("#1e2226"), 1.0f),
+            (Color.Hex("#b89a6a"), Color.Hex("#2b2d31"), 1.1f),
+            (Color.Hex("#2b2d31"), Color.Hex("#38e8ff"), 1.3f),
+        ];
+        for (int i = 0; i < looks.Length; i++)
+        {
+            var (bodyColour, trim, len) = looks[i];
+            GameObject gun = world.CreateObject("Gun " + i, stand.transform);
+            Shapes.Make(scene, gun.transform, "Receiver", Mesh.Cube, Vector3.Zero, new Vector3(0.16f, 0.2f, len * 0.55f), bodyColour);
+            Shapes.Make(scene, gun.transform, "Barrel", Mesh.Cylinder, new Vector3(0, 0.03f, len * 0.5f), new Vector3(0.07f, len * 0.45f, 0.07f), trim,
+                MathUtil.Euler(90, 0, 0));
+            Shapes.Make(scene, gun.transform, "Grip", Mesh.Cube, new Vector3(0, -0.16f, -len * 0.1f), new Vector3(0.1f, 0.22f, 0.1f), trim);
+            Shapes.Make(scene, gun.transform, "Stock", Mesh.Cube, new Vector3(0, -0.03f, -len * 0.4f), new Vector3(0.12f, 0.16f, len * 0.25f), bodyColour);
+            if (i >= 2) Shapes.Make(scene, gun.transform, "Scope", Mesh.Cylinder, new Vector3(0, 0.16f, 0), new Vector3(0.08f, 0.3f, 0.08f), trim, MathUtil.Euler(90, 0, 0));
+            GameObject flash = Shapes.Make(scene, gun.transform, "Muzzle Flash", Mesh.Sphere, new Vector3(0, 0.03f, len * 0.78f), new Vector3(0.22f), HudKit.Gold);
+            flash.GetComponent<MeshRenderer>()!.material.Unlit = true;
+            flash.SetActive(false);
+            gun.AddComponent<ShowcaseGun>().muzzleFlash = flash;
+            gun.AddComponent<GunHanddle1>();
+            gun.SetActive(i == 0);
+            guns._guns.Add(gun);
+        }
+        Engine.Input.Input.Of(world).BindButton(GunHanddle1.FireButton, KeyCode.F);
+    }
+}
