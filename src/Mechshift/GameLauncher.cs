@@ -61,6 +61,7 @@ internal static class GameLauncher
                 Log.Line($"input: recording to '{recordPath}'");
             }
 
+            Game.Frontend.FrontendSettings.Load(Path.Combine(AppContext.BaseDirectory, Game.Frontend.FrontendSettings.FileName));
             var world = new World(store, options.Seed);
             Prefs.Store = store;
             if (store.IsPersistent) Analytics.Of(world).WriteTo(Path.Combine(dataDir, AnalyticsFileName));

@@ -1,29 +1,46 @@
+using System.Text.Json;
+using Mechshift.Engine.Core;
+
 namespace Mechshift.Game.Frontend;
 
 /// <summary>
-/// The publisher's web addresses the menus open. This is the one place they are set; the defaults are the publisher's
-/// pages, and a build for another storefront changes them here (or a test replaces them).
+/// The publisher's web addresses the menus open. They are settings, read from one file that ships beside the game
+/// (<see cref="FileName"/>, holding the publisher's pages), so that a build for another storefront changes the file,
+/// not the code. A missing or broken file leaves the addresses empty: the link buttons then log and open nothing.
 /// </summary>
 public static class FrontendSettings
 {
-    public const string DefaultPrivacyPolicy = "https://korvath.example/privacy-policy";
-    public const string DefaultDeveloperPage = "https://korvath.example/games";
-    public const string DefaultStorePage = "https://korvath.example/games/mechshift";
+    public const string FileName = "links.json";
 
     /// <summary>The publisher's privacy-policy page (also its terms).</summary>
-    public static string PrivacyPolicyUrl { get; set; } = DefaultPrivacyPolicy;
+    public static string PrivacyPolicyUrl { get; set; } = "";
 
     /// <summary>The publisher's page listing its other games.</summary>
-    public static string DeveloperPageUrl { get; set; } = DefaultDeveloperPage;
+    public static string DeveloperPageUrl { get; set; } = "";
 
     /// <summary>This game's page in the store, where players rate it.</summary>
-    public static string StorePageUrl { get; set; } = DefaultStorePage;
+    public static string StorePageUrl { get; set; } = "";
 
-    /// <summary>Puts every address back to its default.</summary>
-    public static void Reset()
+    private sealed record LinksFile(string? PrivacyPolicy, string? DeveloperPage, string? StorePage);
+
+    /// <summary>Reads the addresses from <paramref name="path"/>; false, with one log line, when it cannot.</summary>
+    public static bool Load(string path)
     {
-        PrivacyPolicyUrl = DefaultPrivacyPolicy;
-        DeveloperPageUrl = DefaultDeveloperPage;
-        StorePageUrl = DefaultStorePage;
+        PrivacyPolicyUrl = DeveloperPageUrl = StorePageUrl = "";
+        LinksFile? links;
+        try
+        {
+            links = JsonSerializer.Deserialize<LinksFile>(File.ReadAllText(path),
+                new JsonSerializerOptions { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            Log.Error($"links: cannot read '{path}' ({e.Message}); the link buttons open nothing");
+            return false;
+        }
+        PrivacyPolicyUrl = links?.PrivacyPolicy ?? "";
+        DeveloperPageUrl = links?.DeveloperPage ?? "";
+        StorePageUrl = links?.StorePage ?? "";
+        return true;
     }
 }

@@ -62,6 +62,7 @@ public class ConsentAndMenuTests
     public void Consent_PublisherLinksComeFromTheSettings_AndOpenThroughTheLinksService()
     {
         var opened = new List<Uri>();
+        FrontendSettings.PrivacyPolicyUrl = "https://publisher.example/privacy";
         Action<Uri> before = ExternalLinks.Opener;
         ExternalLinks.Opener = opened.Add;
         try
