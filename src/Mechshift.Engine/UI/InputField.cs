@@ -49,6 +49,9 @@ public sealed class InputField : Selectable
     /// <summary>Editing ended (Enter, Escape, or focus moved away), with the text.</summary>
     public UiEvent<string> onEndEdit { get; } = new();
 
+    /// <summary>Enter pressed while editing, with the text: a form's "done" (raised after <see cref="onEndEdit"/>).</summary>
+    public UiEvent<string> onSubmit { get; } = new();
+
     /// <summary>Real seconds the caret stays on, then off.</summary>
     public float CaretBlinkSeconds { get; set; } = 0.53f;
 

@@ -138,7 +138,11 @@ public sealed class UiEventSystem : EngineSystem
         {
             switch (key)
             {
-                case KeyCode.Return or KeyCode.Escape: Focus(null); return;
+                case KeyCode.Escape: Focus(null); return;
+                case KeyCode.Return:
+                    Focus(null);
+                    field.onSubmit.Invoke(field.text);
+                    return;
                 case KeyCode.Tab: break;
                 default: field.Key(key); return;
             }

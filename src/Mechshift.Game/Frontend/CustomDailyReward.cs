@@ -49,6 +49,9 @@ public sealed class CustomDailyReward : Behaviour
     /// <summary>The last grant as read at start or written since; null when none is recorded or it cannot be read.</summary>
     private DateTime? _received;
 
+    /// <summary>A reward was opened but is paid only when the player claims it.</summary>
+    private bool _waiting;
+
     protected override void Start()
     {
         foreach (GameObject h in highlighter) h.SetActive(false);
@@ -104,14 +107,26 @@ public sealed class CustomDailyReward : Behaviour
         DailyRewardsPanel?.SetActive(true);
         if (panelAudio != null && Claim_sound != null) panelAudio.PlayOneShot(Claim_sound);
         if (d < highlighter.Count) highlighter[d].SetActive(true);
-        claimBtn?.SetActive(true);
         startTime = false;
         if (showReward) Grant(d);
+        else
+        {
+            // the claim button pays a waiting reward once; a reward already paid leaves nothing to claim
+            _waiting = true;
+            claimBtn?.SetActive(true);
+        }
     }
 
+    /// <summary>Pays the reward that waits for the claim button; nothing (with a log line) when none waits.</summary>
     public void Claim()
     {
         claimBtn?.SetActive(false);
+        if (!_waiting)
+        {
+            Log.Line("daily rewards: no reward waits to be claimed");
+            return;
+        }
+        _waiting = false;
         Grant(dayy);
     }
 

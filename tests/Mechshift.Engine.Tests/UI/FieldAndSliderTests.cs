@@ -27,6 +27,25 @@ public sealed class FieldAndSliderTests
         Assert.False(f.isFocused);
     }
 
+    [Theory]
+    [InlineData(KeyCode.Return, true)]
+    [InlineData(KeyCode.Escape, false)]
+    public void InputField_EnterSubmitsTheText_EscapeOnlyEndsEditing(KeyCode key, bool submitted)
+    {
+        var ui = new UiFixture();
+        InputField f = ui.Box("Name", 100, 100, 300, 40).AddComponent<InputField>();
+        var ended = new List<string>();
+        var submits = new List<string>();
+        f.onEndEdit.AddListener(ended.Add);
+        f.onSubmit.AddListener(submits.Add);
+        ui.Click(150, 120);
+        ui.Step("ace".Select(InputEvent.Typed).ToArray());
+        ui.Key(key);
+        Assert.False(f.isFocused);
+        Assert.Equal(["ace"], ended);
+        Assert.Equal(submitted ? ["ace"] : [], submits);
+    }
+
     [Fact]
     public void InputField_ShortcutKeysTypeInsteadOfClicking()
     {

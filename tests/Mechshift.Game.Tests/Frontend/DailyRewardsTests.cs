@@ -63,6 +63,9 @@ public sealed class DailyRewardsTests : IDisposable
         Assert.True(c.RewardPanel!.activeSelf);
         Assert.Equal("Day 1 reward", c.headingTxt!.text);
         Assert.True(Prefs.HasKey(PrefKeys.DateInitialized));
+        Assert.False(c.claimBtn!.activeSelf);   // paid already: nothing waits
+        c.Claim();
+        Assert.Equal(500, GameConstants.TotalCoins);
 
         CustomDailyReward again = Visit(0);
         Assert.Equal(500, GameConstants.TotalCoins);
@@ -111,6 +114,7 @@ public sealed class DailyRewardsTests : IDisposable
         Assert.Equal(CustomDailyReward.ClaimText, Update(c).currentTimer!.text);
 
         c.Claim();
+        c.Claim();   // a second press pays nothing more
         Assert.Equal(1500, GameConstants.TotalCoins);
         Assert.False(c.claimBtn.activeSelf);
         c.OnClaimBtnClick();

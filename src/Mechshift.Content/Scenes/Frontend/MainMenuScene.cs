@@ -185,6 +185,7 @@ public static partial class MainMenuScene
         Ui.Label(d, "Name Caption", "YOUR NAME", Ui.Centre, new Vector2(90, -120), new Vector2(420, 30), 20, bold: true, color: FrontendKit.Muted, align: TextAlign.Left);
         InputField field = Ui.TextField(d, "Name Field", "Type a name (up to 20 letters)", Ui.Centre, new Vector2(90, -78), new Vector2(420, 52), playerState.NameLimit);
         profile.playerName = field;
+        field.onSubmit.Bind(profile, nameof(playerState.CreateProfile));   // Enter in the name field saves, like the button
         Ui.Label(d, "Avatar Caption", "PICK A FACE", Ui.Centre, new Vector2(90, -22), new Vector2(420, 30), 20, bold: true, color: FrontendKit.Muted, align: TextAlign.Left);
         for (int i = 0; i < FrontendKit.Avatars.Length; i++)
         {
