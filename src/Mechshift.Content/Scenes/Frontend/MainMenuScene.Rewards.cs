@@ -76,7 +76,6 @@ public static partial class MainMenuScene
         r.rewardTxt = Ui.Label(pop, "Reward Text", "", Ui.Centre, new Vector2(0, 60), new Vector2(460, 40), 26, bold: true);
         r.claimButton = HudKit.Button(pop, "Collect", "COLLECT", Ui.Centre, new Vector2(0, 130), new Vector2(240, 60), shortcut: KeyCode.Return,
             color: HudKit.GoodColor, fontSize: 26);
-        p.Modal.Add(pop, r.claimButton);
     }
 
     /// <summary>The bonus row: fifteen days in a row on the claim screen's own clock.</summary>

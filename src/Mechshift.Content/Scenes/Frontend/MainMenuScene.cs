@@ -95,6 +95,7 @@ public static partial class MainMenuScene
         parts.Modal.Add(parts.Profile, null);
         parts.Modal.Add(parts.BonusPopup, null);
         parts.Modal.Add(parts.Bonus, null);
+        parts.Modal.Add(parts.RewardPopup, parts.Rewards.claimButton);
         parts.Modal.Add(parts.Calendar, null);
         parts.Modal.Add(parts.ModePanel, null);
         parts.Modal.Add(parts.Garage, null);
