@@ -97,7 +97,11 @@ public static class LevelSelectionScene
         sel.levelEnable.Add(Grid(levels.gameObject, "Story Levels", "STORY LEVELS", sel, sel.levelBtns, sel.text0));
         sel.levelEnable.Add(Grid(levels.gameObject, "Challenge Levels", "CHALLENGE LEVELS", sel, sel.levelBtns1, sel.text1));
         sel.levelEnable.Add(ArenaList(levels.gameObject, sel));
-        foreach (GameObject panel in sel.levelEnable) panel.SetActive(false);
+        foreach (GameObject panel in sel.levelEnable)
+        {
+            panel.AddComponent<FocusOnOpen>();
+            panel.SetActive(false);
+        }
         root.AddComponent<PanelHint>().Set(pick.gameObject, sel.levelEnable);
 
         sel.nextBtn = HudKit.Button(levels.gameObject, "Play", "PLAY", Ui.BottomRight, new Vector2(-24, -20), new Vector2(220, 60), sel, nameof(LevelSelection.NextBtnScene),
