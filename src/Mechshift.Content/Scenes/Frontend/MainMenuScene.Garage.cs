@@ -89,7 +89,7 @@ public static partial class MainMenuScene
         s._prevGun = Arrow(gun, "Previous Gun", "<", new Vector2(22, 56), s, nameof(Menu_Store.PrevGun));
         s._nextGun = Arrow(gun, "Next Gun", ">", new Vector2(322, 56), s, nameof(Menu_Store.NextGun));
         s._prevGun.interactable = false;
-        s._gunName = Ui.Label(gun, "Gun Name", "", Ui.TopLeft, new Vector2(84, 60), new Vector2(232, 40), 20, bold: true);
+        s._gunName = Ui.Label(gun, "Gun Name", "", Ui.TopLeft, new Vector2(84, 60), new Vector2(232, 40), 17, bold: true);   // the longest name fits between the arrows
         var gunBars = new Image[4];
         for (int i = 0; i < 4; i++)
         {
