@@ -38,6 +38,23 @@ public class EnemyBehaviourTests
     }
 
     [Fact]
+    public void Chase_HaltsTheFrameThePlayerComesWithinStrikingDistance_NotAtTheNextDecision()
+    {
+        var (f, s, _, target) = LockedRobot(150f);
+        GameObject ground = f.Scene.CreateObject("Ground");
+        ground.transform.position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<Engine.Physics.BoxCollider>().size = new Vector3(400, 1, 400);
+        Navigation.Of(f.World).Grid = NavGridBaker.Bake(f.World, new Vector3(-200, -1, -200), new Vector3(200, 4, 200), 2f, 0.5f);
+        f.Run(0.05f);
+        s.AttackPlayer();
+        Assert.False(s.agent!.isStopped);
+        Assert.True(s.agent.isOnNavMesh);
+        target.position = new Vector3(0, 0, 39f);
+        f.Run(0.05f);
+        Assert.True(s.agent.isStopped);
+    }
+
+    [Fact]
     public void AttackStep_AtExactlyForty_NeitherShootsNorClearsStomp()
     {
         var (_, s, anim, _) = LockedRobot(40f);
