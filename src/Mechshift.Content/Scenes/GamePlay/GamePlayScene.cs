@@ -63,6 +63,7 @@ public static class GamePlayScene
 
         GamePlayHud.Build(scene, gm, ui);
         GamePlayForms.Build(scene, gm, ui, cam.gameObject);
+        GamePlayRadar.Build(gm);
         GamePlayWaterForms.Build(scene, gm, ui);
         GamePlayTraffic.Build(scene, gm, ui, city);
         GamePlayCombat.BuildHud(scene, gm, ui);
