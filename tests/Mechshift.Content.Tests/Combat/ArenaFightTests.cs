@@ -14,25 +14,15 @@ public sealed class ArenaFightTests(ITestOutputHelper output)
     [Fact]
     public void ArenaLevel1_PlayedWithKeys_RunsItsWavesAndEndsOnTheRankScreen()
     {
-        var store = new MemorySettingsStore();
-        Prefs.Store = store;
-        GameConstants.ModeSelection = 4;
-        Prefs.SetInt(PrefKeys.CurrentLastRobotStanding, 0);
-        var world = new World(store, seed: 5);
-        var script = new ScriptedInput();
-        Engine.Input.Input.Of(world).Source = script;
-        GameScenes.RegisterAll(world);
-        using var log = Log.Capture();
-        Assert.True(world.Scenes.LoadNow("GamePlay"));
-        var host = new HeadlessHost(world);
-        var pilot = new Pilot(world, script);
+        using var level = new PilotedLevel(mode: 4, PrefKeys.CurrentLastRobotStanding, 0, seed: 5);
+        World world = level.World;
+        var log = level.Log;
 
         UIManager ui = UIManager.instance;
         int frames = 0, mostAlive = 0;
         while (!(ui.RankScreen?.activeSelf ?? false) && frames < 60 * 600)
         {
-            pilot.Step();
-            host.RunFrames(1);
+            level.Step();
             frames++;
             if (EnemySpawning.instace is { } s) mostAlive = Math.Max(mostAlive, s.enemyList.Count(e => e != null));
             if (frames % 1800 == 0)

@@ -13,32 +13,22 @@ public sealed class StoryFightTests(ITestOutputHelper output)
     [Fact]
     public void StoryLevel1_PlayedWithKeys_IsWonByFighting()
     {
-        var store = new MemorySettingsStore();
-        Prefs.Store = store;
-        GameConstants.ModeSelection = 0;
-        Prefs.SetInt(PrefKeys.CurrentLevel, 0);
-        var world = new World(store, seed: 11);
-        var script = new ScriptedInput();
-        Engine.Input.Input.Of(world).Source = script;
-        GameScenes.RegisterAll(world);
-        using var log = Log.Capture();
-        Assert.True(world.Scenes.LoadNow("GamePlay"));
-        var host = new HeadlessHost(world);
-        var pilot = new Pilot(world, script);
+        using var level = new PilotedLevel(mode: 0, PrefKeys.CurrentLevel, 0, seed: 11);
+        World world = level.World;
+        var log = level.Log;
 
         UIManager ui = UIManager.instance;
         int frames = 0;
         while (!(ui.WinDialouge?.activeSelf ?? false) && !(ui.LoseDialouge?.activeSelf ?? false) && frames < 60 * 420)
         {
-            pilot.Step();
-            host.RunFrames(1);
+            level.Step();
             frames++;
             if (frames % 1800 == 0)
             {
                 output.WriteLine($"{frames / 60} s: kills {ui.currentPoints}, spawned {GameManager.instance.HadSpawnEnemies}, health {GameManager.instance.playerHealth:0.0}, live {GameManager.instance.LiveEnemiesRobot}");
             }
         }
-        output.WriteLine($"ended after {frames / 60f:0} s; kills {ui.currentPoints}, coins {GameConstants.TotalCoins}, health {GameManager.instance.playerHealth:0.0}, firing frames {pilot.FramesFiring}");
+        output.WriteLine($"ended after {frames / 60f:0} s; kills {ui.currentPoints}, coins {GameConstants.TotalCoins}, health {GameManager.instance.playerHealth:0.0}, firing frames {level.Pilot.FramesFiring}");
         foreach (string l in log.Lines.Where(l => l.StartsWith("ERROR") || l.StartsWith("WARN")).Distinct().Take(30)) output.WriteLine(l);
 
         Assert.True(ui.WinDialouge!.activeSelf, "the win dialog shows");
