@@ -24,7 +24,7 @@ public static class GamePlayCombat
     public const KeyCode StompKey = KeyCode.Z, KickKey = KeyCode.X, WhackKey = KeyCode.C, CrouchKey = KeyCode.B;
 
     /// <summary>The keys of the fight, for the pause menu.</summary>
-    public const string KeysText = "Fire  left mouse button, F or Left Ctrl    Stomp  Z    Kick  X    Whack  C    Crouching slam  B    Powers  1 – 7";
+    public const string KeysText = "Fire  left mouse button, F or Left Ctrl    Powers  1 – 7\nStomp  Z    Kick  X    Whack  C    Crouching slam  B";
 
     public static readonly Lazy<AudioClip> StompSound = new(() => AudioSynth.Mix("stomp", AudioSynth.Noise("thud", 0.5f, 0.8f, decay: 7f, seed: 5, lowPass: 0.08f),
         AudioSynth.Sweep("boom", 120f, 40f, 0.4f, Waveform.Sine, 0.6f)));

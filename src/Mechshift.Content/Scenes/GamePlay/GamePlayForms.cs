@@ -217,31 +217,32 @@ public static class GamePlayForms
         }
     }
 
-    /// <summary>The buttons that change form, with their keys: T dragon, G car, B hoverboard (the same key changes back).</summary>
+    /// <summary>The buttons that change form, with their keys: T dragon, G car, H hoverboard (the same key changes back),
+    /// stacked under the pause button, clear of the fire button.</summary>
     private static void FormButtons(GameManager gm, UIManager ui)
     {
         Color formColour = Color.Hex("#d9822b");
         GameObject robotControls = ui.Controls[0], flyingControls = ui.Controls[1];
         GameObject robotForms = HudKit.Group(robotControls, "Robot Form Buttons");
         robotForms.AddComponent<ShowInModes>().modes = [0, 1, 2, 4];
-        HudKit.Button(robotForms, "Dragon Button", "DRAGON", new Vector2(1, 0.5f), new Vector2(-24, -150), new Vector2(150, 54), gm,
+        HudKit.Button(robotForms, "Dragon Button", "DRAGON", new Vector2(1, 0.5f), new Vector2(-24, -240), new Vector2(150, 54), gm,
             nameof(GameManager.Transformation), 0, KeyCode.T, formColour, 20);
-        HudKit.Button(robotForms, "Car Button", "CAR", new Vector2(1, 0.5f), new Vector2(-24, -88), new Vector2(150, 54), gm,
+        HudKit.Button(robotForms, "Car Button", "CAR", new Vector2(1, 0.5f), new Vector2(-24, -178), new Vector2(150, 54), gm,
             nameof(GameManager.Transformation), 2, KeyCode.G, formColour, 20);
-        HudKit.Button(robotForms, "Board Button", "BOARD", new Vector2(1, 0.5f), new Vector2(-24, -26), new Vector2(150, 54), gm,
-            nameof(GameManager.Transformation), 6, KeyCode.B, formColour, 20);
-        HudKit.Button(flyingControls, "Dragon Back Button", "ROBOT", new Vector2(1, 0.5f), new Vector2(-24, -150), new Vector2(150, 54), gm,
+        HudKit.Button(robotForms, "Board Button", "BOARD", new Vector2(1, 0.5f), new Vector2(-24, -116), new Vector2(150, 54), gm,
+            nameof(GameManager.Transformation), 6, KeyCode.H, formColour, 20);
+        HudKit.Button(flyingControls, "Dragon Back Button", "ROBOT", new Vector2(1, 0.5f), new Vector2(-24, -240), new Vector2(150, 54), gm,
             nameof(GameManager.Transformation), 1, KeyCode.T, formColour, 20);
 
         GameObject hud = robotControls.transform.parent!.gameObject;
         GameObject carUi = HudKit.Group(hud, "Car Controls");
-        HudKit.Button(carUi, "Car Back Button", "ROBOT", new Vector2(1, 0.5f), new Vector2(-24, -88), new Vector2(150, 54), gm,
+        HudKit.Button(carUi, "Car Back Button", "ROBOT", new Vector2(1, 0.5f), new Vector2(-24, -178), new Vector2(150, 54), gm,
             nameof(GameManager.Transformation), 3, KeyCode.G, formColour, 20);
         carUi.SetActive(false);
         gm.truckUI.Add(carUi);
         GameObject boardUi = HudKit.Group(hud, "Hoverboard Controls");
-        HudKit.Button(boardUi, "Board Back Button", "ROBOT", new Vector2(1, 0.5f), new Vector2(-24, -26), new Vector2(150, 54), gm,
-            nameof(GameManager.Transformation), 7, KeyCode.B, formColour, 20);
+        HudKit.Button(boardUi, "Board Back Button", "ROBOT", new Vector2(1, 0.5f), new Vector2(-24, -116), new Vector2(150, 54), gm,
+            nameof(GameManager.Transformation), 7, KeyCode.H, formColour, 20);
         boardUi.SetActive(false);
         gm.hoverbardUI.Add(boardUi);
     }

@@ -41,14 +41,14 @@ public static class GamePlayWaterForms
         GameObject buttons = HudKit.Group(ui.Controls[0].transform.parent!.gameObject, "Water Form Buttons");
         buttons.AddComponent<ShowInModes>().modes = [5];
         Color colour = Color.Hex("#2b9bd9");
-        HudKit.Button(buttons, "Jet Ski Button", "JET SKI", new Vector2(1, 0.5f), new Vector2(-24, -150), new Vector2(150, 54), gm,
+        HudKit.Button(buttons, "Jet Ski Button", "JET SKI", new Vector2(1, 0.5f), new Vector2(-24, -240), new Vector2(150, 54), gm,
             nameof(GameManager.Transformation), 24, KeyCode.J, colour, 20);
-        HudKit.Button(buttons, "Boat Button", "BOAT", new Vector2(1, 0.5f), new Vector2(-24, -88), new Vector2(150, 54), gm,
+        HudKit.Button(buttons, "Boat Button", "BOAT", new Vector2(1, 0.5f), new Vector2(-24, -178), new Vector2(150, 54), gm,
             nameof(GameManager.Transformation), 25, KeyCode.K, colour, 20);
-        HudKit.Button(buttons, "Water Board Button", "BOARD", new Vector2(1, 0.5f), new Vector2(-24, -26), new Vector2(150, 54), gm,
-            nameof(GameManager.Transformation), 26, KeyCode.B, colour, 20);
-        HudKit.Button(buttons, "Helicopter Button", "HELI", new Vector2(1, 0.5f), new Vector2(-24, 36), new Vector2(150, 54), gm,
-            nameof(GameManager.SharkToChoper), 0, KeyCode.H, colour, 20);
+        HudKit.Button(buttons, "Water Board Button", "BOARD", new Vector2(1, 0.5f), new Vector2(-184, -240), new Vector2(150, 54), gm,
+            nameof(GameManager.Transformation), 26, KeyCode.H, colour, 20);
+        HudKit.Button(buttons, "Helicopter Button", "HELI", new Vector2(1, 0.5f), new Vector2(-184, -178), new Vector2(150, 54), gm,
+            nameof(GameManager.SharkToChoper), 0, KeyCode.Y, colour, 20);
     }
 
     private static GameObject Craft(World world, Scene scene, string name, float length, float speed, Color main, Color accent)
