@@ -177,7 +177,7 @@ public sealed class WeaponLauncher_CutScene : WeaponBase
                 Ammo = AmmoMax;
             }
         }
-        else if (Ammo <= 0)
+        else if (Ammo <= 0 && !InfinityAmmo)   // a bottomless gun never stops to reload (nor drops its lock for it)
         {
             Unlock();
             Reloading = true;
