@@ -127,8 +127,9 @@ public sealed class OpeningCutscene : Behaviour
             foreach (WeaponController_CutScene c in g.GetComponentsInChildren<WeaponController_CutScene>()) c.enabled = false;
             foreach (WeaponLauncher_CutScene w in g.GetComponentsInChildren<WeaponLauncher_CutScene>()) { w.OnActive = false; w.enabled = false; }
         }
+        int left = intruders.Count(i => i != null);
         foreach (GameObject i in intruders) if (i != null) Destroy(i);
-        Log.Line($"cutscene: '{name}' ended after {Time.Time - startedAt:0.0} s; the level begins");
+        Log.Line($"cutscene: '{name}' ended after {Time.Time - startedAt:0.0} s with {intruders.Count - left} of {intruders.Count} intruders down; the level begins");
         Invoke(nameof(StartEnemies), enemiesDelay);
     }
 
