@@ -19,7 +19,7 @@ using Mechshift.Game.Util;
 namespace Mechshift.Content.Scenes.GamePlay;
 
 /// <summary>
-/// The story's opening cutscenes (allied gunners lock on to a drone swarm and shoot it down around the player's start while
+/// The story's cutscenes at the start of levels 2, 11 and 21 (allied gunners lock on to a drone swarm and shoot it down around the player's start while
 /// command's lines type out, then the level is handed over) and the robot's STRIKE action button: the robot turns and
 /// signals, a beacon marks the spot ahead and an allied rocket comes down on it.
 /// </summary>
@@ -30,12 +30,15 @@ public static class GamePlayCutscenes
     /// <summary>The animation flag of the signalling arm.</summary>
     public const string SignalFlag = "Signal";
 
+    /// <summary>The swarm's tag: the gunners seek drones only, never the level's own enemies standing nearby.</summary>
+    public const string SwarmTag = "Drone";
+
     public static readonly Color Ally = Color.Hex("#2a9fd6"), AllyLight = Color.Hex("#e8eef2"), AllyDark = Color.Hex("#1d2a36");
 
     /// <summary>Story levels (0-based) that open with a cutscene: their lines and the size of the swarm.</summary>
     public static readonly IReadOnlyDictionary<int, (string[] Lines, int Drones)> Openings = new Dictionary<int, (string[], int)>
     {
-        [0] = (["COMMAND:  Drone swarm inbound on your crossing!", "Our gunners have them locked. Hold tight, pilot.",
+        [1] = (["COMMAND:  Drone swarm inbound on your crossing!", "Our gunners have them locked. Hold tight, pilot.",
             "The district is yours now. Clear the streets!"], 7),
         [10] = (["COMMAND:  They sent a bigger swarm this time.", "Gunners, weapons free. Keep them off our pilot!",
             "Sky's clear. Go finish the job on the ground."], 10),
@@ -166,10 +169,10 @@ public static class GamePlayCutscenes
         _ = (minigun, pod);
 
         WeaponController_CutScene controller = turret.AddComponent<WeaponController_CutScene>();
-        controller.TargetTag = ["Enemy"];
+        controller.TargetTag = [SwarmTag];
         controller.ShowCrosshair = crosshair;
         AILook_CutScene look = turret.AddComponent<AILook_CutScene>();
-        look.TargetTag = ["Enemy"];
+        look.TargetTag = [SwarmTag];
         look.Distance = 260f;
         Sounds.Source(world, turret.transform, "Gun Sounds", GunSound.Value, volume: 0.5f);
         root.SetActive(false);
@@ -277,7 +280,7 @@ public static class GamePlayCutscenes
     {
         World world = scene.World;
         GameObject root = scene.CreateObject("Swarm Drone");
-        root.tag = "Enemy";
+        root.tag = SwarmTag;
         root.transform.position = from;
         Shapes.Make(scene, root.transform, "Hull", Mesh.Sphere, Vector3.Zero, new Vector3(1.7f, 0.6f, 1.7f), EnemyTemplates.Gunmetal);
         GameObject eye = Shapes.Make(scene, root.transform, "Eye", Mesh.Sphere, new Vector3(0, 0, 0.75f), new Vector3(0.45f, 0.3f, 0.3f), Palette.EnemyEye);
