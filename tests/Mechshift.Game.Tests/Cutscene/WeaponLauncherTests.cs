@@ -208,3 +208,36 @@ public class WeaponLauncherTests
 }
 
 internal sealed class RoundMarkHolder : Behaviour;
+
+public class WeaponLauncherAimTests
+{
+    private readonly CutsceneFixture _f = new();
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnScreenAiming_AimsThroughThePointer_AndSnapsToWhatTheRayMeets(bool snap)
+    {
+        var keys = new Engine.Input.ScriptedInput();
+        Engine.Input.Input.Of(_f.World).Source = keys;
+        Engine.Rendering.Camera cam = _f.Camera(new Vector3(0, 2, -10));
+        GameObject wall = _f.Target(new Vector3(0, 2, 40));
+        wall.AddComponent<Engine.Physics.BoxCollider>().size = new Vector3(4, 4, 1);
+        WeaponLauncher_CutScene w = _f.Launcher(new Vector3(30, 0, 0));   // far off the camera's line: the pointer decides
+        w.transform.rotation = MathUtil.Euler(0, 90, 0);
+        w.OnScreenAiming = true;
+        w.SnapCrosshair = snap;
+        keys.Next(Engine.Input.InputEvent.MoveTo(640, 360));
+        _f.Run(0.2f);
+        if (snap)
+        {
+            Assert.Equal(wall, w.AimObject);
+            Assert.Equal(39.5f, w.AimPoint.Z, 2);
+        }
+        else
+        {
+            Assert.Null(w.AimObject);
+            Assert.Equal(cam.transform.position + Vector3.UnitZ * w.MaxAimRange, w.AimPoint);
+        }
+    }
+}

@@ -116,10 +116,12 @@ public static class GamePlayCutscenes
             Text label = Ui.Label(text, "Story Line " + (i + 1), lines[i], Ui.TopLeft, new Vector2(0, i * 34), new Vector2(900, 32), 22,
                 bold: i == 0, color: i == 0 ? HudKit.Gold : Color.White, align: TextAlign.Left);
             label.gameObject.AddComponent<AutoTyper>().letterPause = 0.028f;
-            steps.Add(new sequence { _g = label.gameObject, _time = i == 0 ? 0.4f : 3.3f });
+            steps.Add(new sequence { _g = label.gameObject, _time = i == 0 ? 0.4f : 3.3f, _audio = LineSound.Value });
         }
+        AudioSource radio = text.AddComponent<AudioSource>();
+        radio.playOnAwake = false;
+        radio.volume = 0.5f;
         text.AddComponent<SequenceActivator>()._sequence = [.. steps];
-        Sounds.Source(scene.World, text.transform, "Typing", Sounds.Typing.Value, volume: 0.3f);
 
         Button skip = HudKit.Button(canvas, "Skip", "SKIP", Ui.TopRight, new Vector2(-20, 12), new Vector2(120, 40), director,
             nameof(OpeningCutscene.Finish), shortcut: KeyCode.Return, color: new Color(1, 1, 1, 0.12f), fontSize: 20);
@@ -282,6 +284,7 @@ public static class GamePlayCutscenes
         GameObject root = scene.CreateObject("Swarm Drone");
         root.tag = SwarmTag;
         root.transform.position = from;
+        root.transform.localScale = new Vector3(1.5f);   // a 2.5 m drone reads at 80 m
         Shapes.Make(scene, root.transform, "Hull", Mesh.Sphere, Vector3.Zero, new Vector3(1.7f, 0.6f, 1.7f), EnemyTemplates.Gunmetal);
         GameObject eye = Shapes.Make(scene, root.transform, "Eye", Mesh.Sphere, new Vector3(0, 0, 0.75f), new Vector3(0.45f, 0.3f, 0.3f), Palette.EnemyEye);
         Glow(eye, Palette.EnemyEye);
@@ -403,6 +406,9 @@ public static class GamePlayCutscenes
     public static readonly Lazy<AudioClip> GunSound = new(() => AudioSynth.Noise("rotary gun", 0.06f, 0.35f, decay: 40f, seed: 31, lowPass: 0.35f));
     public static readonly Lazy<AudioClip> RocketSound = new(() => AudioSynth.Mix("rocket", AudioSynth.Noise("whoosh", 0.4f, 0.4f, decay: 6f, seed: 37, lowPass: 0.15f),
         AudioSynth.Sweep("hiss", 900f, 300f, 0.35f, Waveform.Saw, 0.12f)));
+    /// <summary>The radio's click as a line of command comes in.</summary>
+    public static readonly Lazy<AudioClip> LineSound = new(() => AudioSynth.Sequence("radio", AudioSynth.Noise("squelch", 0.08f, 0.25f, decay: 20f, seed: 41, lowPass: 0.6f),
+        AudioSynth.Tone("beep", 1200f, 0.06f, Waveform.Sine, 0.2f)));
     public static readonly Lazy<AudioClip> ReloadStart = new(() => AudioSynth.Tone("reload", 320f, 0.08f, Waveform.Square, 0.2f));
     public static readonly Lazy<AudioClip> ReloadEnd = new(() => AudioSynth.Sequence("reloaded", AudioSynth.Tone("clack", 520f, 0.05f, Waveform.Square, 0.2f),
         AudioSynth.Tone("clack 2", 780f, 0.05f, Waveform.Square, 0.2f)));
@@ -457,6 +463,8 @@ public static class GamePlayCutscenes
         button.onClick.Bind(action, nameof(doActionSc.ActoinDone));
         button.onClick.Bind(action, nameof(doActionSc.DisablePlayerControl));
         button.gameObject.AddComponent<ShowInModes>().modes = [0, 1, 4];
+
+        if (ui.PauseDialouge?.transform.Find("Keys")?.gameObject.GetComponent<Text>() is { } keys) keys.text += "\nAllied rocket strike ahead  Y";
     }
 
     /// <summary>Gives every robot's moves a layer where the left arm rises to signal while the flag is set.</summary>
@@ -560,7 +568,7 @@ public sealed class StrikeBinder : Behaviour
 /// <summary>The strike rocket's fall: from high above onto its spot, then a blast that hurts every enemy around it.</summary>
 public sealed class StrikeFall : Behaviour
 {
-    public float height = 45f, radius = 9f, damage = 150f;
+    public float height = 45f, radius = 9f, damage = 100f;
     private Vector3 _spot;
     private float _age;
 
