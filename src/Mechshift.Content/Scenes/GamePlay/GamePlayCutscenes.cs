@@ -20,12 +20,12 @@ namespace Mechshift.Content.Scenes.GamePlay;
 
 /// <summary>
 /// The story's cutscenes at the start of levels 2, 11 and 21 (allied gunners lock on to a drone swarm and shoot it down around the player's start while
-/// command's lines type out, then the level is handed over) and the robot's STRIKE action button: the robot turns and
+/// command's lines type out, then the level is handed over) and the robot's STRIKE action button (N): the robot turns and
 /// signals, a beacon marks the spot ahead and an allied rocket comes down on it.
 /// </summary>
 public static class GamePlayCutscenes
 {
-    public const KeyCode StrikeKey = KeyCode.Y;
+    public const KeyCode StrikeKey = KeyCode.N;
 
     /// <summary>The animation flag of the signalling arm.</summary>
     public const string SignalFlag = "Signal";
@@ -463,8 +463,6 @@ public static class GamePlayCutscenes
         button.onClick.Bind(action, nameof(doActionSc.ActoinDone));
         button.onClick.Bind(action, nameof(doActionSc.DisablePlayerControl));
         button.gameObject.AddComponent<ShowInModes>().modes = [0, 1, 4];
-
-        if (ui.PauseDialouge?.transform.Find("Keys")?.gameObject.GetComponent<Text>() is { } keys) keys.text += "\nAllied rocket strike ahead  Y";
     }
 
     /// <summary>Gives every robot's moves a layer where the left arm rises to signal while the flag is set.</summary>
