@@ -63,6 +63,7 @@ public sealed partial class Physics : EngineSystem, IBroadPhaseFilter
         if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
         if (!_byShape.TryGetValue(sa.ShapeId, out Collider? ca) || !_byShape.TryGetValue(sb.ShapeId, out Collider? cb)) return true;
         if (ca.isTrigger || cb.isTrigger) return false;         // triggers are found by the trigger pass, never pushed
+        if (_ignoredPairs.Count > 0 && GetIgnoreCollision(ca, cb)) return false;
         return (_ignoreLayers[ca.gameObject.layer & 31] & (1u << (cb.gameObject.layer & 31))) == 0;
     }
 
@@ -127,6 +128,7 @@ public sealed partial class Physics : EngineSystem, IBroadPhaseFilter
     {
         c.Pending = false;
         Detach(c);
+        ForgetIgnoredPairs(c);
     }
 
     /// <summary>Puts colliders enabled (or changed) since the last step into the world.</summary>

@@ -5,7 +5,7 @@ namespace Mechshift.Engine.Rendering;
 public enum CameraClear { Sky, SolidColor, DepthOnly }
 
 /// <summary>A perspective view from its object's transform (looking along forward). Cameras draw in ascending <see cref="Depth"/>.</summary>
-public sealed class Camera : Behaviour
+public sealed partial class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
     private float _depth;

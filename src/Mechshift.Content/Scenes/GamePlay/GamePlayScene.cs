@@ -67,6 +67,7 @@ public static class GamePlayScene
         GamePlayWaterForms.Build(scene, gm, ui);
         GamePlayTraffic.Build(scene, gm, ui, city);
         GamePlayCombat.BuildHud(scene, gm, ui);
+        GamePlayCutscenes.Build(scene, gm, ui, cam.gameObject);
         scene.CreateObject("Arena Clock Starter").AddComponent<ArenaClockStarter>();
         yield return 1f;
     }
