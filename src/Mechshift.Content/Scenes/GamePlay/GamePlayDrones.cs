@@ -37,6 +37,13 @@ public static class GamePlayDrones
 
     public static readonly Color Hull = Color.Hex("#2c3038"), Trim = Color.Hex("#8e2430"), Rotor = Color.Hex("#15161a");
 
+    /// <summary>A brief flare at the car's guns: gone within a few frames, so a car at speed leaves no trail of flashes.</summary>
+    public static readonly Template CarMuzzleFlash = new("Car Muzzle Flash", root =>
+    {
+        Glow(root.Scene!, root.transform, "Flare", Mesh.Sphere, Vector3.Zero, new Vector3(0.45f), Color.Hex("#fff1a8"));
+        root.AddComponent<HideAfter>().seconds = 0.06f;
+    });
+
     public static readonly Template DroneBolt = Effects.EnemyShot("Drone Bolt", 6f, Color.Hex("#ff3bd0"), 42f);
 
     public static void Build(Scene scene, GameManager gm, UIManager ui, CityDistrict city)
@@ -92,7 +99,7 @@ public static class GamePlayDrones
                 Color.Hex("#22242a"), MathUtil.Euler(90, 0, 0));
         PlayerShootingControls c = body.AddComponent<PlayerShootingControls>();
         c.player_Bullet = Effects.PlayerBullet;
-        c.bulletEffect = Effects.MuzzleFlash;
+        c.bulletEffect = CarMuzzleFlash;
         c.bullets_spawnPoints = [m0, m1];
         PlayerFireInput trigger = body.AddComponent<PlayerFireInput>();
         trigger.assistDegrees = 14f;
@@ -152,7 +159,7 @@ public static class GamePlayDrones
         Scene s = root.Scene!;
         World world = root.World;
         root.tag = "Enemy";
-        float k = scout ? 0.8f : 1f;
+        float k = scout ? 1.05f : 1.3f;
         GameObject frame = world.CreateObject("Frame", root.transform);
         frame.transform.localPosition = Lift;
         Shapes.Make(s, frame.transform, "Hull", Mesh.Sphere, Vector3.Zero, new Vector3(1.5f, 0.7f, 1.7f) * k, Hull);
@@ -262,6 +269,8 @@ public sealed class HoverControl : Behaviour
     {
         _hull = GetComponent<CharacterController>();
         _wanted = height;
+        // Take off straight away: from the start point on the road the hull would begin half sunk in the street.
+        if (transform.position.Y < minHeight) transform.position = transform.position with { Y = height };
     }
 
     protected override void Update()
