@@ -67,6 +67,7 @@ public static class GamePlayScene
         GamePlayTraffic.Build(scene, gm, ui, city);
         GamePlayCombat.BuildHud(scene, gm, ui);
         GamePlayDrones.Build(scene, gm, ui, city);
+        GamePlayInhabitants.Build(scene, gm, ui, city);
         scene.CreateObject("Arena Clock Starter").AddComponent<ArenaClockStarter>();
         yield return 1f;
     }
