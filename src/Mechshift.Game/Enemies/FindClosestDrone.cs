@@ -55,6 +55,9 @@ public sealed class FindClosestDrone : Behaviour
                 Spawn(gm, p, state);
             if (Enemy == null && tempObj != null && one) StartCoroutine(Release());
         }
+        // The check above runs only beside a free point; when every other point is taken (or there is only one), the
+        // drone's own point would never come back and the hunt would stall short of its quota.
+        if (Enemy == null && tempObj != null && one) StartCoroutine(Release());
     }
 
     private void Spawn(GameManager gm, GameObject point, pointStateDrone state)

@@ -100,15 +100,15 @@ public static class GamePlayInhabitants
     });
 
     /// <summary>A kinematic body, a capsule the size of a person, and an agent on the walking grid.</summary>
-    private static NavMeshAgent Walker(GameObject root, float speed, float radius)
+    private static NavMeshAgent Walker(GameObject root, float speed, float radius, float height = 1.8f)
     {
         Rigidbody rb = root.AddComponent<Rigidbody>();
         rb.isKinematic = true;
         rb.useGravity = false;
         CapsuleCollider c = root.AddComponent<CapsuleCollider>();
         c.radius = radius;
-        c.height = 1.8f;
-        c.center = new Vector3(0, 0.9f, 0);
+        c.height = height;
+        c.center = new Vector3(0, height / 2f, 0);
         NavMeshAgent agent = root.AddComponent<NavMeshAgent>();
         agent.speed = speed;
         agent.angularSpeed = 360f;
@@ -233,7 +233,8 @@ public static class GamePlayInhabitants
         claw.AddComponent<ZombieCombat>().damage = 8f + level * 0.5f;
         clawAnchor.localPosition = new Vector3(0.32f, 1.5f, 0.2f);
 
-        NavMeshAgent agent = Walker(root, speed: 1.9f + 0.03f * level, radius: 0.45f);
+        // The hit body reaches above the head: the player's guns aim about 2 m up, at a robot's chest.
+        NavMeshAgent agent = Walker(root, speed: 1.9f + 0.03f * level, radius: 0.5f, height: 2.6f);
         agent.stoppingDistance = 1.3f;
         SphereCollider reach = root.AddComponent<SphereCollider>();
         reach.isTrigger = true;
