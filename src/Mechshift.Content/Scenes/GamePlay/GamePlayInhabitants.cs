@@ -238,8 +238,9 @@ public static class GamePlayInhabitants
         agent.stoppingDistance = 1.3f;
         SphereCollider reach = root.AddComponent<SphereCollider>();
         reach.isTrigger = true;
-        reach.radius = 1.5f;
-        reach.center = new Vector3(0, 1.0f, 0.4f);
+        // Small enough that the zombie closes to within a claw's length before it stops to rake.
+        reach.radius = 0.5f;
+        reach.center = new Vector3(0, 1.0f, 0.3f);
         root.AddComponent<Animator>().runtimeAnimatorController = ZombieController();
         ZombieAI z = root.AddComponent<ZombieAI>();
         z.enemyHealth = 60f + 4f * level;
