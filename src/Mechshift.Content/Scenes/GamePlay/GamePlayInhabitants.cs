@@ -28,7 +28,7 @@ public static class GamePlayInhabitants
     /// <summary>Distance from a block's centre at which pedestrians walk round it: on the sidewalk, clear of the lots.</summary>
     public const float SidewalkRing = 24.5f;
 
-    public static readonly Color Skin = Color.Hex("#d8a27c"), ZombieSkin = Color.Hex("#7f9a63"), Denim = Color.Hex("#34507a");
+    public static readonly Color Skin = Color.Hex("#d8a27c"), ZombieSkin = Color.Hex("#8fbf5a"), Denim = Color.Hex("#34507a");
 
     private static readonly Color[] Shirts =
         [Color.Hex("#d95a3a"), Color.Hex("#e8c14a"), Color.Hex("#4a9ad9"), Color.Hex("#5fb36a"), Color.Hex("#b25ad9"), Color.Hex("#e8e4dc")];
@@ -119,7 +119,7 @@ public static class GamePlayInhabitants
     /// <summary>
     /// A low-poly person, 1.8 m: "Body" holds the hips and shoulders (pivots the clips turn), the torso and the head.
     /// </summary>
-    public static GameObject Person(GameObject root, Color shirt, Color trousers, Color skin, Color hair, bool hunched = false)
+    public static GameObject Person(GameObject root, Color shirt, Color trousers, Color skin, Color hair, bool hunched = false, Color? sleeves = null)
     {
         Scene s = root.Scene!;
         World world = root.World;
@@ -141,7 +141,7 @@ public static class GamePlayInhabitants
         {
             Transform shoulder = world.CreateObject("Shoulder " + side, torso).transform;
             shoulder.localPosition = new Vector3(x, 0.58f, 0);
-            Shapes.Make(s, shoulder, "Arm", Mesh.Cube, new Vector3(0, -0.3f, 0), new Vector3(0.13f, 0.6f, 0.15f), shirt);
+            Shapes.Make(s, shoulder, "Arm", Mesh.Cube, new Vector3(0, -0.3f, 0), new Vector3(0.13f, 0.6f, 0.15f), sleeves ?? shirt);
             Shapes.Make(s, shoulder, "Hand", Mesh.Cube, new Vector3(0, -0.64f, 0), new Vector3(0.12f, 0.12f, 0.12f), skin);
         }
         // A dark disc under the feet grounds the figure.
@@ -208,11 +208,16 @@ public static class GamePlayInhabitants
         Scene s = root.Scene!;
         World world = root.World;
         root.tag = "Enemy";
-        GameObject body = Person(root, Color.Hex("#5a5f48"), Color.Hex("#3b3327"), ZombieSkin, Color.Hex("#2d3325"), hunched: true);
+        // Bare green arms, a torn pale shirt and a head a size up: a zombie reads as one from across the street.
+        GameObject body = Person(root, Color.Hex("#a8a48a"), Color.Hex("#4a3b2c"), ZombieSkin, Color.Hex("#2d3325"), hunched: true, sleeves: ZombieSkin);
+        body.transform.localScale = new Vector3(1.15f);
+        Transform head = body.transform.Find("Torso/Head")!;
+        head.localScale = new Vector3(0.36f, 0.38f, 0.36f);
+        Shapes.Make(s, body.transform.Find("Torso")!, "Rip", Mesh.Cube, new Vector3(0.08f, 0.2f, 0.145f), new Vector3(0.22f, 0.16f, 0.01f), ZombieSkin);
         Transform torso = body.transform.Find("Torso")!;
         foreach (float x in new[] { -0.07f, 0.07f })
         {
-            Material eye = Shapes.Make(s, torso, "Eye", Mesh.Cube, new Vector3(x, 0.84f, 0.16f), new Vector3(0.06f, 0.04f, 0.02f), Palette.EnemyEye)
+            Material eye = Shapes.Make(s, torso, "Eye", Mesh.Cube, new Vector3(x, 0.84f, 0.18f), new Vector3(0.08f, 0.06f, 0.02f), Palette.EnemyEye)
                 .GetComponent<MeshRenderer>()!.material;
             eye.Unlit = true;
             eye.Emission = Palette.EnemyEye;
