@@ -24,6 +24,8 @@ public sealed class PlayerBulletMover : Projectile
         {
             if (Attack.RobotOn(other) is { } robot) robot.ReduceEnemyHealth(damage);
             else if (other.GetComponent<DamageManager>() is { } target) target.ApplyDamage(damage);
+            // Our tracers carry no particles, so the tracer's own hit stands for its particles' hit on a zombie.
+            else if (other.GetComponent<ZombieAI>() is { } zombie) zombie.ReduceEnemyHealth(damage);
             // Turrets are shot down too: a grounded shooter takes the bullet like a robot.
             else other.GetComponent<EnemyFireGrounded>()?.ReduceEnemyHealth(damage);
         }

@@ -8,7 +8,7 @@ namespace Mechshift.Game.Combat;
 /// The damage-receiving side of a zombie (its walking and clawing belong with the zombie mode). Health from 1 to 5000 after
 /// a hit flinches; at or below 0 it dies once; between 0 and 1 nothing happens. Zombie kills pay no coins.
 /// </summary>
-public sealed class ZombieAI : Behaviour
+public sealed partial class ZombieAI : Behaviour
 {
     public float enemyHealth = 100f;
     public bool dead;
@@ -35,7 +35,7 @@ public sealed class ZombieAI : Behaviour
 }
 
 /// <summary>The damage-receiving side of a pedestrian: a hit scares a living one away; one with no health left dies.</summary>
-public sealed class CiviliansAI : Behaviour
+public sealed partial class CiviliansAI : Behaviour
 {
     public float health = 100f;
     public int destroyPoints = 10;

@@ -16,6 +16,7 @@ public sealed partial class GameManager
 
     partial void OnEnemiesOn()
     {
+        if (Mode == 2) EnableDroneHunt();
         if (Mode is not (0 or 1)) return;
         foreach (FindclosestEnemy s in proximitySpawners)
             if (s != null) s.enabled = true;

@@ -67,6 +67,8 @@ public static class GamePlayScene
         GamePlayWaterForms.Build(scene, gm, ui);
         GamePlayTraffic.Build(scene, gm, ui, city);
         GamePlayCombat.BuildHud(scene, gm, ui);
+        GamePlayDrones.Build(scene, gm, ui, city);
+        GamePlayInhabitants.Build(scene, gm, ui, city);
         GamePlayCutscenes.Build(scene, gm, ui, cam.gameObject);
         scene.CreateObject("Arena Clock Starter").AddComponent<ArenaClockStarter>();
         yield return 1f;
