@@ -18,6 +18,8 @@ public sealed class BeastForms : Behaviour
 
     /// <summary>The HUD controls of each beast.</summary>
     public GameObject? tigerControls, creatureControls;
+    /// <summary>The robot's camera, and the one that follows a beast.</summary>
+    public GameObject? mainCamera, beastCamera;
     public Template? changeEffect;
     public AudioSource? changeSound;
     public AudioClip? toBeast, toRobot;
@@ -46,6 +48,8 @@ public sealed class BeastForms : Behaviour
         robot.SetActive(false);
         Body(beast).SetPositionAndRotation(from.position, from.rotation);
         beast.SetActive(true);
+        mainCamera?.SetActive(false);
+        beastCamera?.SetActive(true);
         current = beast;
         gm.activePlayer = beast;
         Follow(gm, Body(beast));
@@ -67,6 +71,8 @@ public sealed class BeastForms : Behaviour
         creatureControls?.SetActive(false);
         Body(robot).SetPositionAndRotation(from.position, from.rotation);
         robot.SetActive(true);
+        beastCamera?.SetActive(false);
+        mainCamera?.SetActive(true);
         current = null;
         gm.activePlayer = robot;
         Follow(gm, Body(robot));

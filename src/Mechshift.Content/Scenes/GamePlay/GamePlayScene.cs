@@ -66,6 +66,7 @@ public static class GamePlayScene
         GamePlayWaterForms.Build(scene, gm, ui);
         GamePlayTraffic.Build(scene, gm, ui, city);
         GamePlayCombat.BuildHud(scene, gm, ui);
+        GamePlayBeasts.Build(scene, gm, ui);
         scene.CreateObject("Arena Clock Starter").AddComponent<ArenaClockStarter>();
         yield return 1f;
     }
