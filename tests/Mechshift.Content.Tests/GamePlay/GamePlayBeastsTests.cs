@@ -1,0 +1,82 @@
+using System.Numerics;
+using Mechshift.Engine.Core;
+using Mechshift.Engine.Rendering;
+using Mechshift.Engine.Storage;
+using Mechshift.Engine.UI;
+using Mechshift.Game.Beasts;
+using Mechshift.Game.Core;
+using Mechshift.Game.Level;
+
+namespace Mechshift.Content.Tests.GamePlay;
+
+public class GamePlayBeastsTests
+{
+    private static (World World, HeadlessHost Host, GameManager Gm) Level()
+    {
+        var store = new MemorySettingsStore();
+        Prefs.Store = store;
+        store.SetInt(PrefKeys.SelectedCar, 2);
+        store.SetInt(PrefKeys.FirstTimess, 1);
+        var world = new World(store, seed: 5);
+        GameScenes.RegisterAll(world);
+        world.Scenes.LoadNow("GamePlay");
+        var host = new HeadlessHost(world);
+        host.RunFrames(2);
+        return (world, host, GameManager.instance);
+    }
+
+    private static Button ButtonNamed(World world, string name) => world.FindObjectsOfType<Button>(includeInactive: true).Single(b => b.name == name);
+
+    [Theory]
+    [InlineData("Tiger Button", "Tiger", "Tiger Controls")]
+    [InlineData("Creature Button", "Creature", "Creature Controls")]
+    public void BeastButtons_ChangeTheRobotIntoTheBeastWhereItStands_AndBack(string button, string beast, string controls)
+    {
+        var (world, host, gm) = Level();
+        Vector3 at = gm.robotPlayer[2].transform.GetChild(0).position;
+        ButtonNamed(world, button).Click();
+        host.RunFrames(1);
+        Assert.Equal(beast, gm.activePlayer!.name);
+        Assert.False(gm.robotPlayer[2].activeSelf);
+        Assert.True(Vector3.Distance(at, gm.activePlayer.transform.GetChild(0).position) < 1f);
+        Assert.Equal("Beast Camera", Camera.Main(world)!.name);
+        Assert.True(world.FindObjectsOfType<CanvasGroup>(includeInactive: true).Single(g => g.name == controls).gameObject.activeInHierarchy);
+
+        host.Advance(1f);
+        world.FindObjectsOfType<Button>().Single(b => b.name == "Beast Back Button" && b.isActiveAndEnabled).Click();
+        host.RunFrames(1);
+        Assert.Equal(gm.robotPlayer[2], gm.activePlayer);
+        Assert.True(gm.robotPlayer[2].activeInHierarchy);
+        Assert.Equal("Main Camera", Camera.Main(world)!.name);
+    }
+
+    [Fact]
+    public void TheDragon_ClimbsOnItsFlightController_LandsAndTakesOffAgain()
+    {
+        var (world, host, gm) = Level();
+        ButtonNamed(world, "Dragon Button").Click();
+        Assert.True(host.RunUntil(() => !gm.isTransforming && gm.activePlayer!.name == "dragonPlayer 2", 5f), "never became the dragon");
+        Transform body = gm.activePlayer!.transform.GetChild(0);
+        DragonFlyController fly = body.gameObject.GetComponent<DragonFlyController>()!;
+        Assert.True(fly.IsFlying);
+        Assert.True(ButtonNamed(world, "Land").isActiveAndEnabled);
+        Assert.False(ButtonNamed(world, "Take Off").isActiveAndEnabled);
+
+        float start = body.position.Y;
+        host.Advance(1f);
+        Assert.InRange(body.position.Y, start - 0.5f, start + 0.5f);   // it hangs in the air until told to climb
+        Button climb = ButtonNamed(world, "Climb");
+        climb.onPress.Invoke();
+        host.Advance(1.5f);
+        climb.onRelease.Invoke();
+        Assert.True(body.position.Y > start + 5f, $"the dragon did not climb ({start} to {body.position.Y})");
+
+        ButtonNamed(world, "Land").Click();
+        Assert.False(fly.IsFlying);
+        host.Advance(4f);
+        Assert.True(body.position.Y < start + 2f, $"the dragon did not come down ({body.position.Y})");
+        Assert.True(ButtonNamed(world, "Claw").isActiveAndEnabled);
+        ButtonNamed(world, "Take Off").Click();
+        Assert.True(fly.IsFlying);
+    }
+}
