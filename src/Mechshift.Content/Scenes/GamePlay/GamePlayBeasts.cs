@@ -29,8 +29,10 @@ public static class GamePlayBeasts
     public const KeyCode TigerKey = KeyCode.Y, CreatureKey = KeyCode.N;
 
     /// <summary>The keys of the beasts, for the pause menu.</summary>
-    public const string KeysText = "Dragon  F fire  G breath  X fireball  R climb  V dive  L land / take off  Z claw  C tail\n" +
-                                   "Tiger (Y)  F guns  G blaster  X missiles  Z right paw  C left paw  V pounce    Creature (N)  F guns  X missiles  Z sweep  C flame  V charge";
+    public const string KeysText = "Dragon  F fire  G breath  X fireball  R climb  V dive  L land\n" +
+                                   "Dragon on foot  F flames  Z claw  C tail  L take off\n" +
+                                   "Tiger (Y)  F G X guns  Z C paws  V pounce\n" +
+                                   "Creature (N)  F guns  X missiles  Z sweep  C flame  V charge";
 
     private static readonly Color Beast = Color.Hex("#c2562b");
     private static readonly Color Flame = Color.Hex("#ff8a2a");
@@ -79,7 +81,11 @@ public static class GamePlayBeasts
         forms.creatureControls = CreatureHud(canvas, ui, croc, forms);
         FormButtons(ui, forms);
 
-        if (ui.PauseDialouge?.transform.Find("Keys")?.gameObject.GetComponent<Text>() is { } keys) keys.text += "\n" + KeysText;
+        if (ui.PauseDialouge?.transform.Find("Keys")?.gameObject.GetComponent<Text>() is { } keys)
+        {
+            keys.text += "\n" + KeysText;
+            if (keys.gameObject.GetComponent<RectTransform>() is { } rt) rt.SizeDelta = new Vector2(540, 170);
+        }
     }
 
     // ---- the dragon ----
