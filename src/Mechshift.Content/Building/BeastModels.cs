@@ -36,7 +36,8 @@ public static class BeastModels
 
             foreach (var (z, end) in new[] { (1.0f, "F"), (-1.05f, "B") })
             {
-                Transform leg = FormModels.Pivot(world, t, "Leg " + end + (side < 0 ? "L" : "R"), new Vector3(side * 0.45f, 1.1f, z));
+                // The legs hang from the spine, so a leap or a fall carries them along.
+                Transform leg = FormModels.Pivot(world, spine, "Leg " + end + (side < 0 ? "L" : "R"), new Vector3(side * 0.45f, -0.2f, z));
                 Shapes.Make(world, leg, "Leg", Mesh.Cube, new Vector3(0, -0.5f, 0), new Vector3(0.32f, 1.0f, 0.38f), main);
                 Shapes.Make(world, leg, "Paw", Mesh.Cube, new Vector3(0, -1.02f, 0.1f), new Vector3(0.4f, 0.16f, 0.5f), Metal);
             }

@@ -71,6 +71,17 @@ public class GamePlayBeastsTests
         climb.onRelease.Invoke();
         Assert.True(body.position.Y > start + 5f, $"the dragon did not climb ({start} to {body.position.Y})");
 
+        // The stick steers in flight: forward thrust along its facing, sideways turns it.
+        Engine.Input.Input input = Engine.Input.Input.Of(world);
+        Vector3 before = body.position;
+        float yaw = body.eulerAngles.Y;
+        input.SetStick("test stick", new Vector2(0.6f, 1f));
+        host.Advance(1.5f);
+        input.SetStick("test stick", Vector2.Zero);
+        Vector3 moved = body.position - before;
+        Assert.True(new Vector2(moved.X, moved.Z).Length() > 10f, $"the dragon did not fly forward ({moved})");
+        Assert.True(MathUtil.DeltaAngle(yaw, body.eulerAngles.Y) > 15f, $"the dragon did not turn ({yaw} to {body.eulerAngles.Y})");
+
         ButtonNamed(world, "Land").Click();
         Assert.False(fly.IsFlying);
         host.Advance(4f);

@@ -378,4 +378,43 @@ public class DragonTests
         Collider solid = stranger.AddComponent<BoxCollider>();
         Assert.Equal(contact != "no owner", ball.GetComponent<Fireball>()!.Touch(solid));
     }
+
+    [Fact]
+    public void PointDownFire_ShootsTheLauncherOnce_FromEachMuzzleInTurn_NoFasterThanItsRate()
+    {
+        var d = new Rig();
+        Transform left = d.F.World.CreateObject("Muzzle L", d.Mouth).transform, right = d.F.World.CreateObject("Muzzle R", d.Mouth).transform;
+        left.localPosition = new Vector3(-0.5f, 0, 0);
+        right.localPosition = new Vector3(0.5f, 0, 0);
+        WeaponLauncher gun = d.Body.AddComponent<WeaponLauncher>();
+        (gun.Missile, gun.MissileOuter, gun.FireRate) = (Rig.Ball, [left, right], 0.25f);
+        d.Fly.fire = gun;
+
+        d.Fly.pointdownfire();
+        d.Fly.pointdownfire();   // within the rate: no second shot
+        BallMark first = Assert.Single(d.F.World.FindObjectsOfType<BallMark>());
+        Assert.Equal(left.position, first.transform.position);
+        d.F.Run(0.3f);
+        d.Fly.pointdownfire();
+        Assert.Contains(d.F.World.FindObjectsOfType<BallMark>(), b => b.transform.position == right.position);
+        d.Fly.pointup();
+        Assert.Equal(2, d.F.World.FindObjectsOfType<BallMark>().Length);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-3f)]
+    [InlineData(float.NaN)]
+    public void StrikeZone_WithNoReach_HurtsNothing(float radius)
+    {
+        var f = new CombatFixture();
+        EnemyFireGroundedRobot robot = f.Robot(Vector3.Zero, health: 100f);
+        GameObject z = f.Scene.CreateObject("Zone");
+        z.SetActive(false);
+        StrikeZone zone = z.AddComponent<StrikeZone>();
+        zone.radius = radius;
+        z.SetActive(true);
+        Assert.Equal(0, zone.lastHits);
+        Assert.Equal(100f, robot.enemyHealth);
+    }
 }

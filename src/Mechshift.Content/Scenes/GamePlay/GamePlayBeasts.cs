@@ -531,7 +531,7 @@ public static class GamePlayBeasts
         tiger.footAudio = [.. Paws.Select(p => (AudioClip?)p.Value)];
         tiger.neckClip = Roar.Value;
         tiger.headCombatDamage = PawVolume(world, t.Find("Spine/Head Pivot")!, "Head Combat Damage", new Vector3(0, 0, 1.2f), 2f);
-        tiger.leftPawCollider = PawVolume(world, t.Find("Leg FL")!, "Left Paw Collider", new Vector3(0, -0.8f, 0.6f), 0.8f);
+        tiger.leftPawCollider = PawVolume(world, t.Find("Spine/Leg FL")!, "Left Paw Collider", new Vector3(0, -0.8f, 0.6f), 0.8f);
         root.SetActive(false);
         return root;
     }
@@ -588,7 +588,7 @@ public static class GamePlayBeasts
             .Rotate("Spine/Head Pivot", 4.8f, Vector3.Zero).Rotate("Spine/Head Pivot", 5.1f, new Vector3(-15, 0, 0)).Rotate("Spine/Head Pivot", 5.8f, Vector3.Zero)
             .Event(5f, nameof(TigerController.Neck));
         var walk = new AnimationClip("Tiger Walk", 0.6f, loop: true);
-        string[] legs = ["Leg FR", "Leg FL", "Leg BR", "Leg BL"];
+        string[] legs = ["Spine/Leg FR", "Spine/Leg FL", "Spine/Leg BR", "Spine/Leg BL"];
         for (int i = 0; i < 4; i++)
         {
             float s = i is 0 or 3 ? 1f : -1f;
@@ -606,7 +606,7 @@ public static class GamePlayBeasts
             .Move("Spine", 0f, new Vector3(0, 1.3f, 0)).Move("Spine", 0.25f, new Vector3(0, 0.95f, 0)).Move("Spine", 0.55f, new Vector3(0, 2.1f, 0), Ease.OutCubic)
             .Move("Spine", 1.6f, new Vector3(0, 1.9f, 0)).Move("Spine", 2f, new Vector3(0, 1.3f, 0), Ease.InCubic)
             .Rotate("Spine/Head Pivot", 0f, Vector3.Zero).Rotate("Spine/Head Pivot", 0.5f, new Vector3(-20, 0, 0)).Rotate("Spine/Head Pivot", 2f, Vector3.Zero);
-        foreach (var (leg, angle) in new[] { ("Leg FR", -75f), ("Leg FL", -75f), ("Leg BR", 65f), ("Leg BL", 65f) })
+        foreach (var (leg, angle) in new[] { ("Spine/Leg FR", -75f), ("Spine/Leg FL", -75f), ("Spine/Leg BR", 65f), ("Spine/Leg BL", 65f) })
             pounce.Rotate(leg, 0f, Vector3.Zero).Rotate(leg, 0.25f, new Vector3(-angle * 0.3f, 0, 0)).Rotate(leg, 0.55f, new Vector3(angle, 0, 0))
                 .Rotate(leg, 1.6f, new Vector3(angle, 0, 0)).Rotate(leg, 2f, Vector3.Zero);
         pounce.Event(0.3f, nameof(TigerController.AttackForward));
@@ -620,8 +620,8 @@ public static class GamePlayBeasts
         sIdle.To(sWalk, 0.15f, null, AnimatorController.Greater("Walk", 0.1f));
         sIdle.To(sWalk, 0.15f, null, AnimatorController.Less("Walk", -0.1f));
         sWalk.To(sIdle, 0.2f, null, AnimatorController.Less("Walk", 0.1f), AnimatorController.Greater("Walk", -0.1f));
-        foreach (var (trigger, clip) in new[] { ("Right", Punch("Tiger Right Punch", "Leg FR", nameof(TigerController.RightPaw))),
-                     ("Left", Punch("Tiger Left Punch", "Leg FL", nameof(TigerController.LeftPaw))), ("Attack", pounce) })
+        foreach (var (trigger, clip) in new[] { ("Right", Punch("Tiger Right Punch", "Spine/Leg FR", nameof(TigerController.RightPaw))),
+                     ("Left", Punch("Tiger Left Punch", "Spine/Leg FL", nameof(TigerController.LeftPaw))), ("Attack", pounce) })
         {
             AnimatorState s = layer.AddState(trigger, clip);
             layer.FromAny(s, 0.08f, AnimatorController.If(trigger));
