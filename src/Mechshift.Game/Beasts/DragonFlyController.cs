@@ -42,6 +42,13 @@ public sealed class DragonFlyController : Behaviour
 
     protected override void OnEnable() => FlyingDragon();
 
+    // A climb or dive button held while the dragon changes back would never see its release.
+    protected override void OnDisable()
+    {
+        helicontroller?.Upcancel();
+        helicontroller?.DownCancel();
+    }
+
     public void FlyingDragon()
     {
         if (dragonanim != null)

@@ -32,6 +32,13 @@ public sealed class DragonPowers : Behaviour
 
     protected override void Start() { }
 
+    // The dragon can change back with a button still held: its breath must not burn on when it next appears.
+    protected override void OnDisable()
+    {
+        if (particle != null && particle.activeSelf) Anim(false);
+        anim?.SetBool(fly ? "FireBallFly" : "FireBallGround", false);
+    }
+
     public void Anim(bool value)
     {
         if (fly)

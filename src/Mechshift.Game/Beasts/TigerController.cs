@@ -55,6 +55,9 @@ public sealed class TigerController : Behaviour
 
     protected override void Start() { }
 
+    // Changing back with a fire control held: the guns stop with the tiger.
+    protected override void OnDisable() => StopFiring();
+
     // ---- movement ----
 
     protected override void Update()

@@ -417,4 +417,17 @@ public class DragonTests
         Assert.Equal(0, zone.lastHits);
         Assert.Equal(100f, robot.enemyHealth);
     }
+
+    [Fact]
+    public void ChangingBackWithButtonsHeld_LeavesNoBreathOrClimbForTheNextTime()
+    {
+        var d = new Rig();
+        d.Air.Anim(true);
+        d.Heli.UpHeli();
+        d.Root.SetActive(false);
+        d.Root.SetActive(true);
+        Assert.False(d.Breath.activeSelf);
+        Assert.False(d.Anim.GetBool("FlyBreath"));
+        Assert.False(d.Heli.Up);
+    }
 }
