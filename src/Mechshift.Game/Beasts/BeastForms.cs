@@ -80,6 +80,21 @@ public sealed class BeastForms : Behaviour
         Flash(from.position, toRobot);
     }
 
+    // The level can bring the robot back by itself (the lose dialog's revive): the beast then gives way where the robot is.
+    protected override void LateUpdate()
+    {
+        if (current == null || Level is not { } gm) return;
+        if (GameManager.At(gm.robotPlayer, gm.SelectedRobot, "robotPlayer") is not { } robot || !robot.activeSelf) return;
+        current.SetActive(false);
+        tigerControls?.SetActive(false);
+        creatureControls?.SetActive(false);
+        beastCamera?.SetActive(false);
+        mainCamera?.SetActive(true);
+        current = null;
+        gm.activePlayer = robot;
+        Follow(gm, Body(robot));
+    }
+
     private static Transform Body(GameObject form) => form.transform.childCount > 0 ? form.transform.GetChild(0) : form.transform;
 
     private void Follow(GameManager gm, Transform target)

@@ -51,9 +51,19 @@ public sealed class TigerController : Behaviour
     /// <summary>The guns and other parts switched off when the tiger dies.</summary>
     public GameObject[] gunsToSwitchOff = [];
 
+    /// <summary>Set by its death: it lies still until the form is taken again.</summary>
+    public bool isDead;
+
     private readonly List<Routine> _firing = [];
 
     protected override void Start() { }
+
+    // Every time the form is taken the tiger is whole again.
+    protected override void OnEnable()
+    {
+        isDead = false;
+        foreach (GameObject g in gunsToSwitchOff) g?.SetActive(true);
+    }
 
     // Changing back with a fire control held: the guns stop with the tiger.
     protected override void OnDisable() => StopFiring();
@@ -62,7 +72,7 @@ public sealed class TigerController : Behaviour
 
     protected override void Update()
     {
-        if (isPunching) return;
+        if (isPunching || isDead) return;
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
         if (isJumping) Move(transform.forward * PounceSpeed * dt);
@@ -276,6 +286,7 @@ public sealed class TigerController : Behaviour
         StopFiring();
         foreach (GameObject g in gunsToSwitchOff) g?.SetActive(false);
         anim?.SetTrigger("Dead");
-        enabled = false;
+        isDead = true;
+        isJumping = false;
     }
 }

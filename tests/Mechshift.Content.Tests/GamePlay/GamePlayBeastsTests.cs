@@ -51,6 +51,24 @@ public class GamePlayBeastsTests
     }
 
     [Fact]
+    public void ATigerThatDies_DropsItsGuns_AndARevive_BringsBackTheRobot()
+    {
+        var (world, host, gm) = Level();
+        ButtonNamed(world, "Tiger Button").Click();
+        host.RunFrames(1);
+        GameObject tiger = gm.activePlayer!;
+        gm.ReducePlayerHealth(gm.playerHealth + 1f);
+        Assert.False(tiger.transform.GetChild(0).Find("Spine/Gun R")!.gameObject.activeSelf);
+        Assert.False(world.FindObjectsOfType<CanvasGroup>(includeInactive: true).Single(g => g.name == "Tiger Controls").gameObject.activeSelf);
+
+        gm.RewardedRevive();
+        host.RunFrames(2);
+        Assert.Equal(gm.robotPlayer[2], gm.activePlayer);
+        Assert.False(tiger.activeSelf);
+        Assert.Equal("Main Camera", Camera.Main(world)!.name);
+    }
+
+    [Fact]
     public void TheDragon_ClimbsOnItsFlightController_LandsAndTakesOffAgain()
     {
         var (world, host, gm) = Level();

@@ -229,6 +229,15 @@ public class TigerTests
         Assert.False(t.Guns.activeSelf);
         Assert.True(t.Anim.IsTriggerSet("Dead"));
         Assert.False(controls.activeSelf);
-        Assert.False(t.Tiger.enabled);
+        t.Stick(0f, 1f);
+        Vector3 at = t.Tiger.transform.position;
+        t.F.Run(0.5f);
+        Assert.Equal(at, t.Tiger.transform.position);   // it lies where it fell
+
+        GameObject root = t.Tiger.transform.parent!.gameObject;
+        root.SetActive(false);
+        root.SetActive(true);   // the form taken again, after a revive
+        Assert.True(t.Guns.activeSelf);
+        Assert.False(t.Tiger.isDead);
     }
 }
