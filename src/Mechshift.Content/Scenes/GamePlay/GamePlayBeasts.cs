@@ -264,11 +264,13 @@ public static class GamePlayBeasts
         fire.endColor = new Color(0.9f, 0.22f, 0.04f, 0f);
         fire.randomness = 0.4f;
         fire.maxParticles = 240;
-        GameObject core = Shapes.Make(world, jet.transform, "Flame Core", Mesh.Cone, new Vector3(0, 0, 2.2f), new Vector3(1.1f, 4.4f, 1.1f), Flame,
-            MathUtil.Euler(90, 0, 0));
+        // The cone's point sits in the mouth and it widens away from it.
+        var coreColour = Color.Hex("#ff6a1a");
+        GameObject core = Shapes.Make(world, jet.transform, "Flame Core", Mesh.Cone, new Vector3(0, 0, 2.2f), new Vector3(1.3f, 4.4f, 1.3f), coreColour,
+            MathUtil.Euler(-90, 0, 0));
         Material m = core.GetComponent<MeshRenderer>()!.material;
         m.Unlit = true;
-        m.Emission = Flame;
+        m.Emission = coreColour;
         StrikeZone zone = jet.AddComponent<StrikeZone>();
         zone.radius = length;
         zone.coneAngle = 22f;
