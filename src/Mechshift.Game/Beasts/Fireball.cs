@@ -56,11 +56,10 @@ public sealed class Fireball : Behaviour
         Vector3 at = transform.position;
         _near.Clear();
         Physics.Of(World).OverlapSphere(at, radius, _near, LayerMask.AllLayers, QueryTriggerInteraction.Collide);
-        var pushed = new HashSet<Rigidbody>();
         foreach (Collider near in _near)
         {
             if (near == null || near.gameObject.GetComponent<Fireball>() is not null) continue;
-            if (near.attachedRigidbody is { } rb && pushed.Add(rb)) rb.AddExplosionForce(force, at, radius);
+            near.attachedRigidbody?.AddExplosionForce(force, at, radius);
         }
         Destroy(gameObject);
         if (explotion is not null) Destroy(Instantiate(explotion, at, Quaternion.Identity), 2f);
