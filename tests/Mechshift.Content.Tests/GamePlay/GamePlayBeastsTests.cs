@@ -5,6 +5,7 @@ using Mechshift.Engine.Storage;
 using Mechshift.Engine.UI;
 using Mechshift.Game.Beasts;
 using Mechshift.Game.Core;
+using Mechshift.Game.Enemies;
 using Mechshift.Game.Level;
 
 namespace Mechshift.Content.Tests.GamePlay;
@@ -48,6 +49,22 @@ public class GamePlayBeastsTests
         Assert.Equal(gm.robotPlayer[2], gm.activePlayer);
         Assert.True(gm.robotPlayer[2].activeInHierarchy);
         Assert.Equal("Main Camera", Camera.Main(world)!.name);
+    }
+
+    [Theory]
+    [InlineData("Tiger Button", "Spine")]
+    [InlineData("Creature Button", "Trunk")]
+    public void EnemyRobots_ReaimAtTheMiddleOfTheBeast(string button, string aim)
+    {
+        var (world, host, gm) = Level();
+        GameObject enemy = world.Instantiate(gm.levelStats!.enemyToSpwan[0], new Vector3(0, 0, 300), Quaternion.Identity);
+        EnemyRobotShooter shooter = enemy.GetComponentInChildren<EnemyRobotShooter>()!;
+        host.RunFrames(2);
+        shooter.playerTarget = gm.robotPlayer[2].transform.GetChild(0);   // it has seen the robot
+        ButtonNamed(world, button).Click();
+        host.RunFrames(2);
+        Assert.Equal(aim, shooter.playerTarget!.name);
+        Assert.True(shooter.playerTarget.IsChildOf(gm.activePlayer!.transform));
     }
 
     [Fact]

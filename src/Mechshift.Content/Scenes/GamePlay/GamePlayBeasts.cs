@@ -34,6 +34,12 @@ public static class GamePlayBeasts
                                    "Tiger (Y)  F G X guns  Z C paws  V pounce\n" +
                                    "Creature (N)  F guns  X missiles  Z sweep  C flame  V charge";
 
+    /// <summary>
+    /// Enemy robots re-aim at the first child of a form's body when the body has this name: for the beasts that is the
+    /// spine or trunk, the middle of the body.
+    /// </summary>
+    private const string AimName = "DragonRobot";
+
     private static readonly Color Beast = Color.Hex("#c2562b");
     private static readonly Color Flame = Color.Hex("#ff8a2a");
 
@@ -212,6 +218,8 @@ public static class GamePlayBeasts
 
         if (!wired) return;
         gm.flySound = fly.dragonflysource;
+        // Enemy robots re-aim by the name of the active form's body: this one makes them aim at the dragon.
+        body.name = "DragonCamera";
         gm.dragonTransform = t;
         ground.joyStick = hud.Stick;
         walk.joyStick = hud.Stick;
@@ -510,6 +518,7 @@ public static class GamePlayBeasts
         GameObject root = world.CreateObject("Tiger", parent);
         GameObject body = BeastModels.Tiger(world, root.transform, main, accent);
         body.tag = "Player";
+        body.name = AimName;
         Transform t = body.transform;
         CharacterController cc = body.AddComponent<CharacterController>();
         cc.radius = 0.75f;
@@ -677,6 +686,7 @@ public static class GamePlayBeasts
         GameObject root = world.CreateObject("Creature", parent);
         GameObject body = BeastModels.Creature(world, root.transform, main, accent);
         body.tag = "Player";
+        body.name = AimName;
         Transform t = body.transform;
         CharacterController cc = body.AddComponent<CharacterController>();
         cc.radius = 0.9f;
