@@ -68,7 +68,8 @@ public static class GamePlayBeasts
 
         DragonHud hud = BuildDragonHud(ui);
         for (int r = 0; r < gm.dragonPlayer.Count; r++)
-            if (gm.dragonPlayer[r].transform.childCount > 0) ArmDragon(gm, gm.dragonPlayer[r].transform.GetChild(0).gameObject, hud, r == selected);
+            if (gm.dragonPlayer[r].transform.childCount > 0)
+                ArmDragon(gm, gm.dragonPlayer[r].transform.GetChild(0).gameObject, hud, r == selected, RobotModels.Colours[Math.Min(r, RobotModels.Count - 1)].Main);
         if (gm.horseCamera?.GetComponent<ChaseCamera>() is { } dragonCam) dragonCam.followFacing = true;
 
         GameObject beasts = scene.CreateObject("Beasts");
@@ -142,7 +143,7 @@ public static class GamePlayBeasts
         return pad.gameObject;
     }
 
-    private static void ArmDragon(GameManager gm, GameObject body, DragonHud hud, bool wired)
+    private static void ArmDragon(GameManager gm, GameObject body, DragonHud hud, bool wired, Color main)
     {
         World world = body.World;
         Transform t = body.transform;
@@ -215,6 +216,10 @@ public static class GamePlayBeasts
         ground.audioSource = attackSound;
         body.AddComponent<DisableObject>().DisablePower = ground.ClawPower;
         body.AddComponent<DisableObject>().DisablePower = ground.TailPower;
+        PlayerIsDead death = body.AddComponent<PlayerIsDead>();
+        death.wreckTemplate = Effects.RobotWreck(main, 1.6f);
+        death.player = body.transform.parent?.gameObject;
+        death.pos = t;
 
         if (!wired) return;
         gm.flySound = fly.dragonflysource;
