@@ -21,18 +21,18 @@ namespace Mechshift.Content.Scenes.GamePlay;
 
 /// <summary>
 /// The beasts of the gameplay scene: the dragon's flight, walk and attacks with their HUD, and the tiger and the ground
-/// creature with theirs. The robot becomes the tiger with Y and the creature with N (the same key changes back) in the
+/// creature with theirs. The robot becomes the tiger with I and the creature with O (the same key changes back) in the
 /// modes where it fights on foot (Story, Challenge, Last Robot Standing).
 /// </summary>
 public static class GamePlayBeasts
 {
-    public const KeyCode TigerKey = KeyCode.Y, CreatureKey = KeyCode.N;
+    public const KeyCode TigerKey = KeyCode.I, CreatureKey = KeyCode.O;
 
     /// <summary>The keys of the beasts, for the pause menu.</summary>
     public const string KeysText = "Dragon  F fire  G breath  X fireball  R climb  V dive  L land\n" +
                                    "Dragon on foot  F flames  Z claw  C tail  L take off\n" +
-                                   "Tiger (Y)  F G X guns  Z C paws  V pounce\n" +
-                                   "Creature (N)  F guns  X missiles  Z sweep  C flame  V charge";
+                                   "Tiger (I)  F G X guns  Z C paws  V pounce\n" +
+                                   "Creature (O)  F guns  X missiles  Z sweep  C flame  V charge";
 
     /// <summary>
     /// Enemy robots re-aim at the first child of a form's body when the body has this name: for the beasts that is the
@@ -681,7 +681,7 @@ public static class GamePlayBeasts
     }
 
     private static void BackButton(GameObject hud, BeastForms forms, KeyCode key) =>
-        HudKit.Button(hud, "Beast Back Button", "ROBOT", new Vector2(1, 0.5f), new Vector2(-24, -150), new Vector2(150, 54), forms,
+        HudKit.Button(hud, "Beast Back Button", "ROBOT", new Vector2(1, 0.5f), new Vector2(-24, -240), new Vector2(150, 54), forms,
             nameof(BeastForms.BackToRobot), shortcut: key, color: Color.Hex("#d9822b"), fontSize: 20);
 
     // ---- the ground creature ----
