@@ -14,27 +14,48 @@ public static class FormModels
         Transform t = body.transform;
         Shapes.Make(world, t, "Chest", Mesh.Sphere, new Vector3(0, 1.8f, 0.4f), new Vector3(2.2f, 1.8f, 3.2f), main);
         Shapes.Make(world, t, "Belly", Mesh.Sphere, new Vector3(0, 1.5f, -1.2f), new Vector3(1.8f, 1.5f, 2.6f), main);
+
+        // The neck bends at its base and the head at the top of the neck, so breath and roars can be posed.
+        Transform neck = Pivot(world, t, "Neck", new Vector3(0, 2.4f, 1.8f));
         for (int i = 0; i < 4; i++)
-            Shapes.Make(world, t, "Neck", Mesh.Cube, new Vector3(0, 2.4f + i * 0.45f, 1.8f + i * 0.55f), new Vector3(0.8f - i * 0.08f, 0.8f - i * 0.08f, 0.9f), main,
+            Shapes.Make(world, neck, "Neck Segment", Mesh.Cube, new Vector3(0, i * 0.45f, i * 0.55f), new Vector3(0.8f - i * 0.08f, 0.8f - i * 0.08f, 0.9f), main,
                 MathUtil.Euler(-35, 0, 0));
-        Shapes.Make(world, t, "Head", Mesh.Cube, new Vector3(0, 4.3f, 4.2f), new Vector3(0.9f, 0.7f, 1.5f), main);
-        Shapes.Make(world, t, "Jaw", Mesh.Cube, new Vector3(0, 3.95f, 4.5f), new Vector3(0.75f, 0.25f, 1.2f), accent);
+        Transform skull = Pivot(world, neck, "Skull", new Vector3(0, 1.9f, 2.4f));
+        Shapes.Make(world, skull, "Head", Mesh.Cube, Vector3.Zero, new Vector3(0.9f, 0.7f, 1.5f), main);
+        Transform jaw = Pivot(world, skull, "Jaw", new Vector3(0, -0.3f, -0.3f));
+        Shapes.Make(world, jaw, "Jaw Plate", Mesh.Cube, new Vector3(0, -0.05f, 0.6f), new Vector3(0.75f, 0.25f, 1.2f), accent);
+        Pivot(world, skull, "Mouth", new Vector3(0, -0.2f, 0.95f));
         foreach (float side in new[] { -1f, 1f })
         {
-            GameObject eye = Shapes.Make(world, t, "Eye", Mesh.Cube, new Vector3(side * 0.38f, 4.5f, 4.7f), new Vector3(0.12f, 0.14f, 0.3f), Color.Hex("#ffd23a"));
+            GameObject eye = Shapes.Make(world, skull, "Eye", Mesh.Cube, new Vector3(side * 0.38f, 0.2f, 0.5f), new Vector3(0.12f, 0.14f, 0.3f), Color.Hex("#ffd23a"));
             eye.GetComponent<MeshRenderer>()!.material.Unlit = true;
-            Shapes.Make(world, t, "Horn", Mesh.Cone, new Vector3(side * 0.3f, 4.85f, 3.8f), new Vector3(0.2f, 0.6f, 0.2f), accent, MathUtil.Euler(-50, 0, 0));
+            Shapes.Make(world, skull, "Horn", Mesh.Cone, new Vector3(side * 0.3f, 0.55f, -0.4f), new Vector3(0.2f, 0.6f, 0.2f), accent, MathUtil.Euler(-50, 0, 0));
             Transform wing = world.CreateObject(side < 0 ? "Wing L" : "Wing R", t).transform;
             wing.localPosition = new Vector3(side * 0.9f, 2.6f, 0.4f);
             Shapes.Make(world, wing, "Wing Arm", Mesh.Cube, new Vector3(side * 2.2f, 0.3f, 0), new Vector3(4.4f, 0.25f, 0.35f), main);
             Shapes.Make(world, wing, "Wing Skin", Mesh.Cube, new Vector3(side * 2.4f, 0.1f, -1.0f), new Vector3(4.6f, 0.08f, 2.2f), accent);
-            foreach (float z in new[] { 1.0f, -1.4f })
-                Shapes.Make(world, t, "Leg", Mesh.Cube, new Vector3(side * 0.7f, 0.55f, z), new Vector3(0.45f, 1.1f, 0.5f), accent);
+            foreach (var (z, end) in new[] { (1.0f, "F"), (-1.4f, "B") })
+            {
+                // Each leg swings from its hip; its foot marker is where footprints are left.
+                Transform leg = Pivot(world, t, "Leg " + end + (side < 0 ? "L" : "R"), new Vector3(side * 0.7f, 1.1f, z));
+                Shapes.Make(world, leg, "Leg", Mesh.Cube, new Vector3(0, -0.55f, 0), new Vector3(0.45f, 1.1f, 0.5f), accent);
+                Shapes.Make(world, leg, "Claw", Mesh.Cube, new Vector3(0, -1.05f, 0.25f), new Vector3(0.5f, 0.12f, 0.35f), Color.Hex("#e8e2d0"));
+                Pivot(world, leg, "Foot", new Vector3(0, -1.1f, 0.1f));
+            }
         }
+        Transform tail = Pivot(world, t, "Tail Root", new Vector3(0, 1.4f, -2.3f));
         for (int i = 0; i < 5; i++)
-            Shapes.Make(world, t, "Tail", Mesh.Cube, new Vector3(0, 1.4f - i * 0.1f, -2.7f - i * 0.85f), new Vector3(0.7f - i * 0.12f, 0.6f - i * 0.09f, 0.95f), main,
+            Shapes.Make(world, tail, "Tail", Mesh.Cube, new Vector3(0, -i * 0.1f, -0.4f - i * 0.85f), new Vector3(0.7f - i * 0.12f, 0.6f - i * 0.09f, 0.95f), main,
                 MathUtil.Euler(-6, 0, 0));
         return body;
+    }
+
+    /// <summary>An empty joint that a clip can turn: its children move with it.</summary>
+    public static Transform Pivot(World world, Transform parent, string name, Vector3 at)
+    {
+        Transform p = world.CreateObject(name, parent).transform;
+        p.localPosition = at;
+        return p;
     }
 
     /// <summary>A sporty car, 4.5 m long, in the robot's colours.</summary>

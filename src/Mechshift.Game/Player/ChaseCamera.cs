@@ -30,6 +30,9 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>How quickly the camera swings back behind a moving target (per second).</summary>
     public float recenterRate = 1.5f;
 
+    /// <summary>Keeps easing behind the target's facing, moving or not (forms that steer by turning: the dragon, the beasts).</summary>
+    public bool followFacing;
+
     private Vector3 _smoothedFocus;
     private bool _placed;
 
@@ -52,7 +55,7 @@ public sealed class ChaseCamera : Behaviour
         distance = Math.Clamp(distance - input.MouseWheel * 1.2f, minDistance, maxDistance);
 
         // While the target moves and the player is not turning the view, ease back behind it.
-        if (!input.GetMouseButton(1) && target.gameObject.GetComponent<RobotMovement>() is { Pace: > 0.3f })
+        if (!input.GetMouseButton(1) && (followFacing || target.gameObject.GetComponent<RobotMovement>() is { Pace: > 0.3f }))
         {
             Vector3 f = target.forward;
             float targetYaw = MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;

@@ -41,11 +41,7 @@ public static class GamePlayForms
             var (main, accent, _) = RobotModels.Colours[r];
             GameObject dragonRoot = world.CreateObject("dragonPlayer " + r, forms.transform);
             GameObject dragon = FormModels.Dragon(world, dragonRoot.transform, main, accent);
-            dragon.tag = "Player";
-            RobotMovement fly = dragon.AddComponent<RobotMovement>();
-            fly.keepHeight = true;
-            fly.walkSpeed = 14f;
-            fly.runSpeed = 24f;
+            dragon.tag = "Player";   // its flight, walk and attacks are the beasts' (GamePlayBeasts)
             dragonRoot.SetActive(false);
             gm.dragonPlayer.Add(dragonRoot);
             gm.playerTransformPosition.dragonTransform.Add(dragon.transform);

@@ -70,6 +70,7 @@ public static class GamePlayScene
         GamePlayDrones.Build(scene, gm, ui, city);
         GamePlayInhabitants.Build(scene, gm, ui, city);
         GamePlayCutscenes.Build(scene, gm, ui, cam.gameObject);
+        GamePlayBeasts.Build(scene, gm, ui);
         scene.CreateObject("Arena Clock Starter").AddComponent<ArenaClockStarter>();
         yield return 1f;
     }
