@@ -36,7 +36,8 @@ public abstract class Selectable : Behaviour
     public bool HasFocus { get; internal set; }
 
     /// <summary>Interactable, active and not inside a group that turns widgets off.</summary>
-    public bool IsInteractable() => _interactable && isActiveAndEnabled && CanvasGroup.InteractableAt(gameObject);
+    public bool IsInteractable() =>
+        _interactable && isActiveAndEnabled && CanvasGroup.InteractableAt(gameObject) && UiEventSystem.Of(World).Reaches(this);
 
     protected override void Awake()
     {

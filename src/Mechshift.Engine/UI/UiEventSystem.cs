@@ -40,6 +40,22 @@ public sealed class UiEventSystem : EngineSystem
 
     internal void Add(Selectable s) { if (!_widgets.Contains(s)) _widgets.Add(s); }
 
+    private readonly List<UiModal> _modals = [];
+
+    /// <summary>The newest open modal dialog, or null when none is open.</summary>
+    public UiModal? TopModal => _modals.Count > 0 ? _modals[^1] : null;
+
+    internal void OpenModal(UiModal m)
+    {
+        _modals.Remove(m);
+        _modals.Add(m);
+    }
+
+    internal void CloseModal(UiModal m) => _modals.Remove(m);
+
+    /// <summary>False for a widget outside the newest open modal dialog.</summary>
+    internal bool Reaches(Selectable s) => TopModal is not { } m || s.transform.IsChildOf(m.transform);
+
     internal void Remove(Selectable s)
     {
         _widgets.Remove(s);

@@ -106,4 +106,29 @@ public sealed class ButtonTests
         b.interactable = false;
         Assert.Equal(b.colors.disabledColor, g.Tint);
     }
+
+    [Fact]
+    public void OpenModalDialog_TakesThePointerAndTheShortcuts_UntilItCloses()
+    {
+        var (ui, hud, t) = Fixture();
+        hud.Shortcut = KeyCode.F;
+        hud.onClick.Bind(t, "Fire");
+        GameObject dialog = ui.Box("Dialog", 400, 300, 300, 200);
+        dialog.SetActive(false);
+        dialog.AddComponent<UiModal>();
+        Button ok = ui.Box("OK", 450, 350, 100, 50, dialog).AddComponent<Button>();
+        ok.Shortcut = KeyCode.Return;
+        ok.onClick.Bind(t, "Say", "ok");
+
+        dialog.SetActive(true);
+        ui.Key(KeyCode.F);
+        ui.Click(150, 120);
+        Assert.Empty(t.Calls);
+        ui.Key(KeyCode.Return);
+        Assert.Equal(["say ok"], t.Calls);
+
+        dialog.SetActive(false);
+        ui.Key(KeyCode.F);
+        Assert.Equal(["say ok", "Fire"], t.Calls);
+    }
 }
