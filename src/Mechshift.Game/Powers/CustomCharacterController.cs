@@ -40,9 +40,6 @@ public sealed class CustomCharacterController : Behaviour
     /// <summary>The power overlay panel, the power camera and the robot's gun.</summary>
     public GameObject? panel, cam, gun;
 
-    /// <summary>The limb swing of walking, held while a power poses the limbs.</summary>
-    public Behaviour? gait;
-
     /// <summary>The on-foot movement, held while the robot rises (its gravity would pull the body down).</summary>
     public Behaviour? movement;
 
@@ -99,7 +96,6 @@ public sealed class CustomCharacterController : Behaviour
     {
         inPower = true;
         DisablePlayerControls(false);
-        if (gait != null) gait.enabled = false;
         switch (currentPowerNum)
         {
             case 1:
@@ -149,8 +145,7 @@ public sealed class CustomCharacterController : Behaviour
                 characterAnimation?.SetInteger("Power", 0);
                 DisablePlayerControls(true);
                 inPower = false;
-                if (gait != null) gait.enabled = true;
-                break;
+                        break;
         }
         _routine = null;
     }
@@ -198,7 +193,6 @@ public sealed class CustomCharacterController : Behaviour
         gun?.SetActive(true);
         characterAnimation?.SetInteger("Power", 0);
         DisablePlayerControls(true);
-        if (gait != null) gait.enabled = true;
     }
 
     // ---- hits ----

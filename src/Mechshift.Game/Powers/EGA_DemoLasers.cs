@@ -123,4 +123,15 @@ public sealed class EGA_DemoLasers : Behaviour
         }
         if (Instance != null) Destroy(Instance, FadeSeconds);
     }
+
+    /// <summary>An emitter taken out of play (a form change) while its button is held would keep a live beam for its return.</summary>
+    protected override void OnDisable()
+    {
+        if (Instance == null) return;
+        LaserScript?.DisablePrepare();
+        laserSound?.Stop();
+        Destroy(Instance);
+        Instance = null;
+        LaserScript = null;
+    }
 }

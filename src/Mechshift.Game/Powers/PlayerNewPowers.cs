@@ -20,15 +20,11 @@ public sealed class PlayerNewPowers : Behaviour
 
     public GameObject? flyingParticle, particle;
 
-    /// <summary>The limb swing of walking, held while a power clip poses the limbs.</summary>
-    public Behaviour? gait;
-
     private void Begin(GameObject? camera, string trigger)
     {
         panel?.SetActive(true);
         camera?.SetActive(true);
         playerHand?.SetActive(false);
-        if (gait != null) gait.enabled = false;
         if (anim == null) return;
         anim.SetTrigger(trigger);
         for (int layer = 0; layer < LayerCount; layer++) anim.SetLayerWeight(layer, layer == PowerLayer ? 1f : 0f);
@@ -40,7 +36,6 @@ public sealed class PlayerNewPowers : Behaviour
         camera?.SetActive(false);
         playerHand?.SetActive(true);
         flyingParticle?.SetActive(false);
-        if (gait != null) gait.enabled = true;
         if (anim == null) return;
         anim.SetBool(flag, false);
         for (int layer = 0; layer < LayerCount; layer++) anim.SetLayerWeight(layer, 1f);

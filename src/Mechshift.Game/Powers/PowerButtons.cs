@@ -112,13 +112,13 @@ public sealed class PowerButtons : Behaviour
         }
         script.Laser();
         _laser = script.powers.Length > 1 ? script.powers[1]?.GetComponent<EGA_DemoLasers>() : null;
-        _laser?.OnpointerDown();
+        _laser?.OnPointerDownInLaser();
     }
 
     /// <summary>Laser button up: the beam fades (also when the robot left play while it was held).</summary>
     public void LaserUp()
     {
-        if (_laser != null && !_laser.IsDestroyed) _laser.OnpointerUp();
+        if (_laser != null && !_laser.IsDestroyed) _laser.OnpointerUpInLaser();
         _laser = null;
     }
 

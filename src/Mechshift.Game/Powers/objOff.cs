@@ -30,9 +30,6 @@ public sealed class objOff : Behaviour
     /// <summary>The tornado's hit volume (it carries the damage).</summary>
     public GameObject? damageObj;
 
-    /// <summary>The limb swing of walking, held while a power clip poses the limbs.</summary>
-    public Behaviour? gait;
-
     private readonly HashSet<string> _reported = [];
 
     private void Clip(int index)
@@ -42,18 +39,12 @@ public sealed class objOff : Behaviour
         else if (_reported.Add("clip" + index)) Log.Warning($"robot powers: '{name}' has no sound {index}");
     }
 
-    private void Hold(bool posing)
-    {
-        if (gait != null) gait.enabled = !posing;
-    }
-
     // ---- flying ----
 
     public void OnFlyingPower()
     {
         panel?.SetActive(true);
         cam?.SetActive(true);
-        Hold(true);
         anim?.SetTrigger("FlyPower");
         Invoke(nameof(PlayFirstClip), 0.5f);
     }
@@ -70,7 +61,6 @@ public sealed class objOff : Behaviour
         cam?.SetActive(false);
         anim?.SetBool("FlyingPower", false);
         flyingParticle?.SetActive(false);
-        Hold(false);
     }
 
     // ---- jumping ----
@@ -79,7 +69,6 @@ public sealed class objOff : Behaviour
     {
         panel?.SetActive(true);
         cam2?.SetActive(true);
-        Hold(true);
         anim?.SetTrigger("JumpPower");
     }
 
@@ -93,7 +82,6 @@ public sealed class objOff : Behaviour
         cam2?.SetActive(false);
         anim?.SetBool("Jumping", false);
         flyingParticle?.SetActive(false);
-        Hold(false);
     }
 
     // ---- the flip ----
@@ -102,7 +90,6 @@ public sealed class objOff : Behaviour
     {
         Clip(1);
         panel?.SetActive(true);
-        Hold(true);
         anim?.SetTrigger("FlipPower");
     }
 
@@ -123,7 +110,6 @@ public sealed class objOff : Behaviour
         panel?.SetActive(false);
         butterFlyParticle?.SetActive(false);
         flipParticle?.SetActive(false);
-        Hold(false);
     }
 
     // ---- the spin ----
@@ -133,7 +119,6 @@ public sealed class objOff : Behaviour
         Clip(2);
         anim?.SetTrigger("SpinPower");
         panel?.SetActive(true);
-        Hold(true);
         StartCoroutine(ActivateTornadoParticle());
     }
 
@@ -150,7 +135,6 @@ public sealed class objOff : Behaviour
         tornadoParticle?.SetActive(false);
         anim?.SetInteger("ID", 0);
         panel?.SetActive(false);
-        Hold(false);
     }
 
     public void OnTornado() => tornadoParticle?.SetActive(true);

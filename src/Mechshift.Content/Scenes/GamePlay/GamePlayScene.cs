@@ -66,6 +66,7 @@ public static class GamePlayScene
         GamePlayWaterForms.Build(scene, gm, ui);
         GamePlayTraffic.Build(scene, gm, ui, city);
         GamePlayCombat.BuildHud(scene, gm, ui);
+        GamePlayPowers.Build(scene, gm, ui, cam);
         scene.CreateObject("Arena Clock Starter").AddComponent<ArenaClockStarter>();
         yield return 1f;
     }
