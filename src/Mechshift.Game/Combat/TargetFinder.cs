@@ -12,6 +12,7 @@ public static class TargetFinder
     public static List<GameObject> Live(World world, string tag)
     {
         var found = new List<GameObject>();
+        Scratch.Clear();   // the world adds to the list: without this it grew with every call and repeated earlier finds
         world.FindGameObjectsWithTag(tag, Scratch);
         foreach (GameObject o in Scratch)
             if (o != null && o.activeInHierarchy) found.Add(o);
@@ -25,6 +26,7 @@ public static class TargetFinder
         float bestSq = maxDistance * maxDistance;
         foreach (string tag in tags)
         {
+            Scratch.Clear();
             world.FindGameObjectsWithTag(tag, Scratch);
             foreach (GameObject o in Scratch)
             {
