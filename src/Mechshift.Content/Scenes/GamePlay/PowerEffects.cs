@@ -79,9 +79,9 @@ public static class PowerEffects
         GameObject flash = root.World.CreateObject("Flash", root.transform);
         flash.transform.localRotation = MathUtil.Euler(90, 0, 0);
         Glow(flash, "Column", Mesh.Cylinder, new Vector3(0, columnHeight / 2, 0), new Vector3(radius * 0.25f, columnHeight, radius * 0.25f),
-            Color.Lerp(color, Color.White, 0.5f) with { A = 0.75f });
+            Color.Lerp(color, Color.White, 0.5f) with { A = 0.5f });
         Glow(flash, "Ring", Mesh.Cylinder, new Vector3(0, 0.1f, 0), new Vector3(radius * 0.6f, 0.12f, radius * 0.6f), color with { A = 0.8f });
-        Glow(flash, "Core", Mesh.Sphere, new Vector3(0, 1.2f, 0), new Vector3(radius * 0.35f), Color.White);
+        Glow(flash, "Core", Mesh.Sphere, new Vector3(0, 0.8f, 0), new Vector3(1.6f), Color.Lerp(color, Color.White, 0.6f) with { A = 0.8f });
         FlashFade fade = root.AddComponent<FlashFade>();
         fade.grow = grow;
         fade.seconds = 0.9f;
@@ -99,8 +99,8 @@ public static class PowerEffects
     });
 
     public static readonly Template EnergyBurst = Eruption("Energy Burst", Energy, 10f, 450f, 16f, 1.7f, 0.45f);
-    public static readonly Template Quake = Eruption("Quake", Magma, 12f, 350f, 5f, 3.2f, 0.5f);
-    public static readonly Template AfterShock = Eruption("After Shock", Magma, 15f, 450f, 7f, 3.8f, 0.7f);
+    public static readonly Template Quake = Eruption("Quake", Magma, 12f, 350f, 5f, 2.4f, 0.5f);
+    public static readonly Template AfterShock = Eruption("After Shock", Magma, 15f, 450f, 7f, 2.8f, 0.7f);
     public static readonly Template MeteorSlam = Eruption("Meteor Slam", Void, 13f, 600f, 12f, 2.6f, 0.85f);
 
     // ---- effects kept on the robot ----
@@ -197,7 +197,7 @@ public static class PowerEffects
         GameObject root = body.gameObject.World.CreateObject("Tornado", body);
         GameObject funnel = root.World.CreateObject("Funnel", root.transform);
         funnel.AddComponent<Spin>().DegreesPerSecond = 720f;
-        Color air = new(0.78f, 0.9f, 1f, 0.28f);
+        Color air = new(0.62f, 0.72f, 0.82f, 0.45f);
         for (int i = 0; i < 4; i++)
         {
             float w = 2.2f + i * 1.9f;
