@@ -49,6 +49,7 @@ public class GamePlayPowersTests
         public void Release(KeyCode key) { Keys.Next(InputEvent.Up(key)); Host.RunFrames(1); }
         public void Run(float seconds) => Host.Advance(seconds);
         public Vector3 Ahead(float metres) => Body.transform.position + Body.transform.forward * metres;
+        public GameObject Panel => Body.GetComponent<CustomCharacterController>()!.panel!;
         public float TorsoHeight => Body.transform.Find("Torso")!.position.Y - Body.transform.position.Y;
 
         /// <summary>An enemy robot that has already spotted the player, standing at <paramref name="at"/>.</summary>
@@ -120,14 +121,14 @@ public class GamePlayPowersTests
         l.Press(KeyCode.Alpha3);
         l.Run(0.85f);
         Assert.True(l.TorsoHeight > rest + 9f, $"torso {l.TorsoHeight:0.0} m up");
-        Assert.True(l.World.Find("HUD/Power Panel")!.activeSelf);
+        Assert.True(l.Panel.activeSelf);
         Assert.Equal(5000f, near.enemyHealth);
         l.Run(0.8f);   // 1.65 s: landed
         Assert.Equal(5000f - 600f, near.enemyHealth, 1);
         Assert.Equal(5000f, far.enemyHealth);
         l.Run(1.2f);
         Assert.InRange(l.TorsoHeight, rest - 0.1f, rest + 0.1f);   // back on its feet (the walk bob aside)
-        Assert.False(l.World.Find("HUD/Power Panel")!.activeSelf);
+        Assert.False(l.Panel.activeSelf);
         Assert.True(l.Body.GetComponent<Game.Player.RobotGait>()!.enabled);
         l.NoErrors();
     }
