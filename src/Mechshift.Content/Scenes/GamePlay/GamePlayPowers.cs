@@ -228,7 +228,7 @@ public static class GamePlayPowers
     {
         World world = body.gameObject.World;
         GameObject o = world.CreateObject("Laser Power", body);
-        o.transform.localPosition = new Vector3(0, 2.1f, 0.75f);
+        o.transform.localPosition = new Vector3(0.55f, 2.2f, 0.7f);   // off the middle, so the beam shows beside the robot from behind
         GameObject fire = world.CreateObject("Fire Point", o.transform);
         fire.transform.localPosition = new Vector3(0, 0, 0.3f);
         PowerEffects.Glow(o, "Lens", Mesh.Sphere, new Vector3(0, 0, 0.12f), new Vector3(0.3f), PowerEffects.BeamColours[index % 4]);

@@ -262,7 +262,9 @@ public static class PowerEffects
     {
         LineRenderer line = root.AddComponent<LineRenderer>();
         line.positionCount = 2;
-        line.widthMultiplier = 0.5f;
+        // Wider at the far end, so a beam down a long street still reads.
+        line.startWidth = 0.4f;
+        line.endWidth = 1.1f;
         line.Glow = 3.4f;
         line.startColor = color;
         line.endColor = color with { A = 0.85f };
@@ -272,7 +274,8 @@ public static class PowerEffects
         GameObject core = root.World.CreateObject("Core", root.transform);
         LineRenderer coreLine = core.AddComponent<LineRenderer>();
         coreLine.positionCount = 2;
-        coreLine.widthMultiplier = 0.16f;
+        coreLine.startWidth = 0.14f;
+        coreLine.endWidth = 0.35f;
         coreLine.Glow = 1.6f;
         coreLine.startColor = Color.White;
         coreLine.endColor = Color.Lerp(color, Color.White, 0.6f);
@@ -283,8 +286,8 @@ public static class PowerEffects
         Particles(root, "Muzzle Glow", Color.Lerp(color, Color.White, 0.4f), Fade(color), 0.9f, 1.5f, 0.14f, rate: 70, loop: true);
 
         GameObject hit = root.World.CreateObject("Hit", root.transform);
-        Particles(hit, "Hit Sparks", Color.Hex("#fff6c8"), Fade(color), 0.3f, 9f, 0.35f, rate: 110, loop: true, gravity: 1.2f, playOnAwake: false);
-        Particles(hit, "Hit Light", color with { A = 0.9f }, Fade(color), 2.2f, 0.5f, 0.12f, rate: 50, loop: true, playOnAwake: false);
+        Particles(hit, "Hit Sparks", Color.Hex("#fff6c8"), Fade(color), 0.45f, 10f, 0.4f, rate: 120, loop: true, gravity: 1.2f, playOnAwake: false);
+        Particles(hit, "Hit Light", color with { A = 0.9f }, Fade(color), 3.4f, 0.5f, 0.12f, rate: 50, loop: true, playOnAwake: false);
         Particles(hit, "Hit Smoke", new Color(0.3f, 0.3f, 0.32f, 0.6f), new Color(0.4f, 0.4f, 0.42f, 0), 1.2f, 2f, 0.9f, rate: 14, loop: true,
             gravity: -0.25f, playOnAwake: false).Additive = false;
 
@@ -346,14 +349,16 @@ public sealed class Pulse : Behaviour
 public sealed class BeamShimmer : Behaviour
 {
     public LineRenderer? outer, core;
-    private float _width = -1f;
+    private float _start = -1f, _end;
 
     protected override void LateUpdate()
     {
         if (outer == null || core == null) return;
-        if (_width < 0f) _width = outer.startWidth;
+        if (_start < 0f) (_start, _end) = (outer.startWidth, outer.endWidth);
         float t = Time.Time;
-        outer.widthMultiplier = _width * (0.85f + 0.15f * MathF.Sin(t * 47f) + 0.08f * MathF.Sin(t * 113f));
+        float k = 0.85f + 0.15f * MathF.Sin(t * 47f) + 0.08f * MathF.Sin(t * 113f);
+        outer.startWidth = _start * k;
+        outer.endWidth = _end * k;
         core.enabled = outer.enabled;
         if (!outer.enabled || outer.positionCount < 2) return;
         core.positionCount = 2;
