@@ -131,7 +131,7 @@ public static class GamePlayPowers
         AudioSource voice = body.AddComponent<AudioSource>();
         voice.playOnAwake = false;
 
-        GameObject powerCam = Rig(root, body, "Power Camera", new Vector3(6.5f, 3.2f, 9f));
+        GameObject powerCam = Rig(root, body, "Power Camera", new Vector3(10f, 4f, -1.5f));
         GameObject flyCam = Rig(root, body, "Flying Camera", new Vector3(-9f, 3f, -7f));
         GameObject jumpCam = Rig(root, body, "Jumping Camera", new Vector3(11f, 2.5f, 4f));
         GameObject? gun = t.Find("Shoulder R/Gun")?.gameObject;
