@@ -59,6 +59,8 @@ public sealed class EGA_Laser : Behaviour
             Laser.material.SetTextureScale("_Noise", new Vector2(Length.Z, Length.W));
         }
         if (Laser == null || UpdateSaver) return;
+        // A frozen game (pause, the end dialogs) must not go on burning: damage is counted in frames, which still run.
+        if (Time.TimeScale <= 0f) return;
 
         Vector3 p = transform.position;
         Vector3 forward = transform.forward;

@@ -100,6 +100,21 @@ public class LaserTests
     }
 
     [Fact]
+    public void Beam_InAFrozenGame_BurnsNothing()
+    {
+        var r = new Rig();
+        EnemyFireGroundedRobot enemy = r.F.Robot(new Vector3(0, 0, 10.5f), health: 100f);
+        r.Emitter.OnpointerDown();
+        r.Frames(10);
+        r.F.World.Time.TimeScale = 0f;
+        r.Frames(30);
+        Assert.Equal(90f, enemy.enemyHealth, 3);
+        r.F.World.Time.TimeScale = 1f;
+        r.Frames(5);
+        Assert.Equal(85f, enemy.enemyHealth, 3);
+    }
+
+    [Fact]
     public void Beam_OnADragon_TakesOneHealthPointAFrame()
     {
         var r = new Rig();
