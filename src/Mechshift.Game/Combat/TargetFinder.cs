@@ -12,7 +12,7 @@ public static class TargetFinder
     public static List<GameObject> Live(World world, string tag)
     {
         var found = new List<GameObject>();
-        Scratch.Clear();   // the world adds to the list: without this it grew with every call and repeated earlier finds
+        Scratch.Clear();   // the world's lookup appends: without this the list grows on every call
         world.FindGameObjectsWithTag(tag, Scratch);
         foreach (GameObject o in Scratch)
             if (o != null && o.activeInHierarchy) found.Add(o);

@@ -62,11 +62,11 @@ public static class GamePlayScene
         yield return 0.8f;
 
         GamePlayHud.Build(scene, gm, ui);
+        GamePlayPowers.Build(scene, gm, ui, cam);
         GamePlayForms.Build(scene, gm, ui, cam.gameObject);
         GamePlayWaterForms.Build(scene, gm, ui);
         GamePlayTraffic.Build(scene, gm, ui, city);
         GamePlayCombat.BuildHud(scene, gm, ui);
-        GamePlayPowers.Build(scene, gm, ui, cam);
         scene.CreateObject("Arena Clock Starter").AddComponent<ArenaClockStarter>();
         yield return 1f;
     }
