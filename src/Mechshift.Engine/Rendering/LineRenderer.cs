@@ -21,6 +21,9 @@ public sealed class LineRenderer : Behaviour
     /// <summary>Width of the soft halo, as a multiple of the line width (0 for none).</summary>
     public float Glow { get; set; } = 2.5f;
 
+    /// <summary>The line's own material: its texture scales and offsets are what scrolling beam effects animate.</summary>
+    public Material material { get; set; } = new() { Unlit = true };
+
     public float widthMultiplier { get => startWidth; set { startWidth = endWidth = value; } }
 
     public int positionCount

@@ -62,6 +62,7 @@ public static class GamePlayScene
         yield return 0.8f;
 
         GamePlayHud.Build(scene, gm, ui);
+        GamePlayPowers.Build(scene, gm, ui, cam);
         GamePlayForms.Build(scene, gm, ui, cam.gameObject);
         GamePlayRadar.Build(gm);
         GamePlayWaterForms.Build(scene, gm, ui);
