@@ -23,6 +23,7 @@ public class GamePlayCutsceneTests
         Engine.Services.Device.IsOnline = () => false;
         store.SetInt(PrefKeys.Mode, 0);
         store.SetInt(PrefKeys.CurrentLevel, level);
+        store.SetInt(PrefKeys.FirstTimess, 1);   // the first level's power panel was seen on an earlier run
         var world = new World(store, seed: 11);
         var keys = new ScriptedInput();
         Input.Of(world).Source = keys;

@@ -55,6 +55,9 @@ public class GamePlaySceneTests
     {
         var (world, host, _) = Start(mode: 0);
         ButtonNamed(world, "HUD/General UI/Pause Button").Click();
+        Assert.Equal(1f, world.Time.TimeScale);   // the first level's power panel is in front: it takes the clicks
+        ButtonNamed(world, "HUD/Power Unlocked/Power OK").Click();
+        ButtonNamed(world, "HUD/General UI/Pause Button").Click();
         Assert.Equal(0f, world.Time.TimeScale);
         Assert.True(world.Find("HUD/Pause Menu")!.activeSelf);
         ButtonNamed(world, "HUD/Pause Menu/Menu").Click();

@@ -116,6 +116,7 @@ public static class GamePlayHud
     private static void PauseMenu(GameObject canvas, UIManager ui)
     {
         GameObject pause = HudKit.Dialog(canvas, "Pause Menu", "PAUSED", new Vector2(560, 520));
+        pause.AddComponent<UiModal>();
         HudKit.Button(pause, "Resume", "RESUME", Ui.Centre, new Vector2(0, -120), new Vector2(300, 60), ui, nameof(UIManager.Resume),
             shortcut: KeyCode.Escape, color: HudKit.GoodColor);
         HudKit.Button(pause, "Restart", "RESTART", Ui.Centre, new Vector2(0, -50), new Vector2(300, 60), ui, nameof(UIManager.Restart), shortcut: KeyCode.R);
@@ -128,6 +129,7 @@ public static class GamePlayHud
     private static void EndDialogs(GameObject canvas, GameManager gm, UIManager ui)
     {
         GameObject win = HudKit.Dialog(canvas, "Win Dialog", "LEVEL COMPLETE", new Vector2(620, 460), HudKit.Gold);
+        win.AddComponent<UiModal>();
         Ui.Label(win, "Win Kills Title", "KILLS", Ui.Centre, new Vector2(-120, -70), new Vector2(200, 30), 20, color: new Color(1, 1, 1, 0.7f));
         ui.winPts = Ui.Label(win, "Win Kills", "0", Ui.Centre, new Vector2(-120, -30), new Vector2(200, 50), 40, bold: true);
         Ui.Label(win, "Win Points Title", "POINTS", Ui.Centre, new Vector2(120, -70), new Vector2(200, 30), 20, color: new Color(1, 1, 1, 0.7f));
@@ -139,6 +141,7 @@ public static class GamePlayHud
         ui.WinDialouge = win;
 
         GameObject unlocked = HudKit.Dialog(win, "Modes Unlocked", "NEW MODES OPEN", new Vector2(560, 280), HudKit.Gold);
+        unlocked.AddComponent<UiModal>();
         Ui.Label(unlocked, "Modes Text", "Last Robot Standing and the Water arena\nare waiting in the mode selection.", Ui.Centre, new Vector2(0, 0),
             new Vector2(520, 80), 22);
         Button ok = HudKit.Button(unlocked, "Modes OK", "GREAT", Ui.Centre, new Vector2(0, 90), new Vector2(200, 56), ui, nameof(UIManager.LastRobotOK),
@@ -147,6 +150,7 @@ public static class GamePlayHud
         ui.modeUnlockedPanel = unlocked;
 
         GameObject lose = HudKit.Dialog(canvas, "Lose Dialog", "DESTROYED", new Vector2(620, 460), HudKit.DangerColor);
+        lose.AddComponent<UiModal>();
         ui.lostText = Ui.Label(lose, "Lost Text", "Your robot was destroyed. Try again!", Ui.Centre, new Vector2(0, -90), new Vector2(560, 40), 24).gameObject;
         ui.lostText2 = Ui.Label(lose, "Lost Text Arena", "You fell in the arena. Climb the ranks next time!", Ui.Centre, new Vector2(0, -90),
             new Vector2(560, 40), 24).gameObject;
@@ -166,6 +170,7 @@ public static class GamePlayHud
     private static void RankScreen(GameObject canvas, UIManager ui)
     {
         GameObject rank = HudKit.Dialog(canvas, "Rank Screen", "ARENA RESULT", new Vector2(560, 380), HudKit.Gold);
+        rank.AddComponent<UiModal>();
         Ui.Label(rank, "Rank Caption", "YOUR RANK", Ui.Centre, new Vector2(0, -60), new Vector2(300, 30), 22, color: new Color(1, 1, 1, 0.7f));
         var rankValue = rank.AddComponent<RankEcho>();
         rankValue.label = Ui.Label(rank, "Rank Value", "1", Ui.Centre, new Vector2(0, -10), new Vector2(300, 70), 64, bold: true, color: HudKit.Gold);
@@ -204,6 +209,7 @@ public static class GamePlayHud
         ui.timeText = Ui.Label(ui.adPopup, "Advert Countdown Text", "AD IS SHOWING IN 3 SEC", Ui.Centre, Vector2.Zero, new Vector2(440, 60), 26, bold: true);
 
         GameObject panel = HudKit.Dialog(canvas, "Power Unlocked", "NEW POWER!", new Vector2(520, 400), HudKit.Gold);
+        panel.AddComponent<UiModal>();
         GameObject picture = Ui.Node(panel, "Power Picture", Ui.Centre, new Vector2(0, -10), new Vector2(150, 150));
         ui.powerImg = picture.AddComponent<Image>();
         ui.powerImg.color = HudKit.Gold;
@@ -233,6 +239,7 @@ public static class GamePlayHud
     private static void Loading(GameObject canvas, UIManager ui)
     {
         GameObject loading = HudKit.Dialog(canvas, "Loading", "LOADING", new Vector2(560, 200));
+        loading.AddComponent<UiModal>();
         GameObject track = Ui.Node(loading, "Loading Track", Ui.Centre, new Vector2(0, 20), new Vector2(480, 26));
         Image bg = track.AddComponent<Image>();
         bg.color = new Color(0, 0, 0, 0.6f);
