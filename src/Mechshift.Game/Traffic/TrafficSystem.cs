@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mechshift.Engine.Core;
+using Mechshift.Engine.Rendering;
 using Mechshift.Game.Level;
 using Mechshift.Game.UI;
 
@@ -48,17 +49,29 @@ public sealed class TrafficSystem : Behaviour
         if (PickSpawnPoint() is { } at) SpawnVehicle(at);
     }
 
-    /// <summary>A road point between the spawn distances from the player, or any point when there is no player.</summary>
+    /// <summary>
+    /// A road point between the spawn distances from the player and, where one can be found, out of the main camera's
+    /// view; any point when there is no player.
+    /// </summary>
     private Vector3? PickSpawnPoint()
     {
-        for (int tries = 0; tries < 8; tries++)
+        Transform? eye = Camera.Main(World)?.transform;
+        for (int tries = 0; tries < 12; tries++)
         {
             Vector3 p = spawnPoints[World.Random.Range(0, spawnPoints.Count)];
             if (player is null || !player.gameObject) return p;
             float d = Vector3.Distance(p, player.position);
-            if (d >= minSpawnDistance && d <= maxSpawnDistance) return p;
+            if (d < minSpawnDistance || d > maxSpawnDistance) continue;
+            if (tries < 8 && eye is not null && InView(eye, p)) continue;
+            return p;
         }
         return null;
+    }
+
+    private static bool InView(Transform eye, Vector3 p)
+    {
+        Vector3 to = p - eye.position;
+        return to.LengthSquared() > 1e-4f && Vector3.Dot(Vector3.Normalize(to), eye.forward) > 0.6f;   // about 53° either side
     }
 
     private void SpawnVehicle(Vector3 at)

@@ -14,11 +14,8 @@ public sealed class playerFireWorking : Behaviour
     /// <summary>Set by <see cref="Shoote_Down"/>, cleared by <see cref="Shoot_Up"/>; nothing reads it.</summary>
     public bool isFire;
 
-    protected override void Awake()
-    {
-        Object_Fire ??= GetComponent<ShooterInput>();
-        Input.Of(World).BindButton(FireKey, KeyCode.B);
-    }
+    // The touch-control rig that holds "B" is the scene's (an on-screen button, or keys bound to it).
+    protected override void Awake() => Object_Fire ??= GetComponent<ShooterInput>();
 
     protected override void Update()
     {

@@ -65,6 +65,7 @@ public static class GamePlayScene
         GamePlayForms.Build(scene, gm, ui, cam.gameObject);
         GamePlayWaterForms.Build(scene, gm, ui);
         GamePlayTraffic.Build(scene, gm, ui, city);
+        GamePlayVehicleWeapons.Build(scene, gm, ui, city);
         GamePlayCombat.BuildHud(scene, gm, ui);
         scene.CreateObject("Arena Clock Starter").AddComponent<ArenaClockStarter>();
         yield return 1f;

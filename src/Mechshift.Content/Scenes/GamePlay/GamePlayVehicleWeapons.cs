@@ -1,0 +1,352 @@
+using System.Numerics;
+using Mechshift.Content.Building;
+using Mechshift.Engine.Core;
+using Mechshift.Engine.Input;
+using Mechshift.Engine.Physics;
+using Mechshift.Engine.Rendering;
+using Mechshift.Engine.UI;
+using Mechshift.Game.Combat;
+using Mechshift.Game.Core;
+using Mechshift.Game.Destruction;
+using Mechshift.Game.Level;
+using Mechshift.Game.Traffic;
+using Mechshift.Game.UI;
+using Mechshift.Game.Vehicles;
+
+namespace Mechshift.Content.Scenes.GamePlay;
+
+/// <summary>
+/// The vehicles' guns and what blows up: a twin gun on every vehicle form with its own FIRE button (F), the ammunition
+/// pickups and the glow that shows the bullet kind, the wrecks that burst into pieces, the scrolling harbour water and the
+/// traffic that is cleared away behind the player and topped up ahead.
+/// </summary>
+public static class GamePlayVehicleWeapons
+{
+    public const KeyCode FireKey = KeyCode.F;
+
+    /// <summary>The bullet kinds the pickups grant, by "BulletID": tracer, plasma, pulse, acid.</summary>
+    public static readonly Color[] BulletColours = [Color.Hex("#ffd34a"), Color.Hex("#38e8ff"), Color.Hex("#ff4fd8"), Color.Hex("#8dff4a")];
+
+    public static int BulletKinds => BulletColours.Length;
+
+    public static void Build(Scene scene, GameManager gm, UIManager ui, CityDistrict city)
+    {
+        scene.CreateObject("Mesh Exploder").AddComponent<MeshExploder>();
+        GameObject hud = ui.Controls[0].transform.parent!.gameObject;
+        int r = Math.Clamp(GameConstants.SelectedCar, 0, RobotModels.Count - 1);
+        var (main, accent, _) = RobotModels.Colours[r];
+
+        var guns = new List<PlayerOwnControls>();
+        if (gm.truck != null) guns.Add(Arm(gm.truck, hud, "Car", new Vector3(0.75f, 0.85f, 2.45f), CarWreck(main)));
+        if (gm.hoverbard != null) guns.Add(Arm(gm.hoverbard, hud, "Hoverboard", new Vector3(0.4f, 0.55f, 1.65f), BoardWreck(main)));
+        for (int i = 0; i < gm.aiCars.Count; i++)
+        {
+            PlayerOwnControls gun = Arm(gm.aiCars[i], hud, "Taken Car " + i, new Vector3(0.75f, 0.85f, 2.45f), CarWreck(Palette.CarPaints[i % Palette.CarPaints.Length]));
+            guns.Add(gun);
+            gm.shootingBtns.Add(gun.playerControls!);
+        }
+        if (gm.jetski.Count > 0) guns.Add(Arm(gm.jetski[0], hud, "Jet Ski", new Vector3(0.45f, 0.7f, 2.3f), BoatWreck(3.2f, main)));
+        if (gm.motorBoat.Count > 0) guns.Add(Arm(gm.motorBoat[0], hud, "Motorboat", new Vector3(0.8f, 0.9f, 4.4f), BoatWreck(7f, accent)));
+        if (gm.flyCarModel != null && gm.flyCarModel.transform.childCount > 0)
+            guns.Add(Arm(gm.flyCarModel.transform.GetChild(0).gameObject, hud, "Flying Car", new Vector3(1.3f, -0.1f, 2.3f), BoardWreck(Color.Hex("#2f6fd3"))));
+        foreach (PlayerOwnControls own in guns)
+            own.othercontrols = [.. guns.Where(g => g != own).Select(g => g.playerControls)];
+
+        BulletEffects(scene, gm);
+        Pickups(scene, city);
+        Water(scene);
+        Traffic(scene, city);
+    }
+
+    // ---- guns ----
+
+    /// <summary>
+    /// Gives <paramref name="form"/> its gun: muzzles either side at <paramref name="muzzle"/> (x is the half spread), the
+    /// wreck it leaves, and its control set: a FIRE button held with the mouse or F.
+    /// </summary>
+    private static PlayerOwnControls Arm(GameObject form, GameObject hud, string name, Vector3 muzzle, Template wreck)
+    {
+        World world = form.World;
+        var points = new Transform[2];
+        for (int i = 0; i < 2; i++)
+        {
+            Transform m = world.CreateObject(i == 0 ? "Muzzle R" : "Muzzle L", form.transform).transform;
+            m.localPosition = muzzle with { X = i == 0 ? muzzle.X : -muzzle.X };
+            points[i] = m;
+            Shapes.Make(world, form.transform, "Gun Barrel", Mesh.Cylinder, m.localPosition - new Vector3(0, 0, 0.35f),
+                new Vector3(0.16f, 0.35f, 0.16f), Color.Hex("#2a2d33"), MathUtil.Euler(90, 0, 0));
+        }
+        PlayerCarController gun = form.AddComponent<PlayerCarController>();
+        gun.player_Bullet = VehicleBullet;
+        gun.bulletEffect = Effects.MuzzleFlash;
+        gun.bullets_spawnPoints = points;
+        gun.deadPlayer = wreck;
+
+        GameObject controls = HudKit.Group(hud, name + " Gun Controls");
+        Button fire = HudKit.Button(controls, "Fire", "FIRE", Ui.BottomRight, new Vector2(-24, -330), new Vector2(150, 110), shortcut: FireKey,
+            color: HudKit.DangerColor, fontSize: 30);
+        fire.onPress.Bind(gun, nameof(PlayerCarController.FireBullet), true);
+        fire.onRelease.Bind(gun, nameof(PlayerCarController.FireBullet), false);
+        controls.SetActive(false);
+
+        PlayerOwnControls own = form.AddComponent<PlayerOwnControls>();
+        own.playerControls = controls;
+        return own;
+    }
+
+    /// <summary>A vehicle's bullet, glowing in the colour of the bullet kind picked up last.</summary>
+    public static readonly Template VehicleBullet = new("Vehicle Bullet", root =>
+    {
+        Color colour = BulletColour(Prefs.GetInt(PrefKeys.BulletID));
+        GameObject tracer = Shapes.Make(root.World, root.transform, "Tracer", Mesh.Capsule, Vector3.Zero, new Vector3(0.2f, 0.55f, 0.2f), colour,
+            MathUtil.Euler(90, 0, 0));
+        Material m = tracer.GetComponent<MeshRenderer>()!.material;
+        m.Unlit = true;
+        m.Emission = colour;
+        PlayerBulletMover mover = root.AddComponent<PlayerBulletMover>();
+        mover.Lifetime = 2;
+        mover.Speed = 110f;   // well ahead of a car at full speed
+        mover.damage = 10;
+    });
+
+    public static Color BulletColour(int kind) => BulletColours[((kind % BulletKinds) + BulletKinds) % BulletKinds];
+
+    // ---- wrecks ----
+
+    private static Color Burnt(Color c) => Color.Lerp(c, Color.Black, 0.62f);
+
+    /// <summary>
+    /// What a vehicle leaves when the player dies in it: its burnt shell, blown apart at once (the pieces fly and fade), a
+    /// fireball (one of two kinds at random) that throws loose things away, and smoke that lingers.
+    /// </summary>
+    private static Template Wreck(string name, Action<World, Transform> shell) => new(name, root =>
+    {
+        World world = root.World;
+        GameObject hull = world.CreateObject("Burnt Shell", root.transform);
+        shell(world, hull.transform);
+        world.CreateObject("Breaker", root.transform).AddComponent<DestroyBlastEnemies>().enemy = hull;
+
+        GameObject boom = world.CreateObject("Explosion", root.transform);
+        boom.transform.localPosition = new Vector3(0, 1f, 0);
+        ADExplosionForce explosion = boom.AddComponent<ADExplosionForce>();
+        explosion.blast = world.Instantiate(BigBlast, boom.transform);
+        explosion.blast.SetActive(false);
+        explosion.blasts = [BigBlast, Effects.Blast];
+        explosion.pos = boom.transform;
+
+        GameObject smoke = world.CreateObject("Smoke", root.transform);
+        smoke.transform.localPosition = new Vector3(0, 0.5f, 0);
+        smoke.transform.localRotation = MathUtil.Euler(-90, 0, 0);
+        ParticleSystem p = smoke.AddComponent<ParticleSystem>();
+        p.emissionRate = 14f;
+        p.startSpeed = 2.5f;
+        p.startLifetime = 2.6f;
+        p.startSize = 1.4f;
+        p.endSize = 3f;
+        p.coneAngle = 14f;
+        p.startColor = new Color(0.16f, 0.16f, 0.18f, 0.8f);
+        p.endColor = new Color(0.4f, 0.4f, 0.42f, 0f);
+        p.Additive = false;
+        p.gravityModifier = -0.1f;
+        Shapes.Make(world, root.transform, "Scorch", Mesh.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(5f, 0.02f, 5f), new Color(0.08f, 0.08f, 0.08f, 0.75f));
+        root.AddComponent<DestroyImpact>().delayInTime = 9f;
+    });
+
+    private static Template CarWreck(Color paint) => Wreck("Car Wreck", (world, t) =>
+    {
+        FormModels.Car(world, t, "Burnt Car", Burnt(paint), Burnt(Color.Hex("#f2c230")));
+        Scorch(t);
+    });
+
+    private static Template BoardWreck(Color paint) => Wreck("Board Wreck", (world, t) =>
+    {
+        FormModels.Hoverboard(world, t, Burnt(paint), Color.Hex("#333333"));
+        Scorch(t);
+    });
+
+    private static Template BoatWreck(float length, Color paint) => Wreck("Boat Wreck", (world, t) =>
+    {
+        FormModels.Boat(world, t, "Burnt Boat", length, Burnt(paint), Color.Hex("#2a2a2a"));
+        Scorch(t);
+    });
+
+    /// <summary>Glowing parts of a model go dark once it burns.</summary>
+    private static void Scorch(Transform model)
+    {
+        foreach (MeshRenderer m in model.gameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            if (m.material.Unlit)
+            {
+                m.material.Unlit = false;
+                m.material.Emission = Color.Black;
+                m.material.Color = Burnt(m.material.Color);
+            }
+    }
+
+    /// <summary>A vehicle-sized fireball that also throws loose bodies about.</summary>
+    private static readonly Template BigBlast = new("Big Blast", root =>
+    {
+        GameObject flash = Shapes.Make(root.World, root.transform, "Flash", Mesh.Sphere, Vector3.Zero, new Vector3(3.6f), Color.Hex("#ffc25a"));
+        Material m = flash.GetComponent<MeshRenderer>()!.material;
+        m.Unlit = true;
+        m.Emission = Color.Hex("#ffc25a");
+        ShrinkAway shrink = root.AddComponent<ShrinkAway>();
+        shrink.seconds = 0.5f;
+        shrink.grow = 2.2f;
+        Fire(root, 90, 12f, 1.1f, Effects.Fire, 1.2f, -0.3f);
+        Fire(root, 40, 18f, 0.6f, Color.Hex("#fff3b0"), 0.4f, 1f);
+        BlastPush push = root.AddComponent<BlastPush>();
+        push.radius = 9f;
+        push.force = 30f;
+        root.AddComponent<DestroyImpact>().delayInTime = 2f;
+    });
+
+    private static void Fire(GameObject root, int count, float speed, float life, Color colour, float size, float gravity)
+    {
+        ParticleSystem p = root.World.CreateObject("Fire", root.transform).AddComponent<ParticleSystem>();
+        p.loop = false;
+        p.emissionRate = 0f;
+        p.burstCount = count;
+        p.shape = ParticleShape.Sphere;
+        p.startSpeed = speed;
+        p.startLifetime = life;
+        p.duration = life;
+        p.startColor = colour;
+        p.endColor = new Color(0.25f, 0.22f, 0.2f, 0f);
+        p.startSize = size;
+        p.endSize = size * 0.25f;
+        p.gravityModifier = gravity;
+    }
+
+    // ---- bullet kinds ----
+
+    /// <summary>The glow around the player's form in the colour of its bullet kind; a pickup restarts it.</summary>
+    private static void BulletEffects(Scene scene, GameManager gm)
+    {
+        GameObject holder = scene.CreateObject("Bullet Kind Effects");
+        holder.SetActive(false);
+        holder.AddComponent<FollowActiveForm>().offset = new Vector3(0, 0.15f, 0);
+        var effects = new GameObject[BulletKinds];
+        for (int kind = 0; kind < BulletKinds; kind++)
+        {
+            Color c = BulletColours[kind];
+            GameObject effect = scene.World.CreateObject("Bullet Kind " + kind, holder.transform);
+            GameObject ring = Shapes.Make(scene.World, effect.transform, "Ring", Mesh.Cylinder, Vector3.Zero, new Vector3(3.4f, 0.02f, 3.4f), c with { A = 0.35f });
+            ring.GetComponent<MeshRenderer>()!.material.Unlit = true;
+            ParticleSystem sparks = effect.AddComponent<ParticleSystem>();
+            sparks.emissionRate = kind == 0 ? 0f : 16f;   // the plain tracer needs no sparkle
+            sparks.shape = ParticleShape.Cone;
+            sparks.coneAngle = 40f;
+            sparks.radius = 1.4f;
+            sparks.startSpeed = 2.2f;
+            sparks.startLifetime = 1f;
+            sparks.startSize = 0.22f;
+            sparks.endSize = 0.05f;
+            sparks.startColor = c;
+            sparks.endColor = c with { A = 0f };
+            effect.transform.localRotation = MathUtil.Euler(-90, 0, 0);
+            ring.transform.localRotation = MathUtil.Euler(90, 0, 0);
+            effect.SetActive(false);
+            effects[kind] = effect;
+        }
+        holder.AddComponent<PlayerParticleID>().particles = effects;
+        holder.SetActive(true);
+        gm.particleUpdated = holder;
+    }
+
+    /// <summary>Ammunition crates on the roads near the start, one of each bright kind and a plain one to go back.</summary>
+    private static void Pickups(Scene scene, CityDistrict city)
+    {
+        var spots = city.RoadPoints.Where(p => new Vector2(p.X, p.Z).Length() is > 20f and < 110f).OrderBy(p => new Vector2(p.X, p.Z).Length()).ToList();
+        if (spots.Count == 0) return;
+        GameObject root = scene.CreateObject("Bullet Pickups");
+        int[] kinds = [1, 2, 3, 0, 1, 2];
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            Vector3 at = spots[(i * 7) % spots.Count];
+            Color c = BulletColours[kinds[i]];
+            GameObject pickup = scene.World.CreateObject("Bullet Pickup " + kinds[i], root.transform);
+            pickup.transform.position = at + new Vector3(0, 1.2f, 0);
+            BoxCollider zone = pickup.AddComponent<BoxCollider>();
+            zone.isTrigger = true;
+            zone.size = new Vector3(3f, 3f, 3f);
+            pickup.AddComponent<BulletPickup>().id = kinds[i];
+            GameObject crate = Shapes.Make(scene.World, pickup.transform, "Crate", Mesh.Cube, Vector3.Zero, new Vector3(1.1f), Color.Hex("#3a3f47"));
+            crate.AddComponent<Game.Util.Rotate>();
+            GameObject band = Shapes.Make(scene.World, crate.transform, "Band", Mesh.Cube, Vector3.Zero, new Vector3(1.04f, 0.3f, 1.04f), c);
+            band.GetComponent<MeshRenderer>()!.material.Unlit = true;
+            GameObject glow = Shapes.Make(scene.World, pickup.transform, "Glow", Mesh.Cylinder, new Vector3(0, -1.15f, 0), new Vector3(2.4f, 0.02f, 2.4f), c with { A = 0.4f });
+            glow.GetComponent<MeshRenderer>()!.material.Unlit = true;
+        }
+    }
+
+    // ---- the harbour ----
+
+    /// <summary>The harbour water scrolls; foam streaks drift with it.</summary>
+    private static void Water(Scene scene)
+    {
+        GameObject? water = scene.World.FindGameObjectsWithTag("Water").FirstOrDefault(w => w.GetComponent<MeshRenderer>() is not null);
+        if (water is null) return;
+        MoveWater scroll = water.AddComponent<MoveWater>();
+        scroll.speedX = 0.03f;
+        scroll.speedY = 0.12f;
+
+        GameObject foam = scene.CreateObject("Foam");
+        foam.transform.position = water.transform.position + new Vector3(0, 0.11f, 0);
+        WaterRipples ripples = foam.AddComponent<WaterRipples>();
+        ripples.water = water.GetComponent<MeshRenderer>()!.material;
+        Vector3 size = water.transform.localScale;
+        ripples.halfSize = new Vector2(size.X / 2f - 2f, size.Z / 2f - 2f);
+        var random = new System.Random(11);
+        for (int i = 0; i < 90; i++)
+        {
+            var rest = new Vector2((float)(random.NextDouble() * 2 - 1) * ripples.halfSize.X, (float)(random.NextDouble() * 2 - 1) * ripples.halfSize.Y);
+            float length = 3f + (float)random.NextDouble() * 6f;
+            GameObject streak = Shapes.Make(scene.World, foam.transform, "Streak", Mesh.Cube, new Vector3(rest.X, 0, rest.Y),
+                new Vector3(length, 0.02f, 0.35f), new Color(0.85f, 0.93f, 1f, 0.45f));
+            streak.GetComponent<MeshRenderer>()!.material.Unlit = true;
+            ripples.streaks.Add((streak.transform, rest));
+        }
+    }
+
+    // ---- traffic ----
+
+    /// <summary>Cars that fall far behind the player out of view are cleared, and new ones join the roads a fair way off.</summary>
+    private static void Traffic(Scene scene, CityDistrict city)
+    {
+        if (scene.World.FindObjectOfType<TrafficSystem>() is not { } traffic) return;
+        traffic.followActivePlayer = true;
+        traffic.maxVehicles = GamePlayTraffic.Cars;
+        traffic.spawnPoints = [.. city.RoadPoints];
+        traffic.vehicleTemplate = TrafficCar(city);
+        // The takeable cars stay where they are: the level's enter buttons are bound to them.
+        foreach (TrafficDriver driver in scene.World.FindObjectsOfType<TrafficDriver>())
+            if (driver.gameObject.GetComponentInChildren<RideVehicle>() is null) CleanUp(driver.gameObject);
+    }
+
+    private static void CleanUp(GameObject car)
+    {
+        DestroyGameObject clean = car.AddComponent<DestroyGameObject>();
+        clean.myRoot = car;
+        clean.vehicle = true;
+        clean.myBody = car.GetComponentsInChildren<MeshRenderer>().FirstOrDefault(m => m.gameObject.name == "Chassis");
+    }
+
+    private static Template TrafficCar(CityDistrict city)
+    {
+        var random = new System.Random(33);
+        return new Template("Traffic Car", car =>
+        {
+            car.tag = "TrafficCar";
+            FormModels.Car(car.World, car.transform, "Traffic Car Body", Palette.CarPaints[random.Next(Palette.CarPaints.Length)], Palette.Window);
+            BoxCollider box = car.AddComponent<BoxCollider>();
+            box.size = new Vector3(2f, 1.6f, 4.6f);
+            box.center = new Vector3(0, 0.8f, 0);
+            car.AddComponent<Rigidbody>().isKinematic = true;
+            TrafficDriver driver = car.AddComponent<TrafficDriver>();
+            driver.blockPitch = CityDistrict.BlockPitch;
+            driver.extent = city.Extent;
+            driver.cruiseSpeed = 9f + (float)random.NextDouble() * 5f;
+            CleanUp(car);
+        });
+    }
+}
