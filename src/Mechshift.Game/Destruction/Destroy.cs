@@ -12,7 +12,23 @@ public sealed class Destroy : Behaviour
 {
     public const float CrushDamage = 100f, PlayerDamage = 120f;
 
-    protected override void OnCollisionEnter(Collision collision) => Crush(collision.collider.gameObject);
+    /// <summary>
+    /// Seconds within which touching the same object again is the same collision: a load rocking and settling on what
+    /// it landed on makes and breaks contact for a second or so, and that is one crush, not several.
+    /// </summary>
+    public const float SameContactSeconds = 1.5f;
+
+    private readonly Dictionary<GameObject, float> _lastContact = [];
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        GameObject other = collision.collider.gameObject;
+        bool again = _lastContact.TryGetValue(other, out float last) && Time.Time - last < SameContactSeconds;
+        _lastContact[other] = Time.Time;
+        if (!again) Crush(other);
+    }
+
+    protected override void OnCollisionExit(Collision collision) => _lastContact[collision.collider.gameObject] = Time.Time;
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -6,7 +6,8 @@ namespace Mechshift.Game.Vehicles;
 
 /// <summary>
 /// The gun of a player vehicle: while its fire control is held it fires a salvo from both muzzles every 0.3 s of game
-/// time. It also watches the player's health and leaves <see cref="deadPlayer"/> in the vehicle's place once it is gone.
+/// time. It also watches the player's health and leaves <see cref="deadPlayer"/> in the vehicle's place once it is gone
+/// (the cameras then stay on the wreck).
 /// </summary>
 public sealed class PlayerCarController : Behaviour
 {
@@ -68,7 +69,10 @@ public sealed class PlayerCarController : Behaviour
         if (_wrecked || GameManager.instance is not { } gm || gm == null || gm.playerHealth > 0f) return;
         _wrecked = true;
         StopAllCoroutines();
-        if (deadPlayer is not null) Instantiate(deadPlayer, transform.position, transform.rotation);
+        GameObject? wreck = deadPlayer is null ? null : Instantiate(deadPlayer, transform.position, transform.rotation);
+        // The cameras follow the active form; with the vehicle gone they would jump to whatever is left of it.
+        if (wreck != null && gm.activePlayer is { } active && active != null && (active == gameObject || transform.IsChildOf(active.transform)))
+            gm.activePlayer = wreck;
         Destroy(gameObject);
     }
 }

@@ -32,11 +32,37 @@ public class DestructionTests
         GameObject crate = f.Scene.CreateObject("Crate");
         crate.transform.position = new Vector3(0, 3, 0);
         crate.AddComponent<BoxCollider>().size = Vector3.One;
-        crate.AddComponent<Rigidbody>().mass = 50f;
+        Rigidbody body = crate.AddComponent<Rigidbody>();
+        body.mass = 50f;
         crate.AddComponent<Mechshift.Game.Destruction.Destroy>();
         f.Run(3f);
         Assert.Equal(380f, f.Gm.playerHealth);
         Assert.True(crate != null, "the hazard stays");
+
+        body.position = new Vector3(0, 16, 0);   // hoisted and dropped again: a new collision
+        body.velocity = Vector3.Zero;
+        f.Run(3f);
+        Assert.Equal(260f, f.Gm.playerHealth);
+    }
+
+    [Fact]
+    public void Hazard_ALoadSettlingOnACar_IsOneCrush()
+    {
+        var f = new CombatFixture();
+        GameObject ground = f.Scene.CreateObject("Ground");
+        ground.transform.position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().size = new Vector3(50, 1, 50);
+        GameObject car = f.Scene.CreateObject("Car");
+        car.tag = "Player";
+        CharacterController cc = car.AddComponent<CharacterController>();
+        cc.height = 1.6f; cc.radius = 0.8f; cc.center = new Vector3(0, 0.8f, 0);
+        GameObject crate = f.Scene.CreateObject("Crate");
+        crate.transform.position = new Vector3(0, 8, 1.2f);   // off centre: it tips over the car onto the road
+        crate.AddComponent<BoxCollider>().size = new Vector3(2.6f, 2.6f, 6f);
+        crate.AddComponent<Rigidbody>().mass = 3000f;
+        crate.AddComponent<Mechshift.Game.Destruction.Destroy>();
+        f.Run(3f);
+        Assert.Equal(380f, f.Gm.playerHealth);   // it rocks on the car for a few steps: still one crush
     }
 
     [Fact]

@@ -101,6 +101,7 @@ public class VehicleWeaponTests
     {
         var f = new CombatFixture();
         PlayerCarController gun = Car(f);
+        f.Gm.activePlayer = gun.gameObject;
         f.Run(0.05f);
         f.Gm.playerHealth = health;
         f.Run(0.1f);
@@ -110,6 +111,7 @@ public class VehicleWeaponTests
         if (!wrecked) return;
         Assert.Equal(new Vector3(10, 0, 5), wrecks[0].transform.position);
         Assert.True(Quaternion.Dot(wrecks[0].transform.rotation, MathUtil.Euler(0, 30, 0)) > 0.9999f);
+        Assert.Same(wrecks[0].gameObject, f.Gm.activePlayer);   // the cameras stay on the wreck
         f.Run(0.5f);
         Assert.Single(f.World.FindObjectsOfType<WreckMark>());   // one wreck, not one a frame
     }

@@ -37,11 +37,11 @@ public static class GamePlayVehicleWeapons
         var (main, accent, _) = RobotModels.Colours[r];
 
         var guns = new List<PlayerOwnControls>();
-        if (gm.truck != null) guns.Add(Arm(gm.truck, hud, "Car", new Vector3(0.75f, 0.85f, 2.45f), CarWreck(main)));
-        if (gm.hoverbard != null) guns.Add(Arm(gm.hoverbard, hud, "Hoverboard", new Vector3(0.4f, 0.55f, 1.65f), BoardWreck(main)));
+        if (gm.truck != null) guns.Add(Arm(gm.truck, hud, "Car", new Vector3(0.62f, 1.22f, 2.1f), CarWreck(main)));
+        if (gm.hoverbard != null) guns.Add(Arm(gm.hoverbard, hud, "Hoverboard", new Vector3(0.4f, 0.78f, 1.65f), BoardWreck(main)));
         for (int i = 0; i < gm.aiCars.Count; i++)
         {
-            PlayerOwnControls gun = Arm(gm.aiCars[i], hud, "Taken Car " + i, new Vector3(0.75f, 0.85f, 2.45f), CarWreck(Palette.CarPaints[i % Palette.CarPaints.Length]));
+            PlayerOwnControls gun = Arm(gm.aiCars[i], hud, "Taken Car " + i, new Vector3(0.62f, 1.22f, 2.1f), CarWreck(Palette.CarPaints[i % Palette.CarPaints.Length]));
             guns.Add(gun);
             gm.shootingBtns.Add(gun.playerControls!);
         }
@@ -56,6 +56,7 @@ public static class GamePlayVehicleWeapons
         Pickups(scene, city);
         Water(scene);
         Traffic(scene, city);
+        Cranes(scene, city);
     }
 
     // ---- guns ----
@@ -73,17 +74,20 @@ public static class GamePlayVehicleWeapons
             Transform m = world.CreateObject(i == 0 ? "Muzzle R" : "Muzzle L", form.transform).transform;
             m.localPosition = muzzle with { X = i == 0 ? muzzle.X : -muzzle.X };
             points[i] = m;
-            Shapes.Make(world, form.transform, "Gun Barrel", Mesh.Cylinder, m.localPosition - new Vector3(0, 0, 0.35f),
-                new Vector3(0.16f, 0.35f, 0.16f), Color.Hex("#2a2d33"), MathUtil.Euler(90, 0, 0));
+            // A gun pod on the bonnet (or deck) with its barrel ending at the muzzle.
+            Shapes.Make(world, form.transform, "Gun Pod", Mesh.Cube, m.localPosition - new Vector3(0, 0.05f, 0.75f), new Vector3(0.32f, 0.26f, 0.7f),
+                Color.Hex("#2a2d33"));
+            Shapes.Make(world, form.transform, "Gun Barrel", Mesh.Cylinder, m.localPosition - new Vector3(0, 0, 0.25f),
+                new Vector3(0.14f, 0.25f, 0.14f), Color.Hex("#17181b"), MathUtil.Euler(90, 0, 0));
         }
         PlayerCarController gun = form.AddComponent<PlayerCarController>();
         gun.player_Bullet = VehicleBullet;
-        gun.bulletEffect = Effects.MuzzleFlash;
+        gun.bulletEffect = MuzzleFlash;
         gun.bullets_spawnPoints = points;
         gun.deadPlayer = wreck;
 
         GameObject controls = HudKit.Group(hud, name + " Gun Controls");
-        Button fire = HudKit.Button(controls, "Fire", "FIRE", Ui.BottomRight, new Vector2(-24, -330), new Vector2(150, 110), shortcut: FireKey,
+        Button fire = HudKit.Button(controls, "Fire", "FIRE", Ui.BottomRight, new Vector2(-24, -24), new Vector2(150, 110), shortcut: FireKey,
             color: HudKit.DangerColor, fontSize: 30);
         fire.onPress.Bind(gun, nameof(PlayerCarController.FireBullet), true);
         fire.onRelease.Bind(gun, nameof(PlayerCarController.FireBullet), false);
@@ -98,7 +102,7 @@ public static class GamePlayVehicleWeapons
     public static readonly Template VehicleBullet = new("Vehicle Bullet", root =>
     {
         Color colour = BulletColour(Prefs.GetInt(PrefKeys.BulletID));
-        GameObject tracer = Shapes.Make(root.World, root.transform, "Tracer", Mesh.Capsule, Vector3.Zero, new Vector3(0.2f, 0.55f, 0.2f), colour,
+        GameObject tracer = Shapes.Make(root.World, root.transform, "Tracer", Mesh.Capsule, Vector3.Zero, new Vector3(0.26f, 0.9f, 0.26f), colour,
             MathUtil.Euler(90, 0, 0));
         Material m = tracer.GetComponent<MeshRenderer>()!.material;
         m.Unlit = true;
@@ -107,6 +111,33 @@ public static class GamePlayVehicleWeapons
         mover.Lifetime = 2;
         mover.Speed = 110f;   // well ahead of a car at full speed
         mover.damage = 10;
+    });
+
+    /// <summary>A bright flare and a spray of sparks at the muzzle, in the bullet's colour.</summary>
+    public static readonly Template MuzzleFlash = new("Vehicle Muzzle Flash", root =>
+    {
+        Color colour = BulletColour(Prefs.GetInt(PrefKeys.BulletID));
+        GameObject flare = Shapes.Make(root.World, root.transform, "Flare", Mesh.Sphere, new Vector3(0, 0, 0.2f), new Vector3(0.7f, 0.7f, 1.1f),
+            Color.Lerp(colour, Color.White, 0.6f));
+        Material m = flare.GetComponent<MeshRenderer>()!.material;
+        m.Unlit = true;
+        m.Emission = colour;
+        ShrinkAway fade = root.AddComponent<ShrinkAway>();
+        fade.seconds = 0.12f;
+        fade.grow = 1.3f;
+        ParticleSystem sparks = root.World.CreateObject("Sparks", root.transform).AddComponent<ParticleSystem>();
+        sparks.loop = false;
+        sparks.emissionRate = 0f;
+        sparks.burstCount = 12;
+        sparks.shape = ParticleShape.Cone;
+        sparks.coneAngle = 20f;
+        sparks.startSpeed = 9f;
+        sparks.startLifetime = 0.2f;
+        sparks.duration = 0.2f;
+        sparks.startSize = 0.22f;
+        sparks.endSize = 0.05f;
+        sparks.startColor = colour;
+        sparks.endColor = colour with { A = 0f };
     });
 
     public static Color BulletColour(int kind) => BulletColours[((kind % BulletKinds) + BulletKinds) % BulletKinds];
@@ -230,10 +261,15 @@ public static class GamePlayVehicleWeapons
         {
             Color c = BulletColours[kind];
             GameObject effect = scene.World.CreateObject("Bullet Kind " + kind, holder.transform);
-            GameObject ring = Shapes.Make(scene.World, effect.transform, "Ring", Mesh.Cylinder, Vector3.Zero, new Vector3(3.4f, 0.02f, 3.4f), c with { A = 0.35f });
-            ring.GetComponent<MeshRenderer>()!.material.Unlit = true;
+            // The plain tracer needs no glow; the bright kinds ring the form and sparkle.
+            if (kind > 0)
+            {
+                GameObject ring = Shapes.Make(scene.World, effect.transform, "Ring", Mesh.Cylinder, Vector3.Zero, new Vector3(3.6f, 0.02f, 3.6f), c with { A = 0.22f },
+                    MathUtil.Euler(90, 0, 0));
+                ring.GetComponent<MeshRenderer>()!.material.Unlit = true;
+            }
             ParticleSystem sparks = effect.AddComponent<ParticleSystem>();
-            sparks.emissionRate = kind == 0 ? 0f : 16f;   // the plain tracer needs no sparkle
+            sparks.emissionRate = kind == 0 ? 0f : 18f;
             sparks.shape = ParticleShape.Cone;
             sparks.coneAngle = 40f;
             sparks.radius = 1.4f;
@@ -244,7 +280,6 @@ public static class GamePlayVehicleWeapons
             sparks.startColor = c;
             sparks.endColor = c with { A = 0f };
             effect.transform.localRotation = MathUtil.Euler(-90, 0, 0);
-            ring.transform.localRotation = MathUtil.Euler(90, 0, 0);
             effect.SetActive(false);
             effects[kind] = effect;
         }
@@ -306,6 +341,64 @@ public static class GamePlayVehicleWeapons
             streak.GetComponent<MeshRenderer>()!.material.Unlit = true;
             ripples.streaks.Add((streak.transform, rest));
         }
+    }
+
+    // ---- construction cranes ----
+
+    /// <summary>
+    /// Construction cranes over a few streets near the start: each lets a steel container fall on the road every few
+    /// seconds (a crushing hazard: 120 to the player, 100 to enemies, tanks and cars), then hoists it back up.
+    /// </summary>
+    private static void Cranes(Scene scene, CityDistrict city)
+    {
+        var spots = new List<(Vector3 At, bool AlongZ)>();
+        foreach (Vector3 c in city.Crossings.Where(c => MathF.Abs(c.X) <= CityDistrict.BlockPitch && MathF.Abs(c.Z) <= CityDistrict.BlockPitch))
+        {
+            // Half way along the street north of every second crossing, and east of the others.
+            bool north = ((int)MathF.Round(c.X / CityDistrict.BlockPitch) + (int)MathF.Round(c.Z / CityDistrict.BlockPitch)) % 2 == 0;
+            Vector3 at = c + (north ? new Vector3(0, 0, CityDistrict.BlockPitch / 2) : new Vector3(CityDistrict.BlockPitch / 2, 0, 0));
+            if (MathF.Abs(at.X) < city.Extent && MathF.Abs(at.Z) < city.Extent) spots.Add((at with { Y = 0 }, north));
+        }
+        GameObject root = scene.CreateObject("Cranes");
+        for (int i = 0; i < spots.Count; i += 2) Crane(scene, root.transform, spots[i].At, spots[i].AlongZ, i);
+    }
+
+    private static void Crane(Scene scene, Transform parent, Vector3 at, bool alongZ, int index)
+    {
+        World world = scene.World;
+        GameObject crane = world.CreateObject("Crane " + index, parent);
+        crane.transform.SetPositionAndRotation(at, alongZ ? Quaternion.Identity : MathUtil.Euler(0, 90, 0));
+        Transform t = crane.transform;
+        Color yellow = Color.Hex("#f2b21b"), dark = Color.Hex("#2a2b2f");
+        const float height = 15f, half = CityDistrict.RoadWidth / 2 + 1.2f;
+        foreach (float x in new[] { -half, half })
+        {
+            GameObject leg = Shapes.Make(world, t, "Leg", Mesh.Cube, new Vector3(x, height / 2, 0), new Vector3(0.8f, height, 0.8f), yellow);
+            leg.AddComponent<BoxCollider>();
+            Shapes.Make(world, t, "Foot", Mesh.Cube, new Vector3(x, 0.2f, 0), new Vector3(1.6f, 0.4f, 3f), dark);
+        }
+        Shapes.Make(world, t, "Beam", Mesh.Cube, new Vector3(0, height + 0.4f, 0), new Vector3(2 * half + 1.6f, 0.9f, 1.2f), yellow);
+        Shapes.Make(world, t, "Trolley", Mesh.Cube, new Vector3(0, height - 0.3f, 0), new Vector3(1.6f, 0.6f, 1.6f), dark);
+        // Warning stripes where the load lands.
+        for (int s = -2; s <= 2; s++)
+            Shapes.Make(world, t, "Warning Stripe", Mesh.Cube, new Vector3(s * 1.1f, 0.02f, 0), new Vector3(0.5f, 0.02f, 7f), s % 2 == 0 ? yellow : dark);
+
+        GameObject load = world.CreateObject("Container", parent);
+        Vector3 top = at + new Vector3(0, height - 2.2f, 0);
+        load.transform.SetPositionAndRotation(top, Quaternion.Identity);
+        Shapes.Make(world, load.transform, "Box", Mesh.Cube, Vector3.Zero, new Vector3(2.6f, 2.6f, 6f), Color.Hex("#c4472b"));
+        foreach (float z in new[] { -2.2f, -0.8f, 0.8f, 2.2f })
+            Shapes.Make(world, load.transform, "Rib", Mesh.Cube, new Vector3(0, 0, z), new Vector3(2.7f, 2.7f, 0.15f), Color.Hex("#9e3621"));
+        load.transform.rotation = crane.transform.rotation;
+        load.AddComponent<BoxCollider>().size = new Vector3(2.6f, 2.6f, 6f);
+        Rigidbody body = load.AddComponent<Rigidbody>();
+        body.mass = 3000f;
+        body.isKinematic = true;
+        load.AddComponent<Destroy>();
+        DropHoist hoist = crane.AddComponent<DropHoist>();
+        hoist.load = body;
+        hoist.top = top;
+        hoist.firstDrop = 4f + index;
     }
 
     // ---- traffic ----
