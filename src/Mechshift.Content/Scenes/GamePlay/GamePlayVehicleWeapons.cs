@@ -54,7 +54,7 @@ public static class GamePlayVehicleWeapons
 
         BulletEffects(scene, gm);
         Pickups(scene, city);
-        Water(scene);
+        Water(scene, city);
         Traffic(scene, city);
         Cranes(scene, city);
     }
@@ -150,12 +150,15 @@ public static class GamePlayVehicleWeapons
     /// What a vehicle leaves when the player dies in it: its burnt shell, blown apart at once (the pieces fly and fade), a
     /// fireball (one of two kinds at random) that throws loose things away, and smoke that lingers.
     /// </summary>
-    private static Template Wreck(string name, Action<World, Transform> shell) => new(name, root =>
+    private static Template Wreck(string name, Action<World, Transform> shell, bool small = false) => new(name, root =>
     {
         World world = root.World;
         GameObject hull = world.CreateObject("Burnt Shell", root.transform);
         shell(world, hull.transform);
-        world.CreateObject("Breaker", root.transform).AddComponent<DestroyBlastEnemies>().enemy = hull;
+        GameObject breaker = world.CreateObject("Breaker", root.transform);
+        // A small craft is gone in a flash; a car's breaker lingers with its wreck.
+        if (small) breaker.AddComponent<DestroyEnemyByExplosion>().enemy = hull;
+        else breaker.AddComponent<DestroyBlastEnemies>().enemy = hull;
 
         GameObject boom = world.CreateObject("Explosion", root.transform);
         boom.transform.localPosition = new Vector3(0, 1f, 0);
@@ -193,7 +196,7 @@ public static class GamePlayVehicleWeapons
     {
         FormModels.Hoverboard(world, t, Burnt(paint), Color.Hex("#333333"));
         Scorch(t);
-    });
+    }, small: true);
 
     private static Template BoatWreck(float length, Color paint) => Wreck("Boat Wreck", (world, t) =>
     {
@@ -317,10 +320,14 @@ public static class GamePlayVehicleWeapons
     // ---- the harbour ----
 
     /// <summary>The harbour water scrolls; foam streaks drift with it.</summary>
-    private static void Water(Scene scene)
+    private static void Water(Scene scene, CityDistrict city)
     {
-        GameObject? water = scene.World.FindGameObjectsWithTag("Water").FirstOrDefault(w => w.GetComponent<MeshRenderer>() is not null);
-        if (water is null) return;
+        GameObject? water = city.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(m => m.gameObject).FirstOrDefault(g => g.CompareTag("Water"));
+        if (water is null)
+        {
+            Log.Warning("gameplay: the district has no water surface to scroll");
+            return;
+        }
         MoveWater scroll = water.AddComponent<MoveWater>();
         scroll.speedX = 0.03f;
         scroll.speedY = 0.12f;
@@ -332,12 +339,12 @@ public static class GamePlayVehicleWeapons
         Vector3 size = water.transform.localScale;
         ripples.halfSize = new Vector2(size.X / 2f - 2f, size.Z / 2f - 2f);
         var random = new System.Random(11);
-        for (int i = 0; i < 90; i++)
+        for (int i = 0; i < 160; i++)
         {
             var rest = new Vector2((float)(random.NextDouble() * 2 - 1) * ripples.halfSize.X, (float)(random.NextDouble() * 2 - 1) * ripples.halfSize.Y);
             float length = 3f + (float)random.NextDouble() * 6f;
             GameObject streak = Shapes.Make(scene.World, foam.transform, "Streak", Mesh.Cube, new Vector3(rest.X, 0, rest.Y),
-                new Vector3(length, 0.02f, 0.35f), new Color(0.85f, 0.93f, 1f, 0.45f));
+                new Vector3(length, 0.02f, 0.6f), new Color(0.85f, 0.93f, 1f, 0.5f));
             streak.GetComponent<MeshRenderer>()!.material.Unlit = true;
             ripples.streaks.Add((streak.transform, rest));
         }
