@@ -14,7 +14,8 @@ public sealed class Destroy : Behaviour
 
     /// <summary>
     /// Seconds within which touching the same object again is the same collision: a load rocking and settling on what
-    /// it landed on makes and breaks contact for a second or so, and that is one crush, not several.
+    /// it landed on makes and breaks contact for a second or so, and that is one crush, not several. Counted from touch to
+    /// touch, not from the parting (a hanging load may be reported parting only when it is let go again).
     /// </summary>
     public const float SameContactSeconds = 1.5f;
 
@@ -27,8 +28,6 @@ public sealed class Destroy : Behaviour
         _lastContact[other] = Time.Time;
         if (!again) Crush(other);
     }
-
-    protected override void OnCollisionExit(Collision collision) => _lastContact[collision.collider.gameObject] = Time.Time;
 
     protected override void OnTriggerEnter(Collider other)
     {

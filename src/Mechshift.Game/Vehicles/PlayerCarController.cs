@@ -33,7 +33,7 @@ public sealed class PlayerCarController : Behaviour
             StopAllCoroutines();
             return;
         }
-        if (!isActiveAndEnabled) return;   // a hidden vehicle's control does nothing
+        if (!isActiveAndEnabled || Time.TimeScale <= 0f) return;   // a hidden vehicle's control, or a paused game, does nothing
         StopAllCoroutines();               // a second press must not double the rate
         StartCoroutine(Firing());
     }

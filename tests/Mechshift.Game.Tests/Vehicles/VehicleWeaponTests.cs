@@ -78,16 +78,20 @@ public class VehicleWeaponTests
     }
 
     [Fact]
-    public void Gun_WithOneMuzzleOrHidden_FiresNothing()
+    public void Gun_WithOneMuzzleHiddenOrPaused_FiresNothing()
     {
         var f = new CombatFixture();
         PlayerCarController oneMuzzle = Car(f, muzzles: 1);
         PlayerCarController parked = Car(f);
+        PlayerCarController paused = Car(f);
         parked.gameObject.SetActive(false);
         f.Run(0.05f);
         using Log.LogCapture log = Log.Capture();
         oneMuzzle.FireBullet(true);
         parked.FireBullet(true);
+        f.World.Time.TimeScale = 0f;
+        paused.FireBullet(true);
+        f.World.Time.TimeScale = 1f;
         f.Run(0.5f);
         Assert.Empty(Shots(f));
         Assert.Contains(log.Lines, l => l.StartsWith("WARNING") && l.Contains("two muzzles"));
