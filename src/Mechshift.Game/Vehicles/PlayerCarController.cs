@@ -25,6 +25,9 @@ public sealed class PlayerCarController : Behaviour
 
     private bool _wrecked;
 
+    /// <summary>The player's health was above 0 while this vehicle watched it.</summary>
+    private bool _playerAlive;
+
     /// <summary>The vehicle fire control: pressed (true) starts the salvos, released (false) stops them.</summary>
     public void FireBullet(bool val)
     {
@@ -66,7 +69,14 @@ public sealed class PlayerCarController : Behaviour
 
     protected override void Update()
     {
-        if (_wrecked || GameManager.instance is not { } gm || gm == null || gm.playerHealth > 0f) return;
+        if (_wrecked || GameManager.instance is not { } gm || gm == null) return;
+        if (gm.playerHealth > 0f)
+        {
+            _playerAlive = true;
+            return;
+        }
+        // A level with no health to lose (the drone hunt never sets it) must not wreck the vehicle on its first frame.
+        if (!_playerAlive) return;
         _wrecked = true;
         StopAllCoroutines();
         GameObject? wreck = deadPlayer is null ? null : Instantiate(deadPlayer, transform.position, transform.rotation);

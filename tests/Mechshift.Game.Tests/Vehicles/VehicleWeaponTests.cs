@@ -121,6 +121,17 @@ public class VehicleWeaponTests
     }
 
     [Fact]
+    public void Gun_InALevelWithNoHealthToLose_KeepsItsVehicle()
+    {
+        var f = new CombatFixture();
+        f.Gm.playerHealth = 0f;   // the drone hunt never sets the player's health
+        PlayerCarController gun = Car(f);
+        f.Run(0.5f);
+        Assert.True(gun != null);
+        Assert.Empty(f.World.FindObjectsOfType<WreckMark>());
+    }
+
+    [Fact]
     public void ShooterInput_FollowsTheTouchKeyB()
     {
         var f = new CombatFixture();
