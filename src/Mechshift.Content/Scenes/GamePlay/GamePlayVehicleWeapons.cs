@@ -231,8 +231,37 @@ public static class GamePlayVehicleWeapons
         BlastPush push = root.AddComponent<BlastPush>();
         push.radius = 9f;
         push.force = 30f;
+        for (int i = 0; i < 8; i++) Ember(root);
         root.AddComponent<DestroyImpact>().delayInTime = 2f;
     });
+
+    /// <summary>
+    /// A burning ember thrown out of the blast: it burns whoever it touches (a hazard particle) and goes out in sparks
+    /// on the first scenery it meets.
+    /// </summary>
+    private static void Ember(GameObject blast)
+    {
+        World world = blast.World;
+        GameObject ember = Shapes.Make(world, blast.transform, "Ember", Mesh.Sphere, Vector3.Zero, new Vector3(0.35f), Color.Hex("#ffb040"));
+        Material m = ember.GetComponent<MeshRenderer>()!.material;
+        m.Unlit = true;
+        m.Emission = Color.Hex("#ffb040");
+        SphereCollider touch = ember.AddComponent<SphereCollider>();
+        touch.isTrigger = true;
+        touch.radius = 0.5f;
+        ember.AddComponent<Rigidbody>().isKinematic = true;
+        DestroyParticle burn = ember.AddComponent<DestroyParticle>();
+        burn.time = 1.8f;
+        burn.damage = 4f;
+        burn.damageInHead = 8f;
+        burn.hitParticle = Effects.HitSparks;
+        ExplodedPiece flight = ember.AddComponent<ExplodedPiece>();
+        var d = new Vector3(world.Random.Range(-1f, 1f), world.Random.Range(0.6f, 1.4f), world.Random.Range(-1f, 1f));
+        flight.velocity = Vector3.Normalize(d) * world.Random.Range(9f, 15f);
+        flight.lifetime = 1.8f;
+        flight.fadeTime = 0.4f;
+        flight.groundHeight = -5f;   // it goes out on the ground rather than bouncing
+    }
 
     private static void Fire(GameObject root, int count, float speed, float life, Color colour, float size, float gravity)
     {
