@@ -16,9 +16,10 @@ using Mechshift.Game.Vehicles;
 namespace Mechshift.Content.Scenes.GamePlay;
 
 /// <summary>
-/// The vehicles' guns and what blows up: a twin gun on every vehicle form with its own FIRE button (F), the ammunition
-/// pickups and the glow that shows the bullet kind, the wrecks that burst into pieces, the scrolling harbour water and the
-/// traffic that is cleared away behind the player and topped up ahead.
+/// The vehicles' guns and what blows up: a twin gun on every vehicle form (car, hoverboard, taken traffic cars, jet ski,
+/// motorboat) with its own FIRE button (F), the ammunition pickups and the glow that shows the bullet kind, the wrecks that
+/// burst into pieces, the cranes that drop their loads, the scrolling harbour water and the traffic that is cleared away
+/// behind the player and topped up ahead.
 /// </summary>
 public static class GamePlayVehicleWeapons
 {
@@ -47,8 +48,7 @@ public static class GamePlayVehicleWeapons
         }
         if (gm.jetski.Count > 0) guns.Add(Arm(gm.jetski[0], hud, "Jet Ski", new Vector3(0.45f, 0.7f, 2.3f), BoatWreck(3.2f, main)));
         if (gm.motorBoat.Count > 0) guns.Add(Arm(gm.motorBoat[0], hud, "Motorboat", new Vector3(0.8f, 0.9f, 4.4f), BoatWreck(7f, accent)));
-        if (gm.flyCarModel != null && gm.flyCarModel.transform.childCount > 0)
-            guns.Add(Arm(gm.flyCarModel.transform.GetChild(0).gameObject, hud, "Flying Car", new Vector3(1.3f, -0.1f, 2.3f), BoardWreck(Color.Hex("#2f6fd3"))));
+        // The flying car of the drone hunt carries that mode's own gun.
         foreach (PlayerOwnControls own in guns)
             own.othercontrols = [.. guns.Where(g => g != own).Select(g => g.playerControls)];
 
