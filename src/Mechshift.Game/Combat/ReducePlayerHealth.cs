@@ -28,12 +28,13 @@ public sealed class BulletPickup : Behaviour
     {
         if (!other.CompareTag("Player") || !gameObject.activeSelf) return;
         gameObject.SetActive(false);
+        // Stored before the effect restarts: the restart reads the kind, and must show this one, not the last.
+        Prefs.SetInt(PrefKeys.BulletID, id);
         if (GameManager.instance is { particleUpdated: { } p } && p != null)
         {
             p.SetActive(false);
             p.SetActive(true);
         }
-        Prefs.SetInt(PrefKeys.BulletID, id);
         Invoke(nameof(ActivateDelay), 10f);   // scheduled calls outlive the deactivation
     }
 

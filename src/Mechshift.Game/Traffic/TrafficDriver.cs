@@ -64,6 +64,13 @@ public sealed class TrafficDriver : Behaviour
         transform.position = p + heading * step + slide;
     }
 
+    /// <summary>A direction along the road through <paramref name="p"/> (<paramref name="flip"/>: the other way).</summary>
+    public Vector3 RoadHeading(Vector3 p, bool flip)
+    {
+        Vector3 along = MathF.Abs(p.X - Grid(p.X)) < MathF.Abs(p.Z - Grid(p.Z)) ? Vector3.UnitZ : Vector3.UnitX;
+        return flip ? -along : along;
+    }
+
     /// <summary>The point of the right-hand lane level with <paramref name="p"/>.</summary>
     private Vector3 LanePoint(Vector3 p)
     {

@@ -67,6 +67,7 @@ public static class GamePlayScene
         GamePlayRadar.Build(gm);
         GamePlayWaterForms.Build(scene, gm, ui);
         GamePlayTraffic.Build(scene, gm, ui, city);
+        GamePlayVehicleWeapons.Build(scene, gm, ui, city);
         GamePlayCombat.BuildHud(scene, gm, ui);
         GamePlayDrones.Build(scene, gm, ui, city);
         GamePlayInhabitants.Build(scene, gm, ui, city);

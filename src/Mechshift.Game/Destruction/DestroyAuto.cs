@@ -1,0 +1,16 @@
+using Mechshift.Engine.Core;
+using Mechshift.Game.Core;
+
+namespace Mechshift.Game.Destruction;
+
+/// <summary>Removes its object once <see cref="GameEnd"/> is set in a Challenge level.</summary>
+public sealed class DestroyAuto : Behaviour
+{
+    /// <summary>The level has ended (set from outside; nothing in the level sets it by itself).</summary>
+    public static bool GameEnd;
+
+    protected override void Update()
+    {
+        if (GameEnd && Prefs.GetInt(PrefKeys.Mode) == 1) Destroy(gameObject);
+    }
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+using Mechshift.Engine.Core;
+using Mechshift.Game.Level;
+
+namespace Mechshift.Game.Vehicles;
+
+/// <summary>Keeps its object on the moving body of the player's current form (effects that go with every form).</summary>
+public sealed class FollowActiveForm : Behaviour
+{
+    /// <summary>Metres above the body's origin.</summary>
+    public Vector3 offset;
+
+    protected override void LateUpdate()
+    {
+        if (GameManager.instance is not { activePlayer: { } active } || active == null || !active.activeInHierarchy) return;
+        Transform body = active.transform.childCount > 0 ? active.transform.GetChild(0) : active.transform;
+        transform.position = body.position + offset;
+    }
+}
