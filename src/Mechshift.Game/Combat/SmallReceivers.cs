@@ -79,3 +79,51 @@ public sealed class AIHealth : Behaviour
         Destroy(root);
     }
 }
+
+/// <summary>
+/// A car of the highway traffic: bullets wear its integer health down, and at zero it flashes and, when it belongs to
+/// the highway traffic, leaves a wreck for 2 s. A player bullet entering its trigger wrecks such a car at once.
+/// </summary>
+public sealed class DestroyCarObject : Behaviour
+{
+    public const string BulletTag = "Bullet";
+
+    public float clearDistance = 150f;
+    public Template? destroyedCar;
+    public GameObject? myRoot, myBody;
+    public int humanHealth = 30;
+    public int carHealth = 50;
+    public bool vehicle;
+    public Engine.Audio.AudioSource? destroySound;
+    public bool IsHighwayTraffic;
+    public Engine.Audio.AudioSource? sound;
+    public Template? flash;
+    public int id;
+
+    public void ReduceHealthHighway(int damage)
+    {
+        if (!vehicle) return;
+        carHealth -= damage;
+        if (carHealth > 0) return;
+        Kills.Spawn(World, flash, transform.position, System.Numerics.Quaternion.Identity, 2f);
+        if (!IsHighwayTraffic) return;
+        destroySound?.Play();
+        Wreck();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.gameObject.CompareTag(BulletTag)) return;
+        Kills.Spawn(World, flash, transform.position, System.Numerics.Quaternion.Identity, 2f);
+        if (!IsHighwayTraffic) return;
+        other.gameObject.SetActive(false);
+        Wreck();
+    }
+
+    private void Wreck()
+    {
+        if (!gameObject.activeSelf) return;   // wrecked once
+        gameObject.SetActive(false);
+        Kills.Spawn(World, destroyedCar, transform.position, System.Numerics.Quaternion.Identity, 2f);
+    }
+}

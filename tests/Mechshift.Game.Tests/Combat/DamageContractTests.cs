@@ -209,4 +209,48 @@ public class DamageContractTests
         Assert.False(missed.gameObject.activeSelf);
         Assert.Equal(499f, f.Gm.playerHealth, 3);
     }
+
+    private sealed class WreckMark : Behaviour;
+
+    [Theory]
+    [InlineData(false, true, 60, 50, false, false)]   // not a vehicle: the hit is ignored
+    [InlineData(true, false, 60, -10, true, false)]   // a vehicle outside the highway traffic only flashes
+    [InlineData(true, true, 49, 1, false, false)]
+    [InlineData(true, true, 50, 0, true, true)]       // exactly to zero: wrecked
+    public void HighwayCar_HealthTable(bool vehicle, bool highway, int damage, int health, bool flashed, bool wrecked)
+    {
+        var f = new CombatFixture();
+        DestroyCarObject car = f.Scene.CreateObject("Highway Car").AddComponent<DestroyCarObject>();
+        car.vehicle = vehicle;
+        car.IsHighwayTraffic = highway;
+        car.flash = CombatFixture.Blast;
+        car.destroyedCar = new Template("Wreck", root => root.AddComponent<WreckMark>());
+        car.ReduceHealthHighway(damage);
+        Assert.Equal(health, car.carHealth);
+        Assert.Equal(flashed ? 1 : 0, f.Blasts);
+        Assert.Equal(wrecked ? 1 : 0, f.World.FindObjectsOfType<WreckMark>().Length);
+        Assert.Equal(!wrecked, car.gameObject.activeSelf);
+        f.Run(2.1f);
+        Assert.Empty(f.World.FindObjectsOfType<WreckMark>());   // the wreck goes after 2 s
+    }
+
+    [Fact]
+    public void HighwayCar_ABulletInItsTrigger_WrecksItWhateverItsHealth()
+    {
+        var f = new CombatFixture();
+        GameObject carObject = f.Scene.CreateObject("Highway Car");
+        carObject.AddComponent<BoxCollider>().isTrigger = true;
+        DestroyCarObject car = carObject.AddComponent<DestroyCarObject>();
+        car.IsHighwayTraffic = true;
+        car.destroyedCar = new Template("Wreck", root => root.AddComponent<WreckMark>());
+        GameObject bullet = f.Scene.CreateObject("Bullet");
+        bullet.tag = DestroyCarObject.BulletTag;
+        bullet.AddComponent<SphereCollider>().radius = 0.2f;
+        bullet.AddComponent<Rigidbody>().isKinematic = true;
+        f.Run(0.1f);
+        Assert.False(carObject.activeSelf);
+        Assert.False(bullet.activeSelf);
+        Assert.Equal(50, car.carHealth);
+        Assert.Single(f.World.FindObjectsOfType<WreckMark>());
+    }
 }
