@@ -280,6 +280,7 @@ public sealed partial class GameManager : Behaviour
     public void RewardedRevive()
     {
         OnRevive();
+        if (Mode is 0 or 1) ReturnToRobotForm();
         playerHealth = 100f;
         if (HealthSlider != null) HealthSlider.value = playerHealth;
         At(robotPlayer, SelectedRobot, "robotPlayer")?.SetActive(true);

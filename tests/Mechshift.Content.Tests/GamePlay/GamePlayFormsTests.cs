@@ -35,4 +35,31 @@ public class GamePlayFormsTests
         Assert.True(host.RunUntil(() => !gm.isTransforming && gm.activePlayer == gm.robotPlayer[1], 5f), "never came back to the robot");
         Assert.True(gm.robotPlayer[1].activeInHierarchy);
     }
+
+    [Fact]
+    public void DyingInTheCar_ThenReviving_PutsTheRobotBackInPlayWithItsCamera()
+    {
+        var store = new MemorySettingsStore();
+        Prefs.Store = store;
+        store.SetInt(PrefKeys.SelectedCar, 1);
+        store.SetInt(PrefKeys.FirstTimess, 1);
+        var world = new World(store, seed: 4);
+        GameScenes.RegisterAll(world);
+        world.Scenes.LoadNow("GamePlay");
+        var host = new HeadlessHost(world);
+        host.RunFrames(2);
+        GameManager gm = GameManager.instance;
+        world.FindObjectsOfType<Button>().Single(b => b.name == "Car Button").Click();
+        Assert.True(host.RunUntil(() => !gm.isTransforming && gm.activePlayer!.name == "truckPlayer 1", 4f));
+
+        gm.ReducePlayerHealth(gm.playerHealth + 1f);
+        Assert.True(host.RunUntil(() => Game.UI.UIManager.instance.LoseDialouge!.activeSelf, 15f), "the lose dialog shows");
+        gm.RewardedRevive();
+        host.RunFrames(2);
+        Assert.Same(gm.robotPlayer[1], gm.activePlayer);
+        Assert.True(gm.robotPlayer[1].activeInHierarchy);
+        Assert.False(gm.truckPlayer[1].activeSelf);
+        Assert.All(gm.truckUI, ui => Assert.False(ui.activeSelf));
+        Assert.Equal("Main Camera", Camera.Main(world)!.name);
+    }
 }

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Mechshift.Engine.Core;
+using Mechshift.Game.Beasts;
+
+namespace Mechshift.Game.Level;
+
+// A revive brings the robot back whatever form died: a wrecked car, a fallen dragon or a board must not leave their
+// cameras and controls in play while the robot stands up somewhere else. (A beast gives way by itself.)
+public sealed partial class GameManager
+{
+    private void ReturnToRobotForm()
+    {
+        int r = SelectedRobot;
+        GameObject? robot = At(robotPlayer, r, "robotPlayer");
+        if (robot == null || activePlayer == robot || World.FindObjectOfType<BeastForms>()?.current != null) return;
+        Vector3? where = activePlayer == null ? null
+            : activePlayer.transform.childCount > 0 ? activePlayer.transform.GetChild(0).position : activePlayer.transform.position;
+
+        foreach (GameObject form in truckPlayer) form.SetActive(false);
+        foreach (GameObject form in dragonPlayer) form.SetActive(false);
+        foreach (GameObject car in aiCars) car.SetActive(false);
+        AICar = null;
+        truck?.SetActive(false);
+        hoverbard?.SetActive(false);
+        foreach (GameObject ui in truckUI) ui.SetActive(false);
+        foreach (GameObject ui in hoverbardUI) ui.SetActive(false);
+        driveCameraRig?.SetActive(false);
+        horseCamera?.SetActive(false);
+        flyCarCamera?.SetActive(false);
+        mainCamera?.SetActive(true);
+
+        robot.SetActive(true);
+        if (Body(robotPlayer, r) is { } body && where is { } at) body.position = at + Vector3.UnitY * 2f;
+        activePlayer = robot;
+        isTransforming = false;
+        FollowOnMinimap(Body(robotPlayer, r));
+        Log.Line("revive: back in the robot");
+    }
+}
