@@ -50,6 +50,27 @@ public class GamePlaySceneTests
         Assert.Equal(1f, world.Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void EveryMode_StartsWithTheFormInPlayAliveAndItsHealthBarFull(int mode)
+    {
+        var (world, host, _) = Start(mode);
+        host.Advance(2f);
+        GameManager gm = GameManager.instance;
+        Assert.True(gm.playerHealth > 0f, $"health {gm.playerHealth}");
+        Assert.Equal(gm.playerHealth, gm.HealthSlider!.value);
+        Assert.Equal(gm.playerHealth, gm.HealthSlider.maxValue);
+        GameObject form = gm.activePlayer!;
+        Transform body = form.transform.childCount > 0 ? form.transform.GetChild(0) : form.transform;
+        Assert.True(body.gameObject.activeInHierarchy, $"{body.name} of {form.name} is hidden");
+        Assert.False(gm.gameOver);
+        world.Shutdown();
+    }
+
     [Fact]
     public void PauseThenMenu_FromTheRealHud_LoadsTheMainMenu()
     {

@@ -29,6 +29,7 @@ public static class GamePlayScene
     {
         World world = scene.World;
         GameManager gm = scene.CreateObject("GameManager").AddComponent<GameManager>();
+        gm.playerHealth = 500f;   // the Challenge levels' health; the other modes set their own as the level starts
         UIManager ui = scene.CreateObject("UIManager").AddComponent<UIManager>();
         yield return 0.05f;
 
