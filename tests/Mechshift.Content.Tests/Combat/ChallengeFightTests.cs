@@ -1,0 +1,30 @@
+using Mechshift.Game.Core;
+using Mechshift.Game.Level;
+using Mechshift.Game.UI;
+using Xunit.Abstractions;
+
+namespace Mechshift.Content.Tests.Combat;
+
+public sealed class ChallengeFightTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void ChallengeLevel1_PlayedWithKeys_IsWonBeforeTheClockRunsOut()
+    {
+        using var level = new PilotedLevel(mode: 1, PrefKeys.CurrentLevel1, 0, seed: 11);
+        UIManager ui = UIManager.instance;
+        int frames = 0;
+        while (!(ui.WinDialouge?.activeSelf ?? false) && !(ui.LoseDialouge?.activeSelf ?? false) && frames < 60 * 420)
+        {
+            level.Step();
+            frames++;
+            if (frames % 1800 == 0)
+                output.WriteLine($"{frames / 60} s: kills {ui.currentPoints}, health {GameManager.instance.playerHealth:0.0}, time {GameManager.instance.targetTime:0}");
+        }
+        output.WriteLine($"ended after {frames / 60f:0} s; kills {ui.currentPoints}, points {ui.points}, health {GameManager.instance.playerHealth:0.0}");
+        foreach (string l in level.Log.Lines.Where(l => l.StartsWith("ERROR") || l.StartsWith("WARN")).Distinct().Take(30)) output.WriteLine(l);
+
+        Assert.True(ui.WinDialouge!.activeSelf, "the win dialog shows");
+        Assert.DoesNotContain(level.Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        level.World.Shutdown();
+    }
+}
