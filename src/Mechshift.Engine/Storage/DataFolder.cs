@@ -10,7 +10,7 @@ public static class DataFolder
         if (!string.IsNullOrWhiteSpace(overrideFolder)) return Path.GetFullPath(overrideFolder);
         getEnv ??= Environment.GetEnvironmentVariable;
         string? xdg = getEnv("XDG_DATA_HOME");
-        // The base directory spec says relative values are to be ignored.
+        // The XDG base-directory rules say a relative value is to be ignored.
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolderName);
         string home = getEnv("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", AppFolderName);
