@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mechshift.Content.Building;
+using static Mechshift.Content.Building.EffectKit;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Physics;
 using Mechshift.Engine.Rendering;
@@ -14,34 +15,9 @@ public static class Effects
     public static readonly Color EnemyBolt = Color.Hex("#ff3b5c");
     public static readonly Color Fire = Color.Hex("#ff8a2a");
 
-    private static GameObject Glow(GameObject parent, string name, Mesh mesh, Vector3 at, Vector3 size, Color color, Quaternion? rotation = null)
-    {
-        GameObject g = Shapes.Make(parent.Scene!, parent.transform, name, mesh, at, size, color, rotation);
-        Material m = g.GetComponent<MeshRenderer>()!.material;
-        m.Unlit = true;
-        m.Emission = color;
-        return g;
-    }
-
     private static ParticleSystem Burst(GameObject parent, int count, float speed, float life, Color start, Color end, float size, float gravity = 0f,
-        ParticleShape shape = ParticleShape.Sphere)
-    {
-        GameObject o = parent.World.CreateObject("Particles", parent.transform);
-        ParticleSystem p = o.AddComponent<ParticleSystem>();
-        p.loop = false;
-        p.emissionRate = 0;
-        p.burstCount = count;
-        p.shape = shape;
-        p.startSpeed = speed;
-        p.startLifetime = life;
-        p.startColor = start;
-        p.endColor = end;
-        p.startSize = size;
-        p.endSize = size * 0.2f;
-        p.gravityModifier = gravity;
-        p.duration = life;
-        return p;
-    }
+        ParticleShape shape = ParticleShape.Sphere) =>
+        Particles(parent, "Particles", start, end, size, speed, life, burst: count, shape: shape, gravity: gravity, endSizeFactor: 0.2f);
 
     /// <summary>A short yellow flare at the muzzle.</summary>
     public static readonly Template MuzzleFlash = new("Muzzle Flash", root =>

@@ -231,7 +231,7 @@ public static class GamePlayPowers
         o.transform.localPosition = new Vector3(0.55f, 2.2f, 0.7f);   // off the middle, so the beam shows beside the robot from behind
         GameObject fire = world.CreateObject("Fire Point", o.transform);
         fire.transform.localPosition = new Vector3(0, 0, 0.3f);
-        PowerEffects.Glow(o, "Lens", Mesh.Sphere, new Vector3(0, 0, 0.12f), new Vector3(0.3f), PowerEffects.BeamColours[index % 4]);
+        EffectKit.Glow(o, "Lens", Mesh.Sphere, new Vector3(0, 0, 0.12f), new Vector3(0.3f), PowerEffects.BeamColours[index % 4]);
         EGA_DemoLasers emitter = o.AddComponent<EGA_DemoLasers>();
         emitter.FirePoint = fire;
         emitter.BeamTemplates = [PowerEffects.Beam(PowerEffects.BeamColours[index % 4])];

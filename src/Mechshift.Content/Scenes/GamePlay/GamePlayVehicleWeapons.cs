@@ -263,22 +263,8 @@ public static class GamePlayVehicleWeapons
         flight.groundHeight = -5f;   // it goes out on the ground rather than bouncing
     }
 
-    private static void Fire(GameObject root, int count, float speed, float life, Color colour, float size, float gravity)
-    {
-        ParticleSystem p = root.World.CreateObject("Fire", root.transform).AddComponent<ParticleSystem>();
-        p.loop = false;
-        p.emissionRate = 0f;
-        p.burstCount = count;
-        p.shape = ParticleShape.Sphere;
-        p.startSpeed = speed;
-        p.startLifetime = life;
-        p.duration = life;
-        p.startColor = colour;
-        p.endColor = new Color(0.25f, 0.22f, 0.2f, 0f);
-        p.startSize = size;
-        p.endSize = size * 0.25f;
-        p.gravityModifier = gravity;
-    }
+    private static void Fire(GameObject root, int count, float speed, float life, Color colour, float size, float gravity) =>
+        EffectKit.Particles(root, "Fire", colour, new Color(0.25f, 0.22f, 0.2f, 0f), size, speed, life, burst: count, gravity: gravity);
 
     // ---- bullet kinds ----
 

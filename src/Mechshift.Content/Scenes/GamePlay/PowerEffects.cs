@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mechshift.Content.Building;
+using static Mechshift.Content.Building.EffectKit;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Physics;
 using Mechshift.Engine.Rendering;
@@ -18,40 +19,6 @@ public static class PowerEffects
 
     /// <summary>Beam colours of the four robots.</summary>
     public static readonly Color[] BeamColours = [Color.Hex("#ff3355"), Color.Hex("#36d6ff"), Color.Hex("#7dff5a"), Color.Hex("#ffb13b")];
-
-    public static GameObject Glow(GameObject parent, string name, Mesh mesh, Vector3 at, Vector3 size, Color color, Quaternion? rotation = null)
-    {
-        GameObject g = Shapes.Make(parent.World, parent.transform, name, mesh, at, size, color, rotation);
-        Material m = g.GetComponent<MeshRenderer>()!.material;
-        m.Unlit = true;
-        m.Emission = color;
-        return g;
-    }
-
-    public static ParticleSystem Particles(GameObject parent, string name, Color start, Color end, float size, float speed, float life,
-        int burst = 0, float rate = 0f, bool loop = false, ParticleShape shape = ParticleShape.Sphere, float gravity = 0f, float radius = 0.1f,
-        float cone = 25f, bool playOnAwake = true)
-    {
-        GameObject o = parent.World.CreateObject(name, parent.transform);
-        ParticleSystem p = o.AddComponent<ParticleSystem>();
-        p.loop = loop;
-        p.playOnAwake = playOnAwake;
-        p.burstCount = burst;
-        p.emissionRate = rate;
-        p.shape = shape;
-        p.startColor = start;
-        p.endColor = end;
-        p.startSize = size;
-        p.endSize = size * 0.25f;
-        p.startSpeed = speed;
-        p.startLifetime = life;
-        p.duration = MathF.Max(life, 0.1f);
-        p.gravityModifier = gravity;
-        p.radius = radius;
-        p.coneAngle = cone;
-        p.maxParticles = 800;
-        return p;
-    }
 
     private static Color Fade(Color c) => c with { A = 0 };
 
