@@ -58,6 +58,7 @@ public sealed partial class GameManager
         2 => 3f,
         3 => 2.5f,
         6 or 7 or 21 or 22 => 0f,
+        23 or 24 or 25 or 26 => 0f,   // the water forms change at once; the completion brings the level's interface back
         _ => null,
     };
 
@@ -218,21 +219,27 @@ public sealed partial class GameManager
                 FollowOnMinimap(activePlayer?.transform, findAnew: true);
                 break;
             case 24:
+                LeaveWaterForm(r);
                 FromSharkTo(jetski, r);
                 break;
             case 25:
+                LeaveWaterForm(r);
                 FromSharkTo(motorBoat, r);
                 break;
             case 26:   // shark to hoverboard
+                LeaveWaterForm(r);
                 foreach (GameObject s in shark) s.SetActive(false);
                 driveCameraRig?.SetActive(true);
                 At(truckPlayer, r, "truckPlayer")?.SetActive(true);
-                PlaceAt(hoverbard, SharkBody(r)?.transform, 5f);
+                // Open water has nothing to land on: the board rides the surface where the shark swam instead of dropping in.
+                PlaceAt(hoverbard, SharkBody(r)?.transform, 0.6f);
+                if (hoverbard?.GetComponent<CarController>() is { } ride) ride.keepHeight = true;
                 truck?.SetActive(false);
                 hoverbard?.SetActive(true);
                 hoverParticle?.SetActive(true);
                 foreach (GameObject o in truckUI) o.SetActive(false);
-                foreach (GameObject o in hoverbardUI) o.SetActive(true);
+                // The board's way back is to the robot, who has no place on the water: the water form buttons lead on.
+                foreach (GameObject o in hoverbardUI) o.SetActive(false);
                 FollowOnMinimap(activePlayer?.transform);
                 activePlayer = hoverbard;
                 break;
@@ -256,6 +263,28 @@ public sealed partial class GameManager
         foreach (GameObject c in craft) c.SetActive(true);
         if (SharkBody(r) is { } sharkBody) activePlayer.transform.position = sharkBody.transform.position;
         FollowOnMinimap(activePlayer.transform);
+    }
+
+    /// <summary>
+    /// The water forms change into each other from whichever is in play, not only from the shark: the form being left
+    /// goes, and the shark (whose place the next form takes) is brought under the player, at its own water level.
+    /// </summary>
+    private void LeaveWaterForm(int r)
+    {
+        if (SharkBody(r) is { } sharkBody && activePlayer != null && activePlayer != sharkBody)
+        {
+            Vector3 at = activePlayer.transform.position;
+            sharkBody.transform.position = new Vector3(at.X, sharkBody.transform.position.Y, at.Z);
+        }
+        foreach (GameObject o in jetski) o.SetActive(false);
+        foreach (GameObject o in motorBoat) o.SetActive(false);
+        foreach (GameObject o in heli) o.SetActive(false);
+        if (hoverbard != null && hoverbard.activeInHierarchy)
+        {
+            hoverbard.SetActive(false);
+            Hide(truckPlayer, r);
+            driveCameraRig?.SetActive(false);
+        }
     }
 
     /// <summary>The completion of a change: after <paramref name="time"/> seconds, shows the form of the latest request.</summary>
@@ -297,6 +326,7 @@ public sealed partial class GameManager
                 driveCameraRig?.SetActive(true);
                 At(truckPlayer, r, "truckPlayer")?.SetActive(true);
                 PlaceAt(hoverbard, Body(robotPlayer, r), 5f);
+                if (hoverbard?.GetComponent<CarController>() is { } ride) ride.keepHeight = false;
                 truck?.SetActive(false);
                 hoverbard?.SetActive(true);
                 hoverParticle?.SetActive(true);
@@ -391,6 +421,8 @@ public sealed partial class GameManager
     /// <summary>Water mode: the shark becomes helicopter variant <paramref name="id"/>.</summary>
     public void SharkToChoper(int id)
     {
+        LeaveWaterForm(SelectedRobot);
+        Ui.DisableAllControls();
         foreach (GameObject s in shark) s.SetActive(false);
         GameObject? heliBody = heli.Count > 2 && heli[2].transform.childCount > 2 ? heli[2].transform.GetChild(2).gameObject : null;
         activePlayer = heliBody;

@@ -143,6 +143,7 @@ public sealed partial class GameManager : Behaviour
                 foreach (GameObject s in shark) s.SetActive(true);
                 if (activePlayer != null && PickChild(waterModePositions) is { } spot) activePlayer.transform.position = spot.position;
                 PlacePlayerInterface();
+                Ui.DisableAllControls();   // the shark has no combat: the robot's and the flyers' controls stay off the water
                 break;
             case 2:
                 disableAim?.SetActive(false);

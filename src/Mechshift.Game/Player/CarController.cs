@@ -30,6 +30,13 @@ public sealed class CarController : Behaviour
 
     protected override void Awake() => _controller = GetComponent<CharacterController>();
 
+    /// <summary>A form put away and taken out again starts from rest, not at the speed it was left with.</summary>
+    protected override void OnEnable()
+    {
+        speed = 0f;
+        _fall = 0f;
+    }
+
     protected override void Update()
     {
         float dt = Time.DeltaTime;

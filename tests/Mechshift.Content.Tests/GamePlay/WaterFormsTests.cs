@@ -1,0 +1,94 @@
+using System.Numerics;
+using Mechshift.Engine.Core;
+using Mechshift.Engine.Input;
+using Mechshift.Engine.Storage;
+using Mechshift.Engine.UI;
+using Mechshift.Game.Core;
+using Mechshift.Game.Level;
+using Mechshift.Game.UI;
+
+namespace Mechshift.Content.Tests.GamePlay;
+
+/// <summary>The water arena played with its form keys: every change leaves one form in play, with that form's controls only.</summary>
+public class WaterFormsTests
+{
+    private static bool Overlap(Rect a, Rect b) =>
+        a.X < b.X + b.Width - 1 && b.X < a.X + a.Width - 1 && a.Y < b.Y + b.Height - 1 && b.Y < a.Y + a.Height - 1;
+
+    [Fact]
+    public void EveryWaterFormChange_LeavesThatFormAlone_WithItsOwnControls_WhereThePlayerWas()
+    {
+        var store = new MemorySettingsStore();
+        Prefs.Store = store;
+        GameConstants.ModeSelection = 5;
+        store.SetInt(PrefKeys.FirstTimess, 1);
+        var world = new World(store, seed: 3);
+        var script = new ScriptedInput();
+        Input.Of(world).Source = script;
+        GameScenes.RegisterAll(world);
+        using var log = Log.Capture();
+        Assert.True(world.Scenes.LoadNow("GamePlay"));
+        var host = new HeadlessHost(world);
+        GameManager gm = GameManager.instance;
+        UIManager ui = UIManager.instance;
+        host.Advance(8f);   // past the opening statement
+
+        GameObject heliBody = gm.heli[2].transform.GetChild(2).gameObject;
+        var forms = new (string Name, GameObject Body, string? Gun)[]
+        {
+            ("shark", gm.shark[0].transform.GetChild(2).gameObject, null),
+            ("jet ski", gm.jetski[0], "Jet Ski Gun Controls"),
+            ("boat", gm.motorBoat[0], "Motorboat Gun Controls"),
+            ("board", gm.hoverbard!, "Hoverboard Gun Controls"),
+            ("heli", heliBody, null),
+        };
+        string[] guns = [.. forms.Where(f => f.Gun != null).Select(f => f.Gun!)];
+
+        void Check(string name)
+        {
+            var form = forms.Single(f => f.Name == name);
+            Assert.Same(form.Body, gm.activePlayer);
+            Assert.Equal([name], forms.Where(f => f.Body.activeInHierarchy).Select(f => f.Name));
+            Assert.False(ui.Controls[0].activeInHierarchy, $"{name}: the robot's controls are on screen");
+            Assert.False(ui.Controls[1].activeInHierarchy, $"{name}: the flying controls are on screen");
+            Assert.True(gm.generalUI!.gameObject.activeInHierarchy, $"{name}: the level label, health and pause are gone");
+
+            Button[] shown = [.. world.FindObjectsOfType<Button>().Where(b => b.gameObject.activeInHierarchy)];
+            string[] shownGuns = [.. guns.Where(g => shown.Any(b => b.transform.parent!.name == g))];
+            Assert.Equal(form.Gun is null ? [] : [form.Gun], shownGuns);
+            Assert.Empty(shown.Where(b => b.Shortcut != KeyCode.None).GroupBy(b => b.Shortcut).Where(g => g.Count() > 1)
+                .Select(g => $"{name}: {g.Key} on {string.Join(", ", g.Select(b => b.name))}"));
+            var rects = shown.Select(b => (b.name, Rect: b.gameObject.GetComponent<RectTransform>()!.GetRect(new Vector2(1280, 720)))).ToArray();
+            Assert.Empty(from a in rects from b in rects
+                         where string.CompareOrdinal(a.name, b.name) < 0 && Overlap(a.Rect, b.Rect)
+                         select $"{name}: {a.name} / {b.name}");
+        }
+
+        void Press(KeyCode key)
+        {
+            script.Next(InputEvent.Down(key));
+            host.RunFrames(2);
+            script.Next(InputEvent.Up(key));
+            host.RunFrames(30);
+        }
+
+        Check("shark");
+        foreach (var (key, name) in new[] { (KeyCode.J, "jet ski"), (KeyCode.K, "boat"), (KeyCode.H, "board"), (KeyCode.Y, "heli"), (KeyCode.J, "jet ski") })
+        {
+            // ride ahead a little, then change: the new form takes over where the player is
+            script.Next(InputEvent.Down(KeyCode.W));
+            host.Advance(1.5f);
+            script.Next(InputEvent.Up(KeyCode.W));
+            host.RunFrames(2);
+            Vector3 was = gm.activePlayer!.transform.position;
+            Press(key);
+            Check(name);
+            Vector3 now = gm.activePlayer!.transform.position;
+            Assert.True(Vector2.Distance(new Vector2(was.X, was.Z), new Vector2(now.X, now.Z)) < 12f, $"{name} started at {now}, the player was at {was}");
+            host.Advance(1.5f);
+            Assert.True(gm.activePlayer!.transform.position.Y > -3f, $"{name} sank to {gm.activePlayer.transform.position}");
+        }
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        world.Shutdown();
+    }
+}
