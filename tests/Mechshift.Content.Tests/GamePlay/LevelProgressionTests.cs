@@ -1,0 +1,65 @@
+using Mechshift.Engine.Core;
+using Mechshift.Engine.Input;
+using Mechshift.Engine.Storage;
+using Mechshift.Engine.UI;
+using Mechshift.Game.Core;
+using Mechshift.Game.Level;
+using Mechshift.Game.UI;
+
+namespace Mechshift.Content.Tests.GamePlay;
+
+/// <summary>A level won, then Next pressed in the win dialog: the following level starts whole.</summary>
+public class LevelProgressionTests
+{
+    [Theory]
+    [InlineData(0, PrefKeys.CurrentLevel)]
+    [InlineData(1, PrefKeys.CurrentLevel1)]
+    public void WinningLevel1_ThenNext_StartsLevel2_WithItsHud(int mode, string levelKey)
+    {
+        var store = new MemorySettingsStore();
+        Prefs.Store = store;
+        GameConstants.ModeSelection = mode;
+        store.SetInt(PrefKeys.FirstTimess, 1);
+        store.SetInt(PrefKeys.IsFirstTime, 1);
+        var world = new World(store, seed: 6);
+        var script = new ScriptedInput();
+        Input.Of(world).Source = script;
+        GameScenes.RegisterAll(world);
+        using var log = Log.Capture();
+        Assert.True(world.Scenes.LoadNow("GamePlay"));
+        var host = new HeadlessHost(world);
+        host.Advance(1f);
+
+        // every enemy of the quota falls, as the enemies report it
+        UIManager ui = UIManager.instance;
+        for (int guard = 0; guard < 200 && !(ui.WinDialouge?.activeSelf ?? false); guard++)
+        {
+            ui.AddToReward(100, 1);
+            host.Advance(0.25f);
+        }
+        Assert.True(host.RunUntil(() => ui.WinDialouge!.activeInHierarchy, 20f), "the win dialog shows");
+        Assert.True(ui.Next!.activeInHierarchy, "the win dialog offers the next level");
+
+        script.Next(InputEvent.Down(KeyCode.Return));
+        host.RunFrames(2);
+        script.Next(InputEvent.Up(KeyCode.Return));
+        Assert.True(host.RunUntil(() => UIManager.instance != ui && GameManager.instance != null && GameManager.instance.levelStats != null, 30f),
+            "the next level loads");
+        host.Advance(2f);
+
+        Assert.Equal(1, store.GetInt(levelKey));
+        GameManager gm = GameManager.instance;
+        UIManager next = UIManager.instance;
+        Assert.Equal(1, gm.levelNo);
+        Assert.Equal(1f, world.Time.TimeScale);
+        Assert.Equal("LEVEL : 2", next.levelNo!.text);
+        Assert.True(gm.activePlayer!.activeInHierarchy, "the robot is in play");
+        // Story level 2 opens with a cutscene; the level is handed over when it ends
+        Assert.True(host.RunUntil(() => next.Controls[0].activeInHierarchy, 60f), "the robot's controls come on screen");
+        Assert.True(gm.generalUI!.gameObject.activeInHierarchy, "the level's HUD is on screen");
+        Assert.False(next.WinDialouge!.activeInHierarchy);
+        Assert.True(gm.playerHealth > 0f && gm.HealthSlider!.value >= gm.HealthSlider.maxValue, "a full health bar");
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        world.Shutdown();
+    }
+}
