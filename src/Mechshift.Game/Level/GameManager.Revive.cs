@@ -36,4 +36,24 @@ public sealed partial class GameManager
         FollowOnMinimap(Body(robotPlayer, r));
         Log.Line("revive: back in the robot");
     }
+
+    /// <summary>
+    /// The water arena has no robot to bring back: the form that fell stays in play, and a craft that went down as a
+    /// wreck gives way to the shark where it sank.
+    /// </summary>
+    private void BackOnTheWater()
+    {
+        if (activePlayer != null && !activePlayer.IsDestroyed)
+        {
+            activePlayer.SetActive(true);
+            return;
+        }
+        GameObject? sharkBody = SharkBody(SelectedRobot);
+        if (sharkBody == null) return;
+        foreach (GameObject s in shark) s.SetActive(true);
+        sharkBody.SetActive(true);
+        activePlayer = sharkBody;
+        FollowOnMinimap(sharkBody.transform);
+        Log.Line("revive: back in the water as the shark");
+    }
 }

@@ -284,10 +284,18 @@ public sealed partial class GameManager : Behaviour
         if (Mode is 0 or 1) ReturnToRobotForm();
         playerHealth = 100f;
         if (HealthSlider != null) HealthSlider.value = playerHealth;
-        At(robotPlayer, SelectedRobot, "robotPlayer")?.SetActive(true);
-        Ui.playerControls?.SetActive(true);
+        if (Mode == 5) BackOnTheWater();
+        else
+        {
+            At(robotPlayer, SelectedRobot, "robotPlayer")?.SetActive(true);
+            Ui.playerControls?.SetActive(true);
+        }
+        // The revived player is in the fight again: enemies may shoot, and a second death ends the level again.
+        gameOver = false;
+        deadOnce = true;
         Time.TimeScale = 1f;
         Ui.LoseDialouge?.SetActive(false);
+        Ui.ResumeAfterRevive();
     }
 
     /// <summary>Enemy robots are told to attack again; they hook in here.</summary>

@@ -265,6 +265,7 @@ public sealed partial class UIManager
 
     public void OnRankOK(int temp)
     {
+        RankScreen?.SetActive(false);   // left for the end dialog; a revive must not find it still taking the input
         danceDuration = 0f;
         danceObj?.SetActive(false);
         badge?.SetActive(false);

@@ -1,0 +1,79 @@
+using Mechshift.Engine.Core;
+using Mechshift.Engine.Input;
+using Mechshift.Engine.Storage;
+using Mechshift.Game.Core;
+using Mechshift.Game.Level;
+using Mechshift.Game.UI;
+
+namespace Mechshift.Content.Tests.GamePlay;
+
+/// <summary>Falling in a level, confirming the end screens with keys, and reviving from the lose dialog.</summary>
+public class ReviveTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Revive_PutsThePlayerBackIntoARunningFight_ThatASecondDeathEndsAgain(int mode)
+    {
+        var store = new MemorySettingsStore();
+        Prefs.Store = store;
+        GameConstants.ModeSelection = mode;
+        store.SetInt(PrefKeys.FirstTimess, 1);
+        store.SetInt(PrefKeys.CurrentLastRobotStanding, 1);   // 11 opponents: falling at once is a rank above 10, a loss
+        var world = new World(store, seed: 3);
+        var script = new ScriptedInput();
+        Input.Of(world).Source = script;
+        GameScenes.RegisterAll(world);
+        using var log = Log.Capture();
+        Assert.True(world.Scenes.LoadNow("GamePlay"));
+        var host = new HeadlessHost(world);
+        GameManager gm = GameManager.instance;
+        UIManager ui = UIManager.instance;
+        host.Advance(12f);
+        int opponents = world.FindGameObjectsWithTag("Enemy").Count(e => e.activeInHierarchy);
+        Assert.True(opponents > 0, "opponents are out before the fall");
+
+        void Press(KeyCode key)
+        {
+            script.Next(InputEvent.Down(key));
+            host.RunFrames(2);
+            script.Next(InputEvent.Up(key));
+            host.RunFrames(2);
+        }
+
+        void Fall()
+        {
+            gm.ReducePlayerHealth(gm.playerHealth + 1f);
+            if (mode is 4 or 5)
+            {
+                Assert.True(host.RunUntil(() => ui.RankScreen!.activeInHierarchy, 10f), "the rank screen shows");
+                Assert.Equal("11", ui.RankScreen!.GetComponentsInChildren<Engine.UI.Text>().Single(t => t.name == "Rank Value").text);
+                Press(KeyCode.Return);
+            }
+            Assert.True(host.RunUntil(() => ui.LoseDialouge!.activeInHierarchy, 15f), "the lose dialog shows");
+        }
+
+        Fall();
+        Press(KeyCode.V);
+        host.Advance(1f);
+
+        Assert.False(ui.LoseDialouge!.activeInHierarchy);
+        Assert.False(ui.RankScreen!.activeInHierarchy, "the rank screen is left over the revived fight");
+        Assert.Equal(1f, world.Time.TimeScale);
+        Assert.False(gm.gameOver, "the enemies hold their fire for good after a revive");
+        Assert.True(gm.activePlayer!.activeInHierarchy, "the player's form is in play");
+        Assert.True(world.FindGameObjectsWithTag("Enemy").Count(e => e.activeInHierarchy) > 0, "the arena stays empty after the revive");
+        if (mode == 5)
+        {
+            Assert.Same(gm.shark[0].transform.GetChild(2).gameObject, gm.activePlayer);
+            Assert.DoesNotContain(gm.robotPlayer, r => r.activeInHierarchy);
+            Assert.False(ui.Controls[0].activeInHierarchy, "the robot's controls come up on the water");
+        }
+        else Assert.True(ui.Controls[0].activeInHierarchy, "the robot's controls are back");
+
+        Fall();   // a second fall ends the level again
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        world.Shutdown();
+    }
+}
