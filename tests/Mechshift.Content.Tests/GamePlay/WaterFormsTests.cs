@@ -31,6 +31,11 @@ public class WaterFormsTests
         var host = new HeadlessHost(world);
         GameManager gm = GameManager.instance;
         UIManager ui = UIManager.instance;
+        host.RunFrames(2);
+        // the opening statement speaks of the water arena, not of the robots' one
+        Text[] statement = gm.statement!.GetComponentsInChildren<Text>();
+        Assert.Equal("WATER ARENA", statement.Single(t => t.name == "Title").text);
+        Assert.DoesNotContain("robot", statement.Single(t => t.name == "Statement Text").text, StringComparison.OrdinalIgnoreCase);
         host.Advance(8f);   // past the opening statement
 
         GameObject heliBody = gm.heli[2].transform.GetChild(2).gameObject;

@@ -4,6 +4,7 @@ using Mechshift.Engine.Core;
 using Mechshift.Engine.Input;
 using Mechshift.Engine.Rendering;
 using Mechshift.Engine.UI;
+using Mechshift.Game.Core;
 using Mechshift.Game.Level;
 using Mechshift.Game.UI;
 
@@ -90,9 +91,12 @@ public static class GamePlayHud
         clock.SetActive(false);
         gm.itemToEnable.Add(clock);
 
-        gm.statement = HudKit.Dialog(canvas, "Statement", "LAST ROBOT STANDING", new Vector2(640, 260), HudKit.Gold);
-        Ui.Label(gm.statement, "Statement Text", "Every robot in the arena is your enemy.\nFinish in the top 10 to open the next arena.",
-            Ui.Centre, new Vector2(0, 20), new Vector2(600, 100), 24);
+        // The opening statement of the arenas: the water arena is fought against what lives in the harbour, not robots.
+        bool water = GameConstants.ModeSelection == 5;
+        gm.statement = HudKit.Dialog(canvas, "Statement", water ? "WATER ARENA" : "LAST ROBOT STANDING", new Vector2(640, 260), HudKit.Gold);
+        Ui.Label(gm.statement, "Statement Text",
+            (water ? "Everything in and over the water is your enemy." : "Every robot in the arena is your enemy.") +
+            "\nFinish in the top 10 to open the next arena.", Ui.Centre, new Vector2(0, 20), new Vector2(600, 100), 24);
         gm.warning = HudKit.ScreenTint(canvas, "Damage Warning", new Color(0.9f, 0.05f, 0.05f, 0.28f));
         gm.warning.gameObject.SetActive(false);
         gm.fadeInImg = HudKit.ScreenTint(canvas, "Fade In", new Color(0, 0, 0, 0.6f)).gameObject;
