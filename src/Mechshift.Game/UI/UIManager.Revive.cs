@@ -3,7 +3,8 @@ using Mechshift.Game.Enemies;
 
 namespace Mechshift.Game.UI;
 
-// A revive puts the player back into a level that had ended: the end screens go, and what the end hid comes back.
+// The end screens and the revive: pop-ups give way to the end screens, and a revive puts the player back into a
+// level that had ended: the end screens go, and what the end hid comes back.
 public sealed partial class UIManager
 {
     /// <summary>Called by the level manager's revive: the rank screen closes, the opponents, traffic and sounds return.</summary>
@@ -17,6 +18,17 @@ public sealed partial class UIManager
         Show(objToDisable);
         if (EnemySpawning.instace is { } spawner && spawner != null) Show(spawner.enemyList);
         ResumeAllAudios();
+    }
+
+    /// <summary>
+    /// The end screens take over from a pop-up still open when the level ends (a power announced as the fight began):
+    /// left open, it would sit over the lose dialog with an OK that no longer answers.
+    /// </summary>
+    private void CloseAnnouncements()
+    {
+        powerPopupPanel?.SetActive(false);
+        powerPopup?.SetActive(false);
+        initialDialogue?.SetActive(false);
     }
 
     private static void Show(List<GameObject> objects)

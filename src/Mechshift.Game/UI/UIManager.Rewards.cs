@@ -163,6 +163,7 @@ public sealed partial class UIManager
     private IEnumerator EndSequence(bool won)
     {
         AdController.Current?.ShowInterstitial();
+        CloseAnnouncements();
         StopAllAudios();
         player?.SetActive(false);
         danceObj?.SetActive(true);
@@ -223,6 +224,7 @@ public sealed partial class UIManager
     {
         StopAllAudios();
         yield return new WaitForSeconds(3.5f);
+        CloseAnnouncements();
         RankScreen?.SetActive(true);
         HideArenaEnemies?.Invoke();
         foreach (GameObject o in objToDisable) o.SetActive(false);

@@ -76,4 +76,35 @@ public class ReviveTests
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         world.Shutdown();
     }
+
+    [Fact]
+    public void FallingWhileANewPowerIsAnnounced_TheLoseDialogTakesOver_AndItsKeysAnswer()
+    {
+        var store = new MemorySettingsStore();
+        Prefs.Store = store;
+        GameConstants.ModeSelection = 0;
+        store.SetInt(PrefKeys.FirstTimess, 1);
+        store.SetInt(PrefKeys.CurrentLevel, 1);   // level 2 announces its power as the fight begins
+        var world = new World(store, seed: 3);
+        var script = new ScriptedInput();
+        Input.Of(world).Source = script;
+        GameScenes.RegisterAll(world);
+        Assert.True(world.Scenes.LoadNow("GamePlay"));
+        var host = new HeadlessHost(world);
+        GameManager gm = GameManager.instance;
+        UIManager ui = UIManager.instance;
+        Assert.True(host.RunUntil(() => ui.powerPopupPanel!.activeInHierarchy, 40f), "the new power is announced");
+
+        gm.ReducePlayerHealth(gm.playerHealth + 1f);   // the player left the announcement open and fell
+        Assert.True(host.RunUntil(() => ui.LoseDialouge!.activeInHierarchy, 15f), "the lose dialog shows");
+        Assert.False(ui.powerPopupPanel!.activeInHierarchy, "the announcement still sits over the lose dialog");
+
+        script.Next(InputEvent.Down(KeyCode.V));
+        host.RunFrames(2);
+        script.Next(InputEvent.Up(KeyCode.V));
+        host.RunFrames(2);
+        Assert.False(ui.LoseDialouge!.activeInHierarchy, "the lose dialog's revive key does not answer");
+        Assert.InRange(gm.playerHealth, 1f, 100f);   // revived, and already back under fire
+        world.Shutdown();
+    }
 }
