@@ -107,4 +107,59 @@ public class ReviveTests
         Assert.InRange(gm.playerHealth, 1f, 100f);   // revived, and already back under fire
         world.Shutdown();
     }
+
+    [Theory]
+    [InlineData(0, PrefKeys.CurrentLevel)]
+    [InlineData(1, PrefKeys.CurrentLevel1)]
+    [InlineData(5, PrefKeys.CurrentLastRobotStanding)]
+    public void FallingThenRetry_StartsTheSameLevelAfresh(int mode, string levelKey)
+    {
+        var store = new MemorySettingsStore();
+        Prefs.Store = store;
+        GameConstants.ModeSelection = mode;
+        store.SetInt(PrefKeys.FirstTimess, 1);
+        store.SetInt(levelKey, 2);
+        var world = new World(store, seed: 3);
+        var script = new ScriptedInput();
+        Input.Of(world).Source = script;
+        GameScenes.RegisterAll(world);
+        using var log = Log.Capture();
+        Assert.True(world.Scenes.LoadNow("GamePlay"));
+        var host = new HeadlessHost(world);
+        GameManager gm = GameManager.instance;
+        UIManager ui = UIManager.instance;
+        host.Advance(10f);
+
+        void Press(KeyCode key)
+        {
+            script.Next(InputEvent.Down(key));
+            host.RunFrames(2);
+            script.Next(InputEvent.Up(key));
+            host.RunFrames(2);
+        }
+
+        gm.ReducePlayerHealth(gm.playerHealth + 1f);
+        if (mode == 5)
+        {
+            Assert.True(host.RunUntil(() => ui.RankScreen!.activeInHierarchy, 10f), "the rank screen shows");
+            Assert.True(ui.lostOK!.activeInHierarchy, "12 opponents left: a loss");
+            Press(KeyCode.Return);
+        }
+        Assert.True(host.RunUntil(() => ui.LoseDialouge!.activeInHierarchy, 15f), "the lose dialog shows");
+        Press(KeyCode.Return);   // RETRY
+        Assert.True(host.RunUntil(() => UIManager.instance != ui && GameManager.instance?.levelStats != null, 30f), "the level reloads");
+        host.Advance(2f);
+
+        GameManager again = GameManager.instance;
+        Assert.Equal(2, store.GetInt(levelKey));
+        Assert.Equal(2, again.levelNo);
+        Assert.Equal("LEVEL : 3", UIManager.instance.levelNo!.text);
+        Assert.Equal(1f, world.Time.TimeScale);
+        Assert.False(again.gameOver);
+        Assert.True(again.activePlayer!.activeInHierarchy);
+        Assert.Equal(again.HealthSlider!.maxValue, again.HealthSlider.value);
+        Assert.False(UIManager.instance.LoseDialouge!.activeInHierarchy);
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        world.Shutdown();
+    }
 }
