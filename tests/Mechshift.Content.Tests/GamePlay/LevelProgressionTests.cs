@@ -62,4 +62,54 @@ public class LevelProgressionTests
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         world.Shutdown();
     }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void ATop10Finish_InArena1_StoresTheRank_OpensArena2_AndNextStartsIt(int mode)
+    {
+        var store = new MemorySettingsStore();
+        Prefs.Store = store;
+        GameConstants.ModeSelection = mode;
+        store.SetInt(PrefKeys.FirstTimess, 1);
+        var world = new World(store, seed: 6);
+        var script = new ScriptedInput();
+        Input.Of(world).Source = script;
+        GameScenes.RegisterAll(world);
+        using var log = Log.Capture();
+        Assert.True(world.Scenes.LoadNow("GamePlay"));
+        var host = new HeadlessHost(world);
+        GameManager gm = GameManager.instance;
+        UIManager ui = UIManager.instance;
+        host.Advance(10f);
+
+        void Press(KeyCode key)
+        {
+            script.Next(InputEvent.Down(key));
+            host.RunFrames(2);
+            script.Next(InputEvent.Up(key));
+            host.RunFrames(2);
+        }
+
+        // ten opponents and a fall before any of them: the tenth place is still a top-10 finish
+        gm.ReducePlayerHealth(gm.playerHealth + 1f);
+        Assert.True(host.RunUntil(() => ui.RankScreen!.activeInHierarchy, 10f), "the rank screen shows");
+        Assert.True(ui.winOK!.activeInHierarchy);
+        Assert.Equal(10, store.GetInt("LevelRank"));
+        Assert.Equal(1, store.GetInt(PrefKeys.LastRobotStanding));
+        Press(KeyCode.Return);
+        Assert.True(host.RunUntil(() => ui.WinDialouge!.activeInHierarchy, 10f), "the win dialog follows");
+        Assert.False(ui.RankScreen!.activeInHierarchy);
+        Press(KeyCode.Return);   // NEXT LEVEL
+        Assert.True(host.RunUntil(() => UIManager.instance != ui && GameManager.instance?.levelStats != null, 30f), "the next arena loads");
+        host.Advance(10f);
+
+        UIManager next = UIManager.instance;
+        Assert.Equal(1, store.GetInt(PrefKeys.CurrentLastRobotStanding));
+        Assert.Equal("LEVEL : 2", next.levelNo!.text);
+        Assert.Equal("11", next.totalAliveText!.text);
+        Assert.True(GameManager.instance.activePlayer!.activeInHierarchy);
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        world.Shutdown();
+    }
 }
