@@ -1,5 +1,6 @@
 using Mechshift.Content.Scenes.Frontend;
 using Mechshift.Engine.Core;
+using Mechshift.Engine.Input;
 using Mechshift.Engine.Storage;
 using Mechshift.Engine.UI;
 using Mechshift.Game.Core;
@@ -53,6 +54,118 @@ public class FrontendSceneTests
         // first visit: the profile is in front, and typing goes into its name field
         Assert.Equal("Player Profile", stack.Top!.name);
         Assert.IsType<InputField>(UiEventSystem.Of(world).Focused);
+    }
+
+
+    public static TheoryData<string, string> MainMenuLayers => new()
+    {
+        { "Loading Dialog", "" }, { "Exit Panel", "" }, { "Player Profile", "" }, { "Bonus Reward Panel", "" }, { "Bonus Canvas", "" },
+        { "Bonus Canvas", "claimed" }, { "Reward Panel", "" }, { "Daily Rewards Panel", "" }, { "Mode Selection", "" }, { "Robot Selection", "" },
+        { "Robot Selection", "robot 1" }, { "Robot Selection", "robot 3" }, { "Menu", "" },
+    };
+
+    /// <summary>
+    /// Each layer of the main menu opened on its own over the menu; the garage also on robots not bought (with too few
+    /// coins, so the warnings show), the bonus screen also after today's claim (its countdown is the longest text).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(MainMenuLayers))]
+    public void MainMenuLayer_HasNoKeyClashOverlapOrOverflowingText(string layer, string then)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(PrefKeys.TotalCoins, 10);
+        var (world, host) = Open("MainMenu", store);
+        ModalStack stack = world.FindObjectsOfType<ModalStack>().Single();
+        GameObject root = stack.layers.Select(l => l.Root).Single(r => r.name == layer);
+        foreach (var (r, _) in stack.layers) r.SetActive(false);
+        root.SetActive(true);
+        host.Advance(0.3f);
+        var shop = world.FindObjectsOfType<Mechshift.Game.Frontend.Menu_Store>().Single();
+        if (then.StartsWith("robot ", StringComparison.Ordinal))
+        {
+            for (int i = 0; i < then[^1] - '0'; i++) { shop.CarNext(); host.Advance(0.1f); }
+            shop.Buy_btn();
+            shop.NextGun();
+            shop.Buy_btnForGun();
+        }
+        if (then == "claimed")
+        {
+            ButtonNamed(world, "Claim").Click();
+            host.Advance(0.3f);
+            world.FindObjectsOfType<Mechshift.Game.Frontend.DailyRewardsInterface>().Single().Close_Reward_Given_Panel();
+        }
+        host.Advance(0.3f);
+        Assert.Equal(root, stack.Top);
+        Assert.Empty(MenuLayout.Faults(world, root, stack.layers.Select(l => l.Root)));
+        world.Shutdown();
+    }
+
+    public static TheoryData<string, int, int> SelectionStates => new()
+    {
+        { "", 0, 0 }, { "1", 0, 0 }, { "2", 0, 0 }, { "3", 0, 0 }, { "4", 0, 0 }, { "5", 0, 0 }, { "15", 0, 0 }, { "1", 30, 9 }, { "3", 30, 9 }, { "25", 30, 9 },
+    };
+
+    /// <summary>The selection screen after the given mode keys, with the given story/challenge and arena progress.</summary>
+    [Theory]
+    [MemberData(nameof(SelectionStates))]
+    public void SelectionScreen_HasNoKeyClashOverlapOrOverflowingText(string modeKeys, int unlocked, int arena)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(PrefKeys.UnlockedLevels, unlocked);
+        store.SetInt(PrefKeys.UnlockedLevels1, unlocked);
+        store.SetInt(PrefKeys.LastRobotStanding, arena);
+        for (int i = 0; i <= arena; i++) { store.SetInt(PrefKeys.LevelRankFlagOf(i), 1); store.SetInt(PrefKeys.LevelRankOf(i), 10 + i); }
+        var (world, host) = Open("LevelSelection", store);
+        foreach (char c in modeKeys) Press(world, host, KeyCode.Alpha0 + (c - '0'));
+        Assert.Empty(MenuLayout.Faults(world, world.FindObjectsOfType<Canvas>().Single().gameObject, []));
+        world.Shutdown();
+    }
+
+    [Theory]
+    [InlineData("Consent")]
+    [InlineData("HighWayMainMenu")]
+    public void SmallScreens_HaveNoKeyClashOverlapOrOverflowingText(string scene)
+    {
+        var (world, _) = Open(scene);
+        foreach (Canvas c in world.FindObjectsOfType<Canvas>())
+            Assert.Empty(MenuLayout.Faults(world, c.gameObject, []));
+        world.Shutdown();
+    }
+
+    /// <summary>The covered arena choice answers neither its key nor Tab and Enter until two levels are won.</summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    public void LastRobotStanding_IsOutOfReachOfTheKeyboardWhileLocked(int unlocked, bool open)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(PrefKeys.UnlockedLevels, unlocked);
+        store.SetInt(PrefKeys.Mode, 0);
+        var (world, host) = Open("LevelSelection", store);
+        Button arena = ButtonNamed(world, "LAST ROBOT STANDING");
+        Press(world, host, KeyCode.Alpha3);
+        Assert.Equal(open ? 4 : 0, GameConstants.ModeSelection);
+
+        var reached = new HashSet<Selectable>();
+        for (int i = 0; i < 60; i++)
+        {
+            Press(world, host, KeyCode.Tab);
+            if (UiEventSystem.Of(world).Focused is { } f) reached.Add(f);
+        }
+        Assert.Equal(open, reached.Contains(arena));
+        Assert.Contains(reached, s => s.name == "WATER");
+        world.Shutdown();
+    }
+
+    /// <summary>One tap of a key, as the player's keyboard gives it.</summary>
+    private static void Press(World world, HeadlessHost host, KeyCode key)
+    {
+        Input input = Input.Of(world);
+        if (input.Source is not ScriptedInput keys) input.Source = keys = new ScriptedInput();
+        keys.Next(InputEvent.Down(key));
+        host.RunFrames(1);
+        keys.Next(InputEvent.Up(key));
+        host.RunFrames(2);
     }
 
     private static IEnumerable<GameObject> DepthFirst(GameObject root)

@@ -85,6 +85,8 @@ public static class LevelSelectionScene
                 Ui.Icon(cover.gameObject, "Padlock", FrontendKit.Padlock, Ui.TopLeft, new Vector2(14, 18), new Vector2(30, 30), HudKit.Gold);
                 Ui.Label(cover.gameObject, "Why", "WIN 2 STORY OR CHALLENGE\nLEVELS TO OPEN", Ui.Centre, new Vector2(20, 0), new Vector2(230, 60), 15, bold: true, color: HudKit.Gold);
                 sel.modeLock = cover.gameObject;
+                CoveredChoice gate = root.AddComponent<CoveredChoice>();
+                (gate.choice, gate.cover) = (b, cover.gameObject);
             }
         }
         HudKit.Button(modes.gameObject, "Highway", "HIGHWAY RACING", Ui.TopLeft, new Vector2(22, 510), new Vector2(286, 52), sel, nameof(LevelSelection.HighWayMode),
