@@ -157,6 +157,49 @@ public class FrontendSceneTests
         world.Shutdown();
     }
 
+    /// <summary>
+    /// The first visit opens the profile, the reward calendar with the day's prize and the bonus screen at once; the
+    /// player closes them one at a time, with Escape or by clicking each one's own way out, and lands on a working menu.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void FirstVisit_EachDialogClosesInTurn_LeavingAWorkingMenu(bool escape)
+    {
+        var (world, host) = Open("MainMenu");
+        ModalStack stack = world.FindObjectsOfType<ModalStack>().Single();
+        string[] ways = ["Close", "Close", "Collect", "Close"];
+        var closed = new List<string>();
+        for (int i = 0; i < 8 && stack.Top!.name != "Menu"; i++)
+        {
+            GameObject top = stack.Top;
+            if (escape) Press(world, host, KeyCode.Escape);
+            else ClickOn(world, host, top.GetComponentsInChildren<Button>().First(b => ways.Contains(b.name) && b.IsInteractable()));
+            host.Advance(0.2f);
+            if (!top.activeInHierarchy) closed.Add(top.name);
+        }
+        Assert.Equal(["Player Profile", "Bonus Canvas", "Reward Panel", "Daily Rewards Panel"], closed);
+        Assert.Equal("Menu", stack.Top!.name);
+        Assert.True(ButtonNamed(world, "Play").IsInteractable());
+        Press(world, host, KeyCode.G);
+        Assert.Equal("Robot Selection", stack.Top!.name);
+        world.Shutdown();
+    }
+
+    /// <summary>A click at the middle of a widget, through the pointer as the mouse gives it.</summary>
+    private static void ClickOn(World world, HeadlessHost host, Selectable widget)
+    {
+        Input input = Input.Of(world);
+        if (input.Source is not ScriptedInput keys) input.Source = keys = new ScriptedInput();
+        Rect r = widget.gameObject.GetComponent<RectTransform>()!.GetRect(new System.Numerics.Vector2(1280, 720));
+        keys.Next(InputEvent.MoveTo(r.X + r.Width / 2, r.Y + r.Height / 2));
+        host.RunFrames(1);
+        keys.Next(InputEvent.Down(KeyCode.Mouse0));
+        host.RunFrames(1);
+        keys.Next(InputEvent.Up(KeyCode.Mouse0));
+        host.RunFrames(2);
+    }
+
     /// <summary>One tap of a key, as the player's keyboard gives it.</summary>
     private static void Press(World world, HeadlessHost host, KeyCode key)
     {
