@@ -170,7 +170,8 @@ public class FrontendSceneTests
         ModalStack stack = world.FindObjectsOfType<ModalStack>().Single();
         string[] ways = ["Close", "Close", "Collect", "Close"];
         var closed = new List<string>();
-        for (int i = 0; i < 8 && stack.Top!.name != "Menu"; i++)
+        int presses = 0;
+        for (; presses < 8 && stack.Top!.name != "Menu"; presses++)
         {
             GameObject top = stack.Top;
             if (escape) Press(world, host, KeyCode.Escape);
@@ -179,6 +180,7 @@ public class FrontendSceneTests
             if (!top.activeInHierarchy) closed.Add(top.name);
         }
         Assert.Equal(["Player Profile", "Bonus Canvas", "Reward Panel", "Daily Rewards Panel"], closed);
+        Assert.Equal(4, presses);   // one each: the name field the menu focused by itself does not swallow the first Escape
         Assert.Equal("Menu", stack.Top!.name);
         Assert.True(ButtonNamed(world, "Play").IsInteractable());
         Press(world, host, KeyCode.G);
