@@ -202,6 +202,25 @@ public class FrontendSceneTests
         host.RunFrames(2);
     }
 
+    /// <summary>The gun card says which gun is carried: the equip button alone looks the same for the carried gun and an owned one.</summary>
+    [Fact]
+    public void GunCard_TellsTheCarriedGunFromAnOwnedOrUnboughtOne()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(PrefKeys.TotalCoins, 50000);
+        var (world, host) = Open("MainMenu", store);
+        Text state = world.FindObjectsOfType<Text>(includeInactive: true).Single(t => t.name == "Gun State");
+        var shop = world.FindObjectsOfType<Mechshift.Game.Frontend.Menu_Store>().Single();
+        world.FindObjectsOfType<MainMenuFlow>().Single().OpenGarage();
+        string After(Action act) { act(); host.Advance(0.1f); return state.text; }
+        Assert.Equal("EQUIPPED", After(() => { }));
+        Assert.Equal("", After(shop.NextGun));
+        Assert.Equal("OWNED", After(shop.Buy_btnForGun));
+        Assert.Equal("EQUIPPED", After(shop.SelectGun));
+        Assert.NotEqual("EQUIPPED", After(shop.PrevGun));   // the starter gun is no longer the one carried
+        world.Shutdown();
+    }
+
     /// <summary>One tap of a key, as the player's keyboard gives it.</summary>
     private static void Press(World world, HeadlessHost host, KeyCode key)
     {
