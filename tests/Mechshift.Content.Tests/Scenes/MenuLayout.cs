@@ -76,7 +76,8 @@ internal static class MenuLayout
             Rect box = RectOf(t);
             string[] lines = t.text.Split('\n');
             float wide = lines.Max(l => TextWidth(l, t.FontSize, t.Bold));
-            if (wide > box.Width + 2) faults.Add($"'{t.text}' ({wide:0} px) is wider than its box ({box.Width:0} px) in {t.transform.parent?.gameObject.name}");
+            float room = t.name == "Key Text" ? -6 : 2;   // a key cap's letters keep clear of its rounded ends
+            if (wide > box.Width + room) faults.Add($"'{t.text}' ({wide:0} px) is wider than its box ({box.Width:0} px) in {t.transform.parent?.gameObject.name}");
             if (lines.Length * t.FontSize * 1.15f > box.Height + 2) faults.Add($"'{t.text}' is taller than its box ({box.Height:0} px)");
         }
 
