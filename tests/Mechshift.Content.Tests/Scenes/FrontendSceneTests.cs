@@ -221,6 +221,22 @@ public class FrontendSceneTests
         world.Shutdown();
     }
 
+    /// <summary>Keys pressed while the chosen level loads change nothing: the level starts in the mode it was chosen in.</summary>
+    [Fact]
+    public void ModeKeys_UnderTheLoadingScreen_DoNotChangeTheChosenMode()
+    {
+        var (world, host) = Open("LevelSelection");
+        Press(world, host, KeyCode.Alpha1);
+        ButtonNamed(world, "Level 1").Click();
+        Press(world, host, KeyCode.Alpha2);
+        Press(world, host, KeyCode.Alpha5);
+        Assert.Equal(0, GameConstants.ModeSelection);
+        host.RunUntil(() => world.Scenes.ActiveScene.Name == "GamePlay", 5f);
+        Assert.Equal("GamePlay", world.Scenes.ActiveScene.Name);
+        Assert.Equal(0, GameConstants.ModeSelection);
+        world.Shutdown();
+    }
+
     /// <summary>One tap of a key, as the player's keyboard gives it.</summary>
     private static void Press(World world, HeadlessHost host, KeyCode key)
     {

@@ -116,6 +116,7 @@ public static class LevelSelectionScene
         root.AddComponent<CoinLabel>().label = coins;
 
         var (loading, fill, pct) = FrontendKit.LoadingScreen(canvas, "Loading Dialog");
+        loading.AddComponent<UiModal>();   // once a level is chosen, the mode keys and buttons under the loading screen are dead
         sel.LoadingDailog = loading;
         sel.LoadingFiller = fill;
         sel.loadingCount = pct;
