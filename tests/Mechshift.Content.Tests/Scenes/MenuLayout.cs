@@ -43,6 +43,17 @@ internal static class MenuLayout
         return w * size * EmPerSize;
     }
 
+    /// <summary>Where a label's letters are: its lines' estimated width, from the top of the capitals to the baseline.</summary>
+    private static Rect Ink(Text t)
+    {
+        Rect box = RectOf(t);
+        string[] lines = t.text.Split('\n');
+        float w = lines.Max(l => TextWidth(l, t.FontSize, t.Bold)), lineHeight = t.FontSize * 1.15f;
+        float x0 = t.Alignment switch { TextAlign.Left => box.X, TextAlign.Right => box.X + box.Width - w, _ => box.X + (box.Width - w) / 2 };
+        float top = box.Y + (box.Height - lineHeight * lines.Length) / 2 + t.FontSize * 0.2f;
+        return new Rect(x0, top, w, lineHeight * (lines.Length - 1) + t.FontSize * 0.75f);
+    }
+
     private static Rect RectOf(Behaviour b) => b.gameObject.GetComponent<RectTransform>()!.GetRect(Screen);
 
     private static bool Overlap(Rect a, Rect b) =>
@@ -80,6 +91,16 @@ internal static class MenuLayout
             if (wide > box.Width + room) faults.Add($"'{t.text}' ({wide:0} px) is wider than its box ({box.Width:0} px) in {t.transform.parent?.gameObject.name}");
             if (lines.Length * t.FontSize * 1.15f > box.Height + 2) faults.Add($"'{t.text}' is taller than its box ({box.Height:0} px)");
         }
+
+        // no two lines of text run into each other (their letters, not their boxes)
+        var inks = new List<(Text Text, Rect Ink)>();
+        foreach (Text t in layer.GetComponentsInChildren<Text>().Where(Mine))
+            if (!string.IsNullOrEmpty(t.text) && t.gameObject.GetComponent<RectTransform>() is not null && t.DrawColor.A > 0.05f) inks.Add((t, Ink(t)));
+        faults.AddRange(
+            from a in inks
+            from b in inks
+            where a.Text.GetHashCode() < b.Text.GetHashCode() && Overlap(a.Ink, b.Ink)
+            select $"'{a.Text.text}' runs into '{b.Text.text}'");
 
         // a key cap must not sit on its button's label
         foreach (Button b in shown)
