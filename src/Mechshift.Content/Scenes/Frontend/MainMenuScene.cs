@@ -212,10 +212,12 @@ public static partial class MainMenuScene
         _ = create;
 
         // the chip on the menu: avatar and name, opens the profile again
-        Button chip = Ui.Button(p.MenuGroup, "Profile Chip", "", Ui.TopRight, new Vector2(-266, 28), new Vector2(300, 52), color: FrontendKit.PanelDark);
+        // wide enough for a full twenty-letter name (the label steps down a size for long ones)
+        Button chip = Ui.Button(p.MenuGroup, "Profile Chip", "", Ui.TopRight, new Vector2(-266, 28), new Vector2(420, 52), color: FrontendKit.PanelDark);
         chip.onClick.Bind(profile, nameof(playerState.OpenProfile));
         profile.playerImageInMain = Ui.Icon(chip.gameObject, "Avatar", FrontendKit.Avatars[0], Ui.TopLeft, new Vector2(6, 4), new Vector2(44, 44));
-        profile.playerNameLabel = Ui.Label(chip.gameObject, "Name", "", Ui.TopLeft, new Vector2(60, 8), new Vector2(230, 36), 24, bold: true, align: TextAlign.Left);
+        profile.playerNameLabel = Ui.Label(chip.gameObject, "Name", "", Ui.TopLeft, new Vector2(60, 8), new Vector2(350, 36), NamePlaceholder.FullSize, bold: true,
+            align: TextAlign.Left);
         p.MenuGroup.AddComponent<NamePlaceholder>().label = profile.playerNameLabel;
     }
 }
