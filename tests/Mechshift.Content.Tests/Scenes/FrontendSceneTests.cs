@@ -238,6 +238,30 @@ public class FrontendSceneTests
         world.Shutdown();
     }
 
+    /// <summary>Escape opens the exit dialog; Escape or Enter straight after keeps the player in the game, a click on QUIT leaves.</summary>
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.Return)]
+    public void ExitDialog_OpenedWithEscape_DoesNotQuitOnTheNextKey(KeyCode next)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(PrefKeys.FirstTime, 1);
+        store.SetInt(PrefKeys.FirstTimeCanvas, 1);
+        store.SetInt(PrefKeys.RewardGivenOf(0), 1);
+        var (world, host) = Open("MainMenu", store);
+        ModalStack stack = world.FindObjectsOfType<ModalStack>().Single();
+        Press(world, host, KeyCode.Escape);
+        Assert.Equal("Exit Panel", stack.Top!.name);
+        Press(world, host, next);
+        Assert.False(world.QuitRequested);
+        Assert.Equal("Menu", stack.Top!.name);
+
+        Press(world, host, KeyCode.Escape);
+        ClickOn(world, host, ButtonNamed(world, "Yes"));
+        Assert.True(world.QuitRequested);
+        world.Shutdown();
+    }
+
     /// <summary>One tap of a key, as the player's keyboard gives it.</summary>
     private static void Press(World world, HeadlessHost host, KeyCode key)
     {
