@@ -262,6 +262,20 @@ public class FrontendSceneTests
         world.Shutdown();
     }
 
+    /// <summary>Open levels carry their number; locked ones only their padlock (a number showing under it reads as muddle).</summary>
+    [Fact]
+    public void StoryGrid_NumbersOnlyTheOpenLevels()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(PrefKeys.UnlockedLevels, 3);
+        var (world, host) = Open("LevelSelection", store);
+        Press(world, host, KeyCode.Alpha1);
+        var labels = Enumerable.Range(1, 31).Select(n => ButtonNamed(world, "Level " + n).transform.Find("Label")!.gameObject.GetComponent<Text>()!.text).ToArray();
+        Assert.Equal(["1", "2", "3", "4"], labels.Take(4));
+        Assert.All(labels.Skip(4), l => Assert.Equal("", l));
+        world.Shutdown();
+    }
+
     /// <summary>One tap of a key, as the player's keyboard gives it.</summary>
     private static void Press(World world, HeadlessHost host, KeyCode key)
     {

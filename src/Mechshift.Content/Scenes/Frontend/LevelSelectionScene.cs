@@ -134,7 +134,8 @@ public static class LevelSelectionScene
         for (int i = 0; i < LevelsPerList; i++)
         {
             int col = i % 8, row = i / 8;
-            Button b = HudKit.Button(panel, "Level " + (i + 1), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Ui.TopLeft,
+            // numbered when opened: a locked tile shows only its padlock, not a number muddled under it
+            Button b = HudKit.Button(panel, "Level " + (i + 1), "", Ui.TopLeft,
                 new Vector2(24 + col * 103, 64 + row * 100), new Vector2(92, 88), sel, nameof(LevelSelection.SelectLevel), i + 1,
                 color: FrontendKit.Tile, fontSize: 30);
             LockOverlay(b.gameObject, new Vector2(92, 88));
