@@ -74,11 +74,13 @@ public static class Ui
     /// <summary>A small key cap in a widget's top-right corner ("F" on the stomp button).</summary>
     public static Text KeyHint(GameObject widget, KeyCode key)
     {
-        Image cap = Panel(widget, "Key", TopRight, new Vector2(-6, 6), new Vector2(26, 24), new Color(0, 0, 0, 0.45f));
+        string name = KeyName(key);
+        float width = name.Length > 1 ? 36 : 26;   // "Esc" and "Spc" need room inside the cap's rounded ends
+        Image cap = Panel(widget, "Key", TopRight, new Vector2(-6, 6), new Vector2(width, 24), new Color(0, 0, 0, 0.45f));
         cap.CornerRadius = 6;
         cap.Outline = 1;
         cap.raycastTarget = false;
-        return Label(cap.gameObject, "Key Text", KeyName(key), Centre, Vector2.Zero, new Vector2(26, 24), 16, bold: true);
+        return Label(cap.gameObject, "Key Text", name, Centre, Vector2.Zero, new Vector2(width, 24), 16, bold: true);
     }
 
     public static string KeyName(KeyCode key) => key switch

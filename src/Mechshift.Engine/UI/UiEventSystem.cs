@@ -168,10 +168,11 @@ public sealed class UiEventSystem : EngineSystem
             case KeyCode.Tab:
                 MoveFocus(input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift) ? -1 : 1);
                 return;
-            case KeyCode.DownArrow when Focused is not null: MoveFocus(1); return;
-            case KeyCode.UpArrow when Focused is not null: MoveFocus(-1); return;
+            case KeyCode.DownArrow when Focused is not null: MoveFocusToward(new Vector2(0, 1), 1, input.ScreenSize); return;
+            case KeyCode.UpArrow when Focused is not null: MoveFocusToward(new Vector2(0, -1), -1, input.ScreenSize); return;
             case KeyCode.LeftArrow or KeyCode.RightArrow when Focused is { } f && f.IsInteractable():
-                if (!f.OnMove(key == KeyCode.LeftArrow ? -1 : 1)) MoveFocus(key == KeyCode.LeftArrow ? -1 : 1);
+                int step = key == KeyCode.LeftArrow ? -1 : 1;
+                if (!f.OnMove(step)) MoveFocusToward(new Vector2(step, 0), step, input.ScreenSize);
                 return;
             case KeyCode.Escape when Focused is not null: Focus(null); return;
             case KeyCode.Return or KeyCode.Space when Focused is { } f2 && f2.IsInteractable() && (key == KeyCode.Return || FocusVisible):
@@ -218,6 +219,35 @@ public sealed class UiEventSystem : EngineSystem
         int at = Focused is null ? (step > 0 ? -1 : order.Count) : order.IndexOf(Focused);
         int next = ((at + step) % order.Count + order.Count) % order.Count;
         Focus(order[next]);
+    }
+
+    /// <summary>
+    /// The arrows move the focus on screen: to the nearest widget that way, counting a sideways offset double (down
+    /// from the first tile of a grid is the tile below, not the next in the row). With nothing that way the focus
+    /// steps through the Tab order instead, so every widget stays reachable.
+    /// </summary>
+    private void MoveFocusToward(Vector2 direction, int fallbackStep, Vector2 screen)
+    {
+        if (Focused is not { } from || !WidgetRect(from, screen, out Rect here, out _))
+        {
+            MoveFocus(fallbackStep);
+            return;
+        }
+        Vector2 origin = here.Centre;
+        Selectable? best = null;
+        float bestScore = float.MaxValue;
+        foreach (Selectable w in _widgets)
+        {
+            if (w == from || !w.Navigable || !w.IsInteractable() || !WidgetRect(w, screen, out Rect r, out _)) continue;
+            Vector2 d = r.Centre - origin;
+            float along = Vector2.Dot(d, direction);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(direction.X != 0 ? d.Y : d.X);
+            float score = along + 2f * across;
+            if (score < bestScore) (best, bestScore) = (w, score);
+        }
+        if (best is null) MoveFocus(fallbackStep);
+        else Focus(best);
     }
 
     private void SetHover(Selectable? w)

@@ -158,9 +158,12 @@ public sealed class LevelSelection : Behaviour
     public void Drone()
     {
         PlayClickSound();
-        if (levelEnable.Count > 1) levelEnable[1].SetActive(false);
-        if (levelEnable.Count > 2) levelEnable[2].SetActive(true);
+        // Only the arena list shows, opened to the player's arena progress: left as it was, a story grid chosen before
+        // stayed drawn under it and the arena levels stayed locked, so the hunt could not be started at all.
+        Markers(-1);
+        Panels(false, false, true);
         GameConstants.ModeSelection = 2;
+        ArenaRefresh();
         Log.Line("SelectedMode" + GameConstants.ModeSelection);
     }
 

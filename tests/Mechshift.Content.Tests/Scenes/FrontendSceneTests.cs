@@ -1,5 +1,6 @@
 using Mechshift.Content.Scenes.Frontend;
 using Mechshift.Engine.Core;
+using Mechshift.Engine.Input;
 using Mechshift.Engine.Storage;
 using Mechshift.Engine.UI;
 using Mechshift.Game.Core;
@@ -53,6 +54,237 @@ public class FrontendSceneTests
         // first visit: the profile is in front, and typing goes into its name field
         Assert.Equal("Player Profile", stack.Top!.name);
         Assert.IsType<InputField>(UiEventSystem.Of(world).Focused);
+    }
+
+
+    public static TheoryData<string, string> MainMenuLayers => new()
+    {
+        { "Loading Dialog", "" }, { "Exit Panel", "" }, { "Player Profile", "" }, { "Bonus Reward Panel", "" }, { "Bonus Canvas", "" },
+        { "Bonus Canvas", "claimed" }, { "Reward Panel", "" }, { "Daily Rewards Panel", "" }, { "Mode Selection", "" }, { "Robot Selection", "" },
+        { "Robot Selection", "robot 1" }, { "Robot Selection", "robot 3" }, { "Menu", "" }, { "Menu", "WWWWWWWWWWWWWWWWWWWW" }, { "Menu", "Maximilian Alexander" },
+    };
+
+    /// <summary>
+    /// Each layer of the main menu opened on its own over the menu; the garage also on robots not bought (with too few
+    /// coins, so the warnings show), the bonus screen also after today's claim (its countdown is the longest text).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(MainMenuLayers))]
+    public void MainMenuLayer_HasNoKeyClashOverlapOrOverflowingText(string layer, string then)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(PrefKeys.TotalCoins, 10);
+        if (!then.StartsWith("robot ", StringComparison.Ordinal) && then != "claimed") store.SetString(PrefKeys.Name, then);   // the longest names fit
+        var (world, host) = Open("MainMenu", store);
+        ModalStack stack = world.FindObjectsOfType<ModalStack>().Single();
+        GameObject root = stack.layers.Select(l => l.Root).Single(r => r.name == layer);
+        foreach (var (r, _) in stack.layers) r.SetActive(false);
+        root.SetActive(true);
+        host.Advance(0.3f);
+        var shop = world.FindObjectsOfType<Mechshift.Game.Frontend.Menu_Store>().Single();
+        if (then.StartsWith("robot ", StringComparison.Ordinal))
+        {
+            for (int i = 0; i < then[^1] - '0'; i++) { shop.CarNext(); host.Advance(0.1f); }
+            shop.Buy_btn();
+            shop.NextGun();
+            shop.Buy_btnForGun();
+        }
+        if (then == "claimed")
+        {
+            ButtonNamed(world, "Claim").Click();
+            host.Advance(0.3f);
+            world.FindObjectsOfType<Mechshift.Game.Frontend.DailyRewardsInterface>().Single().Close_Reward_Given_Panel();
+        }
+        host.Advance(0.3f);
+        Assert.Equal(root, stack.Top);
+        Assert.Empty(MenuLayout.Faults(world, root, stack.layers.Select(l => l.Root)));
+        world.Shutdown();
+    }
+
+    public static TheoryData<string, int, int> SelectionStates => new()
+    {
+        { "", 0, 0 }, { "1", 0, 0 }, { "2", 0, 0 }, { "3", 0, 0 }, { "4", 0, 0 }, { "5", 0, 0 }, { "15", 0, 0 }, { "1", 30, 9 }, { "3", 30, 9 }, { "25", 30, 9 },
+    };
+
+    /// <summary>The selection screen after the given mode keys, with the given story/challenge and arena progress.</summary>
+    [Theory]
+    [MemberData(nameof(SelectionStates))]
+    public void SelectionScreen_HasNoKeyClashOverlapOrOverflowingText(string modeKeys, int unlocked, int arena)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(PrefKeys.UnlockedLevels, unlocked);
+        store.SetInt(PrefKeys.UnlockedLevels1, unlocked);
+        store.SetInt(PrefKeys.LastRobotStanding, arena);
+        for (int i = 0; i <= arena; i++) { store.SetInt(PrefKeys.LevelRankFlagOf(i), 1); store.SetInt(PrefKeys.LevelRankOf(i), 10 + i); }
+        var (world, host) = Open("LevelSelection", store);
+        foreach (char c in modeKeys) Press(world, host, KeyCode.Alpha0 + (c - '0'));
+        Assert.Empty(MenuLayout.Faults(world, world.FindObjectsOfType<Canvas>().Single().gameObject, []));
+        world.Shutdown();
+    }
+
+    [Theory]
+    [InlineData("Consent")]
+    [InlineData("HighWayMainMenu")]
+    public void SmallScreens_HaveNoKeyClashOverlapOrOverflowingText(string scene)
+    {
+        var (world, _) = Open(scene);
+        foreach (Canvas c in world.FindObjectsOfType<Canvas>())
+            Assert.Empty(MenuLayout.Faults(world, c.gameObject, []));
+        world.Shutdown();
+    }
+
+    /// <summary>The covered arena choice answers neither its key nor Tab and Enter until two levels are won.</summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    public void LastRobotStanding_IsOutOfReachOfTheKeyboardWhileLocked(int unlocked, bool open)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(PrefKeys.UnlockedLevels, unlocked);
+        store.SetInt(PrefKeys.Mode, 0);
+        var (world, host) = Open("LevelSelection", store);
+        Button arena = ButtonNamed(world, "LAST ROBOT STANDING");
+        Press(world, host, KeyCode.Alpha3);
+        Assert.Equal(open ? 4 : 0, GameConstants.ModeSelection);
+
+        var reached = new HashSet<Selectable>();
+        for (int i = 0; i < 60; i++)
+        {
+            Press(world, host, KeyCode.Tab);
+            if (UiEventSystem.Of(world).Focused is { } f) reached.Add(f);
+        }
+        Assert.Equal(open, reached.Contains(arena));
+        Assert.Contains(reached, s => s.name == "WATER");
+        world.Shutdown();
+    }
+
+    /// <summary>
+    /// The first visit opens the profile, the reward calendar with the day's prize and the bonus screen at once; the
+    /// player closes them one at a time, with Escape or by clicking each one's own way out, and lands on a working menu.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void FirstVisit_EachDialogClosesInTurn_LeavingAWorkingMenu(bool escape)
+    {
+        var (world, host) = Open("MainMenu");
+        ModalStack stack = world.FindObjectsOfType<ModalStack>().Single();
+        string[] ways = ["Close", "Close", "Collect", "Close"];
+        var closed = new List<string>();
+        int presses = 0;
+        for (; presses < 8 && stack.Top!.name != "Menu"; presses++)
+        {
+            GameObject top = stack.Top;
+            if (escape) Press(world, host, KeyCode.Escape);
+            else ClickOn(world, host, top.GetComponentsInChildren<Button>().First(b => ways.Contains(b.name) && b.IsInteractable()));
+            host.Advance(0.2f);
+            if (!top.activeInHierarchy) closed.Add(top.name);
+        }
+        Assert.Equal(["Player Profile", "Bonus Canvas", "Reward Panel", "Daily Rewards Panel"], closed);
+        Assert.Equal(4, presses);   // one each: the name field the menu focused by itself does not swallow the first Escape
+        Assert.Equal("Menu", stack.Top!.name);
+        Assert.True(ButtonNamed(world, "Play").IsInteractable());
+        Press(world, host, KeyCode.G);
+        Assert.Equal("Robot Selection", stack.Top!.name);
+        world.Shutdown();
+    }
+
+    /// <summary>A click at the middle of a widget, through the pointer as the mouse gives it.</summary>
+    private static void ClickOn(World world, HeadlessHost host, Selectable widget)
+    {
+        Input input = Input.Of(world);
+        if (input.Source is not ScriptedInput keys) input.Source = keys = new ScriptedInput();
+        Rect r = widget.gameObject.GetComponent<RectTransform>()!.GetRect(new System.Numerics.Vector2(1280, 720));
+        keys.Next(InputEvent.MoveTo(r.X + r.Width / 2, r.Y + r.Height / 2));
+        host.RunFrames(1);
+        keys.Next(InputEvent.Down(KeyCode.Mouse0));
+        host.RunFrames(1);
+        keys.Next(InputEvent.Up(KeyCode.Mouse0));
+        host.RunFrames(2);
+    }
+
+    /// <summary>The gun card says which gun is carried: the equip button alone looks the same for the carried gun and an owned one.</summary>
+    [Fact]
+    public void GunCard_TellsTheCarriedGunFromAnOwnedOrUnboughtOne()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(PrefKeys.TotalCoins, 50000);
+        var (world, host) = Open("MainMenu", store);
+        Text state = world.FindObjectsOfType<Text>(includeInactive: true).Single(t => t.name == "Gun State");
+        var shop = world.FindObjectsOfType<Mechshift.Game.Frontend.Menu_Store>().Single();
+        world.FindObjectsOfType<MainMenuFlow>().Single().OpenGarage();
+        string After(Action act) { act(); host.Advance(0.1f); return state.text; }
+        Assert.Equal("EQUIPPED", After(() => { }));
+        Assert.Equal("", After(shop.NextGun));
+        Assert.Equal("OWNED", After(shop.Buy_btnForGun));
+        Assert.Equal("EQUIPPED", After(shop.SelectGun));
+        Assert.NotEqual("EQUIPPED", After(shop.PrevGun));   // the starter gun is no longer the one carried
+        world.Shutdown();
+    }
+
+    /// <summary>Keys pressed while the chosen level loads change nothing: the level starts in the mode it was chosen in.</summary>
+    [Fact]
+    public void ModeKeys_UnderTheLoadingScreen_DoNotChangeTheChosenMode()
+    {
+        var (world, host) = Open("LevelSelection");
+        Press(world, host, KeyCode.Alpha1);
+        ButtonNamed(world, "Level 1").Click();
+        Press(world, host, KeyCode.Alpha2);
+        Press(world, host, KeyCode.Alpha5);
+        Assert.Equal(0, GameConstants.ModeSelection);
+        host.RunUntil(() => world.Scenes.ActiveScene.Name == "GamePlay", 5f);
+        Assert.Equal("GamePlay", world.Scenes.ActiveScene.Name);
+        Assert.Equal(0, GameConstants.ModeSelection);
+        world.Shutdown();
+    }
+
+    /// <summary>Escape opens the exit dialog; Escape or Enter straight after keeps the player in the game, a click on QUIT leaves.</summary>
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.Return)]
+    public void ExitDialog_OpenedWithEscape_DoesNotQuitOnTheNextKey(KeyCode next)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(PrefKeys.FirstTime, 1);
+        store.SetInt(PrefKeys.FirstTimeCanvas, 1);
+        store.SetInt(PrefKeys.RewardGivenOf(0), 1);
+        var (world, host) = Open("MainMenu", store);
+        ModalStack stack = world.FindObjectsOfType<ModalStack>().Single();
+        Press(world, host, KeyCode.Escape);
+        Assert.Equal("Exit Panel", stack.Top!.name);
+        Press(world, host, next);
+        Assert.False(world.QuitRequested);
+        Assert.Equal("Menu", stack.Top!.name);
+
+        Press(world, host, KeyCode.Escape);
+        ClickOn(world, host, ButtonNamed(world, "Yes"));
+        Assert.True(world.QuitRequested);
+        world.Shutdown();
+    }
+
+    /// <summary>Open levels carry their number; locked ones only their padlock (a number showing under it reads as muddle).</summary>
+    [Fact]
+    public void StoryGrid_NumbersOnlyTheOpenLevels()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(PrefKeys.UnlockedLevels, 3);
+        var (world, host) = Open("LevelSelection", store);
+        Press(world, host, KeyCode.Alpha1);
+        var labels = Enumerable.Range(1, 31).Select(n => ButtonNamed(world, "Level " + n).transform.Find("Label")!.gameObject.GetComponent<Text>()!.text).ToArray();
+        Assert.Equal(["1", "2", "3", "4"], labels.Take(4));
+        Assert.All(labels.Skip(4), l => Assert.Equal("", l));
+        world.Shutdown();
+    }
+
+    /// <summary>One tap of a key, as the player's keyboard gives it.</summary>
+    private static void Press(World world, HeadlessHost host, KeyCode key)
+    {
+        Input input = Input.Of(world);
+        if (input.Source is not ScriptedInput keys) input.Source = keys = new ScriptedInput();
+        keys.Next(InputEvent.Down(key));
+        host.RunFrames(1);
+        keys.Next(InputEvent.Up(key));
+        host.RunFrames(2);
     }
 
     private static IEnumerable<GameObject> DepthFirst(GameObject root)

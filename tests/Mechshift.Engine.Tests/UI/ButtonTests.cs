@@ -132,3 +132,32 @@ public sealed class ButtonTests
         Assert.Equal(["say ok", "Fire"], t.Calls);
     }
 }
+
+public sealed class ArrowNavigationTests
+{
+    /// <summary>A grid of three by two buttons, 100 apart, named by column and row ("10" is column 1, row 0).</summary>
+    private static (UiFixture Ui, Dictionary<string, Button> At) Grid()
+    {
+        var ui = new UiFixture();
+        var at = new Dictionary<string, Button>();
+        for (int row = 0; row < 2; row++)
+            for (int col = 0; col < 3; col++)
+                at[$"{col}{row}"] = ui.Box($"{col}{row}", 100 + col * 100, 100 + row * 100, 80, 80).AddComponent<Button>();
+        return (ui, at);
+    }
+
+    [Theory]
+    [InlineData("00", KeyCode.DownArrow, "01")]    // the tile below, not the next in the row
+    [InlineData("01", KeyCode.UpArrow, "00")]
+    [InlineData("00", KeyCode.RightArrow, "10")]
+    [InlineData("11", KeyCode.LeftArrow, "01")]
+    [InlineData("20", KeyCode.RightArrow, "01")]   // nothing further right: on through the Tab order, to the next row
+    [InlineData("01", KeyCode.DownArrow, "11")]    // nothing below: the next in the Tab order
+    public void Arrows_MoveTheFocusOnScreen(string from, KeyCode arrow, string to)
+    {
+        var (ui, at) = Grid();
+        UiEventSystem.Of(ui.World).Focus(at[from]);
+        ui.Key(arrow);
+        Assert.Same(at[to], UiEventSystem.Of(ui.World).Focused);
+    }
+}

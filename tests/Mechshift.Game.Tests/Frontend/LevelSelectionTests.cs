@@ -128,6 +128,23 @@ public class LevelSelectionTests
     }
 
     [Fact]
+    public void DroneHunt_AfterStory_ShowsOnlyTheArenaList_OpenToTheArenaProgress()
+    {
+        World world = FrontendWorld.Create();
+        Prefs.SetInt(PrefKeys.LastRobotStanding, 1);
+        LevelSelection sel = Screen(world);
+        new HeadlessHost(world).RunFrames(1);
+        sel.StoryMode();
+        sel.Drone();
+        Assert.Equal([false, false, true], sel.levelEnable.Select(p => p.activeSelf));
+        Assert.All(sel.isSelected, m => Assert.False(m.activeSelf));   // the story highlight does not stay lit
+        Assert.All(sel.levelBtns2.Take(2), b => Assert.False(Locked(b)));
+        Assert.False(sel.levelBtns2[2].interactable);
+        Assert.True(sel.nextBtn!.interactable);
+        Assert.Equal(2, Prefs.GetInt(PrefKeys.Mode));
+    }
+
+    [Fact]
     public void WaterChoices_OnlyTheNewArenaOperationStoresModeFive_AndAnUnknownIdHidesEverything()
     {
         World world = FrontendWorld.Create();

@@ -85,6 +85,8 @@ public static class LevelSelectionScene
                 Ui.Icon(cover.gameObject, "Padlock", FrontendKit.Padlock, Ui.TopLeft, new Vector2(14, 18), new Vector2(30, 30), HudKit.Gold);
                 Ui.Label(cover.gameObject, "Why", "WIN 2 STORY OR CHALLENGE\nLEVELS TO OPEN", Ui.Centre, new Vector2(20, 0), new Vector2(230, 60), 15, bold: true, color: HudKit.Gold);
                 sel.modeLock = cover.gameObject;
+                CoveredChoice gate = root.AddComponent<CoveredChoice>();
+                (gate.choice, gate.cover) = (b, cover.gameObject);
             }
         }
         HudKit.Button(modes.gameObject, "Highway", "HIGHWAY RACING", Ui.TopLeft, new Vector2(22, 510), new Vector2(286, 52), sel, nameof(LevelSelection.HighWayMode),
@@ -114,6 +116,7 @@ public static class LevelSelectionScene
         root.AddComponent<CoinLabel>().label = coins;
 
         var (loading, fill, pct) = FrontendKit.LoadingScreen(canvas, "Loading Dialog");
+        loading.AddComponent<UiModal>();   // once a level is chosen, the mode keys and buttons under the loading screen are dead
         sel.LoadingDailog = loading;
         sel.LoadingFiller = fill;
         sel.loadingCount = pct;
@@ -131,7 +134,8 @@ public static class LevelSelectionScene
         for (int i = 0; i < LevelsPerList; i++)
         {
             int col = i % 8, row = i / 8;
-            Button b = HudKit.Button(panel, "Level " + (i + 1), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Ui.TopLeft,
+            // numbered when opened: a locked tile shows only its padlock, not a number muddled under it
+            Button b = HudKit.Button(panel, "Level " + (i + 1), "", Ui.TopLeft,
                 new Vector2(24 + col * 103, 64 + row * 100), new Vector2(92, 88), sel, nameof(LevelSelection.SelectLevel), i + 1,
                 color: FrontendKit.Tile, fontSize: 30);
             LockOverlay(b.gameObject, new Vector2(92, 88));

@@ -110,11 +110,11 @@ public static partial class MainMenuScene
             b.dayTiles.Add(tile);
             b.dayTicks.Add(tick);
         }
-        b.statusText = Ui.Label(d, "Status", "", Ui.Centre, new Vector2(-130, 210), new Vector2(560, 36), 22, bold: true, color: FrontendKit.Accent);
-        b.claimButton = HudKit.Button(d, "Claim", "CLAIM", Ui.Centre, new Vector2(230, 210), new Vector2(180, 56), b, nameof(DailyRewardsInterface.Claim_Button),
+        b.statusText = Ui.Label(d, "Status", "", Ui.Centre, new Vector2(-170, 210), new Vector2(480, 36), 22, bold: true, color: FrontendKit.Accent);
+        b.claimButton = HudKit.Button(d, "Claim", "CLAIM", Ui.Centre, new Vector2(185, 210), new Vector2(180, 56), b, nameof(DailyRewardsInterface.Claim_Button),
             shortcut: KeyCode.Return, color: HudKit.GoodColor, fontSize: 24);
-        HudKit.Button(d, "Close", "CLOSE", Ui.Centre, new Vector2(380, 210), new Vector2(100, 56), b, nameof(DailyRewardsInterface.Close_Canvas),
-            shortcut: KeyCode.Escape, color: Secondary, fontSize: 18);
+        HudKit.Button(d, "Close", "CLOSE", Ui.Centre, new Vector2(360, 210), new Vector2(150, 56), b, nameof(DailyRewardsInterface.Close_Canvas),
+            shortcut: KeyCode.Escape, color: Secondary, fontSize: 20);   // wide enough that its key cap clears the label
 
         GameObject pop = p.BonusPopup = HudKit.Dialog(p.Canvas, "Bonus Reward Panel", "BONUS CLAIMED", new Vector2(520, 360), Color.Hex("#c9a2ff"));
         b.panelReward = pop;

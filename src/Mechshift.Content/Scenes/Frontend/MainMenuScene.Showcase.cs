@@ -125,23 +125,10 @@ public static partial class MainMenuScene
         stand.transform.localPosition = new Vector3(-1.9f, 2.4f, 0.9f);
         stand.AddComponent<Spin>().DegreesPerSecond = 35f;
         GunSelection guns = stand.AddComponent<GunSelection>();
-        (Color body, Color trim, float length)[] looks =
-        [
-            (Color.Hex("#e8e8e8"), Color.Hex("#2b2d31"), 0.8f),
-            (Color.Hex("#4a5a3a"), Color.Hex("#1e2226"), 1.0f),
-            (Color.Hex("#b89a6a"), Color.Hex("#2b2d31"), 1.1f),
-            (Color.Hex("#2b2d31"), Color.Hex("#38e8ff"), 1.3f),
-        ];
-        for (int i = 0; i < looks.Length; i++)
+        for (int i = 0; i < GunModels.Count; i++)
         {
-            var (bodyColour, trim, len) = looks[i];
-            GameObject gun = world.CreateObject("Gun " + i, stand.transform);
-            Shapes.Make(scene, gun.transform, "Receiver", Mesh.Cube, Vector3.Zero, new Vector3(0.16f, 0.2f, len * 0.55f), bodyColour);
-            Shapes.Make(scene, gun.transform, "Barrel", Mesh.Cylinder, new Vector3(0, 0.03f, len * 0.5f), new Vector3(0.07f, len * 0.45f, 0.07f), trim,
-                MathUtil.Euler(90, 0, 0));
-            Shapes.Make(scene, gun.transform, "Grip", Mesh.Cube, new Vector3(0, -0.16f, -len * 0.1f), new Vector3(0.1f, 0.22f, 0.1f), trim);
-            Shapes.Make(scene, gun.transform, "Stock", Mesh.Cube, new Vector3(0, -0.03f, -len * 0.4f), new Vector3(0.12f, 0.16f, len * 0.25f), bodyColour);
-            if (i >= 2) Shapes.Make(scene, gun.transform, "Scope", Mesh.Cylinder, new Vector3(0, 0.16f, 0), new Vector3(0.08f, 0.3f, 0.08f), trim, MathUtil.Euler(90, 0, 0));
+            float len = GunModels.Looks[i].Length;
+            GameObject gun = GunModels.Build(world, stand.transform, i, "Gun " + i);
             GameObject flash = Shapes.Make(scene, gun.transform, "Muzzle Flash", Mesh.Sphere, new Vector3(0, 0.03f, len * 0.78f), new Vector3(0.22f), HudKit.Gold);
             flash.GetComponent<MeshRenderer>()!.material.Unlit = true;
             flash.SetActive(false);

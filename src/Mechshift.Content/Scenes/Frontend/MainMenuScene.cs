@@ -34,7 +34,7 @@ public static partial class MainMenuScene
         public required ModalStack Modal;
         public GameObject MenuGroup = null!, Garage = null!, ModePanel = null!, Exit = null!, Profile = null!;
         public GameObject Calendar = null!, RewardPopup = null!, Bonus = null!, BonusPopup = null!;
-        public Button PlayButton = null!;
+        public Button PlayButton = null!, ExitStay = null!;
         public CustomDailyReward Rewards = null!;
         public DailyRewardsInterface BonusScreen = null!;
         public DailyRewardsClock Clock = null!;
@@ -91,7 +91,7 @@ public static partial class MainMenuScene
 
         // topmost first: only the front layer takes keys and shortcuts
         parts.Modal.Add(loading, null);
-        parts.Modal.Add(parts.Exit, null);
+        parts.Modal.Add(parts.Exit, parts.ExitStay);
         parts.Modal.Add(parts.Profile, null);
         parts.Modal.Add(parts.BonusPopup, null);
         parts.Modal.Add(parts.Bonus, null);
@@ -162,9 +162,11 @@ public static partial class MainMenuScene
     {
         GameObject d = p.Exit = HudKit.Dialog(p.Canvas, "Exit Panel", "LEAVING ALREADY?", new Vector2(560, 300));
         Ui.Label(d, "Body", "Your progress is saved.", Ui.Centre, new Vector2(0, -10), new Vector2(500, 40), 22, color: FrontendKit.Muted);
+        // Escape opens this dialog, so a second Escape or a hasty Enter must not quit: STAY takes the focus and Enter;
+        // QUIT wants a click, or Tab then Enter.
         HudKit.Button(d, "Yes", "QUIT", Ui.Centre, new Vector2(120, 80), new Vector2(200, 60), p.Menu, nameof(MainMenu.ExitBtnYES),
-            shortcut: KeyCode.Return, color: HudKit.DangerColor, fontSize: 24);
-        HudKit.Button(d, "No", "STAY", Ui.Centre, new Vector2(-120, 80), new Vector2(200, 60), p.Menu, nameof(MainMenu.ExitBtnNO),
+            color: HudKit.DangerColor, fontSize: 24);
+        p.ExitStay = HudKit.Button(d, "No", "STAY", Ui.Centre, new Vector2(-120, 80), new Vector2(200, 60), p.Menu, nameof(MainMenu.ExitBtnNO),
             shortcut: KeyCode.Escape, color: HudKit.GoodColor, fontSize: 24);
         p.Menu.exitPanel = d;
     }
@@ -212,10 +214,12 @@ public static partial class MainMenuScene
         _ = create;
 
         // the chip on the menu: avatar and name, opens the profile again
-        Button chip = Ui.Button(p.MenuGroup, "Profile Chip", "", Ui.TopRight, new Vector2(-266, 28), new Vector2(300, 52), color: FrontendKit.PanelDark);
+        // wide enough for a full twenty-letter name (the label steps down a size for long ones)
+        Button chip = Ui.Button(p.MenuGroup, "Profile Chip", "", Ui.TopRight, new Vector2(-266, 28), new Vector2(420, 52), color: FrontendKit.PanelDark);
         chip.onClick.Bind(profile, nameof(playerState.OpenProfile));
         profile.playerImageInMain = Ui.Icon(chip.gameObject, "Avatar", FrontendKit.Avatars[0], Ui.TopLeft, new Vector2(6, 4), new Vector2(44, 44));
-        profile.playerNameLabel = Ui.Label(chip.gameObject, "Name", "", Ui.TopLeft, new Vector2(60, 8), new Vector2(230, 36), 24, bold: true, align: TextAlign.Left);
+        profile.playerNameLabel = Ui.Label(chip.gameObject, "Name", "", Ui.TopLeft, new Vector2(60, 8), new Vector2(350, 36), NamePlaceholder.FullSize, bold: true,
+            align: TextAlign.Left);
         p.MenuGroup.AddComponent<NamePlaceholder>().label = profile.playerNameLabel;
     }
 }

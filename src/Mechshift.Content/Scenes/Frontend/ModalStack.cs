@@ -35,12 +35,17 @@ public sealed class ModalStack : Behaviour
             g.interactable = root == top;
             foreach (Selectable s in root.GetComponentsInChildren<Selectable>(true)) s.RefreshLook();
         }
+        Selectable? before = _focusBefore;
         _focusBefore = ui.Focused;
         if (top is null) return;
         if (ui.Focused is { } f && f.IsInteractable()) return;
+        // A text field the player just left (Escape or a click outside) does not take the focus straight back: the next
+        // Escape then reaches the layer's close button instead of ending an edit that never began.
+        bool leftField = before is InputField;
         var (_, first) = layers.First(l => l.Root == top);
-        if (first != null && first.IsInteractable()) ui.Focus(first, visible: false);
-        else if (top.GetComponentsInChildren<Selectable>().FirstOrDefault(s => s.Navigable && s.IsInteractable()) is { } any) ui.Focus(any, visible: false);
+        if (first != null && first.IsInteractable() && !(leftField && first is InputField)) ui.Focus(first, visible: false);
+        else if (top.GetComponentsInChildren<Selectable>().FirstOrDefault(s => s.Navigable && s.IsInteractable() && !(leftField && s is InputField)) is { } any)
+            ui.Focus(any, visible: false);
         _focusBefore = ui.Focused;
     }
 }

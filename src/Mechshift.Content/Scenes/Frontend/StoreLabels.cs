@@ -5,11 +5,11 @@ using Mechshift.Game.Frontend;
 
 namespace Mechshift.Content.Scenes.Frontend;
 
-/// <summary>The garage's extra captions: the shown robot's name and state, the shown skin's number and its state.</summary>
+/// <summary>The garage's extra captions: the shown robot's name and state, the shown skin's number, the shown gun's state.</summary>
 public sealed class StoreLabels : Behaviour
 {
     public Menu_Store? store;
-    public Text? robotName, robotState, skinName;
+    public Text? robotName, robotState, skinName, gunState;
 
     protected override void Update()
     {
@@ -19,5 +19,8 @@ public sealed class StoreLabels : Behaviour
         if (robotState != null)
             robotState.text = r == GameConstants.SelectedCar ? "EQUIPPED" : GameConstants.NextButton[r] == 1 ? "OWNED" : "MISSION " + store._MissionSelection[r];
         if (skinName != null) skinName.text = $"SKIN {store.ShownSkin + 1} / {Menu_Store.SkinCount}";
+        // the equip button shows for the gun already carried too: the caption tells the two apart
+        int g = store.currentIndex1;
+        if (gunState != null) gunState.text = g == GameConstants.SelectedGun ? "EQUIPPED" : GameConstants.NextButtonGun[g] == 1 ? "OWNED" : "";
     }
 }

@@ -65,6 +65,7 @@ public static class GamePlayScene
         GamePlayHud.Build(scene, gm, ui);
         GamePlayPowers.Build(scene, gm, ui, cam);
         GamePlayForms.Build(scene, gm, ui, cam.gameObject);
+        GamePlayHeldGun.Build(gm);
         GamePlayRadar.Build(gm);
         GamePlayWaterForms.Build(scene, gm, ui);
         GamePlayTraffic.Build(scene, gm, ui, city);
