@@ -276,6 +276,20 @@ public class FrontendSceneTests
         world.Shutdown();
     }
 
+    /// <summary>Exactly the chosen mode is highlighted, the drone hunt too (it has no marker of the selection logic's own).</summary>
+    [Theory]
+    [InlineData("1", "STORY")]
+    [InlineData("15", "DRONE HUNT")]
+    [InlineData("54", "WATER")]
+    public void ModeList_HighlightsOnlyTheChosenMode(string keys, string chosen)
+    {
+        var (world, host) = Open("LevelSelection");
+        foreach (char c in keys) Press(world, host, KeyCode.Alpha0 + (c - '0'));
+        string[] lit = [.. world.FindObjectsOfType<Image>().Where(i => i.name.EndsWith(" Marker", StringComparison.Ordinal)).Select(i => i.name)];
+        Assert.Equal([chosen + " Marker"], lit);
+        world.Shutdown();
+    }
+
     /// <summary>One tap of a key, as the player's keyboard gives it.</summary>
     private static void Press(World world, HeadlessHost host, KeyCode key)
     {
