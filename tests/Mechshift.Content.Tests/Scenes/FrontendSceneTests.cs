@@ -61,7 +61,7 @@ public class FrontendSceneTests
     {
         { "Loading Dialog", "" }, { "Exit Panel", "" }, { "Player Profile", "" }, { "Bonus Reward Panel", "" }, { "Bonus Canvas", "" },
         { "Bonus Canvas", "claimed" }, { "Reward Panel", "" }, { "Daily Rewards Panel", "" }, { "Mode Selection", "" }, { "Robot Selection", "" },
-        { "Robot Selection", "robot 1" }, { "Robot Selection", "robot 3" }, { "Menu", "" }, { "Menu", "WWWWWWWWWWWWWWWWWWWW" }, { "Menu", "Maximilian Alexander" },
+        { "Robot Selection", "robot 1" }, { "Robot Selection", "robot 3" }, { "Robot Selection", "skin" }, { "Menu", "" }, { "Menu", "WWWWWWWWWWWWWWWWWWWW" }, { "Menu", "Maximilian Alexander" },
     };
 
     /// <summary>
@@ -74,7 +74,7 @@ public class FrontendSceneTests
     {
         var store = new MemorySettingsStore();
         store.SetInt(PrefKeys.TotalCoins, 10);
-        if (!then.StartsWith("robot ", StringComparison.Ordinal) && then != "claimed") store.SetString(PrefKeys.Name, then);   // the longest names fit
+        if (then.Length > 8) store.SetString(PrefKeys.Name, then);   // a player name: the longest ones fit
         var (world, host) = Open("MainMenu", store);
         ModalStack stack = world.FindObjectsOfType<ModalStack>().Single();
         GameObject root = stack.layers.Select(l => l.Root).Single(r => r.name == layer);
@@ -89,6 +89,7 @@ public class FrontendSceneTests
             shop.NextGun();
             shop.Buy_btnForGun();
         }
+        if (then == "skin") { shop.NextSkin(); shop.Buy_btnForSkin(); }
         if (then == "claimed")
         {
             ButtonNamed(world, "Claim").Click();
