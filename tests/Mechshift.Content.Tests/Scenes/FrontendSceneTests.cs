@@ -1,6 +1,8 @@
+using Mechshift.Content.Building;
 using Mechshift.Content.Scenes.Frontend;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Input;
+using Mechshift.Engine.Rendering;
 using Mechshift.Engine.Storage;
 using Mechshift.Engine.UI;
 using Mechshift.Game.Core;
@@ -288,6 +290,63 @@ public class FrontendSceneTests
         foreach (char c in keys) Press(world, host, KeyCode.Alpha0 + (c - '0'));
         string[] lit = [.. world.FindObjectsOfType<Image>().Where(i => i.name.EndsWith(" Marker", StringComparison.Ordinal)).Select(i => i.name)];
         Assert.Equal([chosen + " Marker"], lit);
+        world.Shutdown();
+    }
+
+    /// <summary>
+    /// Bought and worn in the garage, seen on the menu stage and in the level: one robot in one paint with one gun.
+    /// The garage opens again on the skin being worn.
+    /// </summary>
+    [Fact]
+    public void RobotSkinAndGun_BoughtInTheGarage_AreWhatTheMenuAndTheLevelShow()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(PrefKeys.TotalCoins, 50000);
+        store.SetInt(PrefKeys.FirstTime, 1);
+        store.SetInt(PrefKeys.FirstTimeCanvas, 1);
+        store.SetInt(PrefKeys.RewardGivenOf(0), 1);
+        var (world, host) = Open("MainMenu", store);
+        var shop = world.FindObjectsOfType<Mechshift.Game.Frontend.Menu_Store>().Single();
+        var flow = world.FindObjectsOfType<MainMenuFlow>().Single();
+        flow.OpenGarage();
+        host.Advance(0.2f);
+        shop.CarNext();
+        shop.Buy_btn();
+        shop.SelectRobot();
+        shop.NextSkin();
+        shop.NextSkin();
+        shop.Buy_btnForSkin();
+        shop.SelectSkin();
+        shop.NextGun();
+        shop.NextGun();
+        shop.Buy_btnForGun();
+        shop.SelectGun();
+        host.Advance(0.2f);
+        (Color Torso, Color Head) PaintOf(GameObject root) => (
+            root.GetComponentsInChildren<MeshRenderer>().First(m => m.gameObject.name == "Torso").material.Color,
+            root.GetComponentsInChildren<MeshRenderer>().First(m => m.gameObject.name == "Head").material.Color);
+        var garage = PaintOf(world.FindObjectsOfType<Mechshift.Game.Frontend.Menu_Garage>().Single()._robots[1]);
+        Assert.Equal((1, 2, 2), (GameConstants.SelectedCar, GameConstants.SelectedSkin, GameConstants.SelectedGun));
+        Assert.NotEqual(RobotModels.Colours[1].Main, garage.Torso);   // repainted
+
+        flow.CloseGarage();
+        host.Advance(0.2f);
+        Assert.Equal(garage, PaintOf(world.FindObjectsOfType<MenuShowcase>().Single().robots[1]));
+
+        Assert.True(world.Scenes.LoadNow("MainMenu"));   // a later visit: the garage opens on the worn skin
+        host.Advance(2.5f);
+        world.FindObjectsOfType<MainMenuFlow>().Single().OpenGarage();
+        host.Advance(0.2f);
+        shop = world.FindObjectsOfType<Mechshift.Game.Frontend.Menu_Store>().Single();
+        Assert.Equal(2, shop.ShownSkin);
+        Assert.True(shop._equip2!.activeInHierarchy);
+        Assert.Equal(garage, PaintOf(world.FindObjectsOfType<Mechshift.Game.Frontend.Menu_Garage>().Single()._robots[1]));
+
+        Assert.True(world.Scenes.LoadNow("GamePlay"));
+        host.Advance(2f);
+        GameObject player = Mechshift.Game.Level.GameManager.instance.activePlayer!;
+        Assert.Equal(garage, PaintOf(player));
+        Assert.Equal(GunModels.Looks[2].Body, player.GetComponentsInChildren<MeshRenderer>().First(m => m.gameObject.name == "Receiver").material.Color);
         world.Shutdown();
     }
 
