@@ -350,6 +350,19 @@ public class FrontendSceneTests
         world.Shutdown();
     }
 
+    [Fact]
+    public void SelectionScreen_ShowsTheChosenRobotInTheChosenSkin()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(PrefKeys.SelectedCar, 3);
+        store.SetInt(PrefKeys.SelectedSkin, 1);
+        var (world, _) = Open("LevelSelection", store);
+        GameObject robot = world.FindObjectsOfType<MeshRenderer>().First(m => m.gameObject.name == "Torso").transform.parent!.parent!.gameObject;
+        Assert.Equal("Showcase Robot", robot.name);
+        Assert.Equal(RobotSkins.Colours[3][1].Main, robot.GetComponentsInChildren<MeshRenderer>().First(m => m.gameObject.name == "Torso").material.Color);
+        world.Shutdown();
+    }
+
     /// <summary>One tap of a key, as the player's keyboard gives it.</summary>
     private static void Press(World world, HeadlessHost host, KeyCode key)
     {
