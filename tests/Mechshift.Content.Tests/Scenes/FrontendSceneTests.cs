@@ -340,6 +340,9 @@ public class FrontendSceneTests
         shop = world.FindObjectsOfType<Mechshift.Game.Frontend.Menu_Store>().Single();
         Assert.Equal(2, shop.ShownSkin);
         Assert.True(shop._equip2!.activeInHierarchy);
+        Assert.Equal(2, shop.currentIndex1);   // and on the gun carried, shown on the stand, both arrows live
+        Assert.Equal([false, false, true, false], Mechshift.Game.Frontend.GunSelection._instance!._guns.Select(g => g.activeSelf));
+        Assert.True(shop._prevGun!.interactable && shop._nextGun!.interactable);
         Assert.Equal(garage, PaintOf(world.FindObjectsOfType<Mechshift.Game.Frontend.Menu_Garage>().Single()._robots[1]));
 
         Assert.True(world.Scenes.LoadNow("GamePlay"));

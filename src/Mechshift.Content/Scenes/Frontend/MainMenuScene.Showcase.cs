@@ -93,7 +93,7 @@ public static partial class MainMenuScene
             store.fireBreath.Add(flame);
         }
 
-        BuildGuns(scene, garageRoot.transform);
+        BuildGuns(scene, garageRoot.transform, store);
     }
 
     /// <summary>Gathers robot <paramref name="robot"/>'s main and accent renderers into the skin entries with their colours.</summary>
@@ -116,8 +116,10 @@ public static partial class MainMenuScene
     }
 
     /// <summary>The four guns on a floating stand beside the robot; hold F to test-fire the shown one.</summary>
-    private static void BuildGuns(Scene scene, Transform garage)
+    private static void BuildGuns(Scene scene, Transform garage, Menu_Store store)
     {
+        // the stand opens on the gun carried, as the robot card opens on the robot chosen
+        store.currentIndex1 = Math.Clamp(Game.Core.GameConstants.SelectedGun, 0, GunModels.Count - 1);
         World world = scene.World;
         GameObject stand = world.CreateObject("Gun Stand", garage);
         stand.transform.localPosition = new Vector3(-1.9f, 2.4f, 0.9f);
@@ -132,7 +134,7 @@ public static partial class MainMenuScene
             flash.SetActive(false);
             gun.AddComponent<ShowcaseGun>().muzzleFlash = flash;
             gun.AddComponent<GunHanddle1>();
-            gun.SetActive(i == 0);
+            gun.SetActive(i == store.currentIndex1);
             guns._guns.Add(gun);
         }
         Engine.Input.Input.Of(world).BindButton(GunHanddle1.FireButton, KeyCode.F);
