@@ -366,6 +366,38 @@ public class FrontendSceneTests
         world.Shutdown();
     }
 
+    /// <summary>
+    /// The profile reopened from the chip shows the saved name in its focused field: one Escape closes it. After
+    /// typing, the first Escape only ends the editing, the second closes without saving.
+    /// </summary>
+    [Theory]
+    [InlineData("", 1, "Ace")]
+    [InlineData("x", 2, "Ace")]
+    public void Profile_ReopenedWithASavedName_ClosesOnEscape_UnlessTypedIn(string typed, int escapes, string saved)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(PrefKeys.FirstTime, 1);
+        store.SetInt(PrefKeys.FirstTimeCanvas, 1);
+        store.SetInt(PrefKeys.RewardGivenOf(0), 1);
+        store.SetString(PrefKeys.Name, "Ace");
+        var (world, host) = Open("MainMenu", store);
+        ModalStack stack = world.FindObjectsOfType<ModalStack>().Single();
+        ClickOn(world, host, ButtonNamed(world, "Profile Chip"));
+        Assert.Equal("Player Profile", stack.Top!.name);
+        Assert.IsType<InputField>(UiEventSystem.Of(world).Focused);
+        var keys = (ScriptedInput)Input.Of(world).Source!;
+        foreach (char c in typed) { keys.Next(InputEvent.Typed(c)); host.RunFrames(1); }
+        for (int i = 1; i < escapes; i++)
+        {
+            Press(world, host, KeyCode.Escape);
+            Assert.Equal("Player Profile", stack.Top!.name);
+        }
+        Press(world, host, KeyCode.Escape);
+        Assert.Equal("Menu", stack.Top!.name);
+        Assert.Equal(saved, Prefs.GetString(PrefKeys.Name));
+        world.Shutdown();
+    }
+
     /// <summary>One tap of a key, as the player's keyboard gives it.</summary>
     private static void Press(World world, HeadlessHost host, KeyCode key)
     {
