@@ -36,6 +36,8 @@ public class GarageChoiceTests
         Assert.Equal(GamePlayForms.Skins[robot][skin].Main, Of(body, "Torso"));
         Assert.Equal(GamePlayForms.Skins[robot][skin].Accent, Of(body, "Head"));
 
+        Assert.Equal(GamePlayForms.Skins[robot][skin].Main, Of(Mechshift.Game.UI.UIManager.instance.danceObj!.transform, "Torso"));   // the victory dance too
+
         Transform held = Descendants(body).Single(t => t.gameObject.name == GamePlayHeldGun.Name);
         Assert.True(held.gameObject.activeInHierarchy);
         Assert.Equal(GunModels.Looks[gun].Body, Of(held, "Receiver"));

@@ -1,6 +1,8 @@
+using Mechshift.Content.Building;
 using Mechshift.Content.Scenes.Frontend;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Input;
+using Mechshift.Engine.Rendering;
 using Mechshift.Engine.Storage;
 using Mechshift.Engine.UI;
 using Mechshift.Game.Core;
@@ -61,7 +63,7 @@ public class FrontendSceneTests
     {
         { "Loading Dialog", "" }, { "Exit Panel", "" }, { "Player Profile", "" }, { "Bonus Reward Panel", "" }, { "Bonus Canvas", "" },
         { "Bonus Canvas", "claimed" }, { "Reward Panel", "" }, { "Daily Rewards Panel", "" }, { "Mode Selection", "" }, { "Robot Selection", "" },
-        { "Robot Selection", "robot 1" }, { "Robot Selection", "robot 3" }, { "Menu", "" }, { "Menu", "WWWWWWWWWWWWWWWWWWWW" }, { "Menu", "Maximilian Alexander" },
+        { "Robot Selection", "robot 1" }, { "Robot Selection", "robot 3" }, { "Robot Selection", "skin" }, { "Menu", "" }, { "Menu", "WWWWWWWWWWWWWWWWWWWW" }, { "Menu", "Maximilian Alexander" },
     };
 
     /// <summary>
@@ -74,7 +76,7 @@ public class FrontendSceneTests
     {
         var store = new MemorySettingsStore();
         store.SetInt(PrefKeys.TotalCoins, 10);
-        if (!then.StartsWith("robot ", StringComparison.Ordinal) && then != "claimed") store.SetString(PrefKeys.Name, then);   // the longest names fit
+        if (then.Length > 8) store.SetString(PrefKeys.Name, then);   // a player name: the longest ones fit
         var (world, host) = Open("MainMenu", store);
         ModalStack stack = world.FindObjectsOfType<ModalStack>().Single();
         GameObject root = stack.layers.Select(l => l.Root).Single(r => r.name == layer);
@@ -89,6 +91,7 @@ public class FrontendSceneTests
             shop.NextGun();
             shop.Buy_btnForGun();
         }
+        if (then == "skin") { shop.NextSkin(); shop.Buy_btnForSkin(); }
         if (then == "claimed")
         {
             ButtonNamed(world, "Claim").Click();
@@ -273,6 +276,125 @@ public class FrontendSceneTests
         var labels = Enumerable.Range(1, 31).Select(n => ButtonNamed(world, "Level " + n).transform.Find("Label")!.gameObject.GetComponent<Text>()!.text).ToArray();
         Assert.Equal(["1", "2", "3", "4"], labels.Take(4));
         Assert.All(labels.Skip(4), l => Assert.Equal("", l));
+        world.Shutdown();
+    }
+
+    /// <summary>Exactly the chosen mode is highlighted, the drone hunt too (it has no marker of the selection logic's own).</summary>
+    [Theory]
+    [InlineData("1", "STORY")]
+    [InlineData("15", "DRONE HUNT")]
+    [InlineData("54", "WATER")]
+    public void ModeList_HighlightsOnlyTheChosenMode(string keys, string chosen)
+    {
+        var (world, host) = Open("LevelSelection");
+        foreach (char c in keys) Press(world, host, KeyCode.Alpha0 + (c - '0'));
+        string[] lit = [.. world.FindObjectsOfType<Image>().Where(i => i.name.EndsWith(" Marker", StringComparison.Ordinal)).Select(i => i.name)];
+        Assert.Equal([chosen + " Marker"], lit);
+        world.Shutdown();
+    }
+
+    /// <summary>
+    /// Bought and worn in the garage, seen on the menu stage and in the level: one robot in one paint with one gun.
+    /// The garage opens again on the skin being worn.
+    /// </summary>
+    [Fact]
+    public void RobotSkinAndGun_BoughtInTheGarage_AreWhatTheMenuAndTheLevelShow()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(PrefKeys.TotalCoins, 50000);
+        store.SetInt(PrefKeys.FirstTime, 1);
+        store.SetInt(PrefKeys.FirstTimeCanvas, 1);
+        store.SetInt(PrefKeys.RewardGivenOf(0), 1);
+        var (world, host) = Open("MainMenu", store);
+        var shop = world.FindObjectsOfType<Mechshift.Game.Frontend.Menu_Store>().Single();
+        var flow = world.FindObjectsOfType<MainMenuFlow>().Single();
+        flow.OpenGarage();
+        host.Advance(0.2f);
+        shop.CarNext();
+        shop.Buy_btn();
+        shop.SelectRobot();
+        shop.NextSkin();
+        shop.NextSkin();
+        shop.Buy_btnForSkin();
+        shop.SelectSkin();
+        shop.NextGun();
+        shop.NextGun();
+        shop.Buy_btnForGun();
+        shop.SelectGun();
+        host.Advance(0.2f);
+        (Color Torso, Color Head) PaintOf(GameObject root) => (
+            root.GetComponentsInChildren<MeshRenderer>().First(m => m.gameObject.name == "Torso").material.Color,
+            root.GetComponentsInChildren<MeshRenderer>().First(m => m.gameObject.name == "Head").material.Color);
+        var garage = PaintOf(world.FindObjectsOfType<Mechshift.Game.Frontend.Menu_Garage>().Single()._robots[1]);
+        Assert.Equal((1, 2, 2), (GameConstants.SelectedCar, GameConstants.SelectedSkin, GameConstants.SelectedGun));
+        Assert.NotEqual(RobotModels.Colours[1].Main, garage.Torso);   // repainted
+
+        flow.CloseGarage();
+        host.Advance(0.2f);
+        Assert.Equal(garage, PaintOf(world.FindObjectsOfType<MenuShowcase>().Single().robots[1]));
+
+        Assert.True(world.Scenes.LoadNow("MainMenu"));   // a later visit: the garage opens on the worn skin
+        host.Advance(2.5f);
+        world.FindObjectsOfType<MainMenuFlow>().Single().OpenGarage();
+        host.Advance(0.2f);
+        shop = world.FindObjectsOfType<Mechshift.Game.Frontend.Menu_Store>().Single();
+        Assert.Equal(2, shop.ShownSkin);
+        Assert.True(shop._equip2!.activeInHierarchy);
+        Assert.Equal(2, shop.currentIndex1);   // and on the gun carried, shown on the stand, both arrows live
+        Assert.Equal([false, false, true, false], Mechshift.Game.Frontend.GunSelection._instance!._guns.Select(g => g.activeSelf));
+        Assert.True(shop._prevGun!.interactable && shop._nextGun!.interactable);
+        Assert.Equal(garage, PaintOf(world.FindObjectsOfType<Mechshift.Game.Frontend.Menu_Garage>().Single()._robots[1]));
+
+        Assert.True(world.Scenes.LoadNow("GamePlay"));
+        host.Advance(2f);
+        GameObject player = Mechshift.Game.Level.GameManager.instance.activePlayer!;
+        Assert.Equal(garage, PaintOf(player));
+        Assert.Equal(GunModels.Looks[2].Body, player.GetComponentsInChildren<MeshRenderer>().First(m => m.gameObject.name == "Receiver").material.Color);
+        world.Shutdown();
+    }
+
+    [Fact]
+    public void SelectionScreen_ShowsTheChosenRobotInTheChosenSkin()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(PrefKeys.SelectedCar, 3);
+        store.SetInt(PrefKeys.SelectedSkin, 1);
+        var (world, _) = Open("LevelSelection", store);
+        GameObject robot = world.FindObjectsOfType<MeshRenderer>().First(m => m.gameObject.name == "Torso").transform.parent!.parent!.gameObject;
+        Assert.Equal("Showcase Robot", robot.name);
+        Assert.Equal(RobotSkins.Colours[3][1].Main, robot.GetComponentsInChildren<MeshRenderer>().First(m => m.gameObject.name == "Torso").material.Color);
+        world.Shutdown();
+    }
+
+    /// <summary>
+    /// The profile reopened from the chip shows the saved name in its focused field: one Escape closes it. After
+    /// typing, the first Escape only ends the editing, the second closes without saving.
+    /// </summary>
+    [Theory]
+    [InlineData("", 1, "Ace")]
+    [InlineData("x", 2, "Ace")]
+    public void Profile_ReopenedWithASavedName_ClosesOnEscape_UnlessTypedIn(string typed, int escapes, string saved)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(PrefKeys.FirstTime, 1);
+        store.SetInt(PrefKeys.FirstTimeCanvas, 1);
+        store.SetInt(PrefKeys.RewardGivenOf(0), 1);
+        store.SetString(PrefKeys.Name, "Ace");
+        var (world, host) = Open("MainMenu", store);
+        ModalStack stack = world.FindObjectsOfType<ModalStack>().Single();
+        ClickOn(world, host, ButtonNamed(world, "Profile Chip"));
+        Assert.Equal("Player Profile", stack.Top!.name);
+        Assert.IsType<InputField>(UiEventSystem.Of(world).Focused);
+        var keys = (ScriptedInput)Input.Of(world).Source!;
+        foreach (char c in typed) { keys.Next(InputEvent.Typed(c)); host.RunFrames(1); }
+        for (int i = 1; i < escapes; i++)
+        {
+            Press(world, host, KeyCode.Escape);
+            Assert.Equal("Player Profile", stack.Top!.name);
+        }
+        Press(world, host, KeyCode.Escape);
+        Assert.Equal("Menu", stack.Top!.name);
+        Assert.Equal(saved, Prefs.GetString(PrefKeys.Name));
         world.Shutdown();
     }
 

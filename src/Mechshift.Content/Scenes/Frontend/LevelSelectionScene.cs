@@ -31,7 +31,8 @@ public static class LevelSelectionScene
         FrontendKit.Stage(scene, Vector3.Zero);
         GameObject turntable = scene.CreateObject("Showcase Robot");
         turntable.AddComponent<Spin>().DegreesPerSecond = 15f;
-        RobotModels.BuildRobot(world, turntable.transform, Math.Clamp(GameConstants.SelectedCar, 0, RobotModels.Count - 1));
+        int robot = Math.Clamp(GameConstants.SelectedCar, 0, RobotModels.Count - 1);
+        RobotSkins.Paint(RobotSkins.Paintable(RobotModels.BuildRobot(world, turntable.transform, robot), robot), robot, GameConstants.SelectedSkin);
 
         GameObject sounds = scene.CreateObject("Sounds");
         AudioSource click = Sounds.Source(world, sounds.transform, "Click", Sounds.Click.Value);
@@ -60,19 +61,18 @@ public static class LevelSelectionScene
             ("DRONE HUNT", nameof(LevelSelection.Drone), null, "clear the sky of drones"),
         ];
         var modeButtons = new List<Button>();
+        GameObject? droneMarker = null;
         for (int i = 0; i < choices.Length; i++)
         {
             var (label, op, arg, hint) = choices[i];
             float y = 62 + i * 88;
-            if (i < 4)
-            {
-                Image marker = Ui.Panel(modes.gameObject, label + " Marker", Ui.TopLeft, new Vector2(14, y - 6), new Vector2(302, 80), new Color(0, 0, 0, 0));
-                marker.Outline = 3;
-                marker.OutlineColor = FrontendKit.Accent;
-                marker.raycastTarget = false;
-                marker.gameObject.SetActive(false);
-                sel.isSelected.Add(marker.gameObject);
-            }
+            Image marker = Ui.Panel(modes.gameObject, label + " Marker", Ui.TopLeft, new Vector2(14, y - 6), new Vector2(302, 80), new Color(0, 0, 0, 0));
+            marker.Outline = 3;
+            marker.OutlineColor = FrontendKit.Accent;
+            marker.raycastTarget = false;
+            marker.gameObject.SetActive(false);
+            if (i < 4) sel.isSelected.Add(marker.gameObject);
+            else droneMarker = marker.gameObject;
             Button b = HudKit.Button(modes.gameObject, label, label, Ui.TopLeft, new Vector2(22, y), new Vector2(286, 68), sel, op, arg,
                 shortcut: KeyCode.Alpha1 + i, color: i < 2 ? HudKit.ButtonColor : i < 4 ? Color.Hex("#b3452f") : Color.Hex("#3d7f8f"), fontSize: label.Length > 12 ? 18 : 22);
             b.transform.GetChild(0).gameObject.GetComponent<RectTransform>()!.Anchor(Ui.Top, new Vector2(0, 8), new Vector2(286, 30));
@@ -99,6 +99,8 @@ public static class LevelSelectionScene
         sel.levelEnable.Add(Grid(levels.gameObject, "Story Levels", "STORY LEVELS", sel, sel.levelBtns, sel.text0));
         sel.levelEnable.Add(Grid(levels.gameObject, "Challenge Levels", "CHALLENGE LEVELS", sel, sel.levelBtns1, sel.text1));
         sel.levelEnable.Add(ArenaList(levels.gameObject, sel));
+        ModeHighlight drone = root.AddComponent<ModeHighlight>();
+        (drone.marker, drone.panel, drone.mode) = (droneMarker, sel.levelEnable[2], 2);
         foreach (GameObject panel in sel.levelEnable)
         {
             panel.AddComponent<FocusOnOpen>();

@@ -88,7 +88,8 @@ public static partial class MainMenuScene
         GameObject gun = FrontendKit.Card(g, "Gun Card", "WEAPON", Ui.TopRight, new Vector2(-30, 356), new Vector2(400, 334)).gameObject;
         s._prevGun = Arrow(gun, "Previous Gun", "<", new Vector2(22, 56), s, nameof(Menu_Store.PrevGun));
         s._nextGun = Arrow(gun, "Next Gun", ">", new Vector2(322, 56), s, nameof(Menu_Store.NextGun));
-        s._prevGun.interactable = false;
+        s._prevGun.interactable = s.currentIndex1 > 0;
+        s._nextGun.interactable = s.currentIndex1 < GunModels.Count - 1;
         s._gunName = Ui.Label(gun, "Gun Name", "", Ui.TopLeft, new Vector2(84, 56), new Vector2(232, 36), 17, bold: true);   // the longest name fits between the arrows
         labels.gunState = Ui.Label(gun, "Gun State", "", Ui.TopLeft, new Vector2(84, 88), new Vector2(232, 22), 15, color: FrontendKit.Accent);
         var gunBars = new Image[4];

@@ -14,15 +14,6 @@ public static partial class MainMenuScene
     /// <summary>Camera spots: the menu's overview (robot to the right of the buttons) and the garage's close-up.</summary>
     public static readonly Vector3 OverviewSpot = new(3.1f, 2.5f, 8.4f), CloseUpSpot = new(0f, 2.3f, 7.4f);
 
-    /// <summary>Skin colours (main, accent) of each robot: skin 0 is the robot's own paint.</summary>
-    public static readonly (Color Main, Color Accent)[][] SkinColours =
-    [
-        [(RobotModels.Colours[0].Main, RobotModels.Colours[0].Accent), (Color.Hex("#1f2329"), Color.Hex("#d33a2f")), (Color.Hex("#e8e8e8"), Color.Hex("#2f6fd3"))],
-        [(RobotModels.Colours[1].Main, RobotModels.Colours[1].Accent), (Color.Hex("#f2c230"), Color.Hex("#2f6fd3")), (Color.Hex("#6b3fa0"), Color.Hex("#e8e8e8"))],
-        [(RobotModels.Colours[2].Main, RobotModels.Colours[2].Accent), (Color.Hex("#1e2226"), Color.Hex("#3fa34d")), (Color.Hex("#c9d6df"), Color.Hex("#3fa34d"))],
-        [(RobotModels.Colours[3].Main, RobotModels.Colours[3].Accent), (Color.Hex("#9aa0a6"), Color.Hex("#e27a1f")), (Color.Hex("#8b1e1e"), Color.Hex("#f2c230"))],
-    ];
-
     private static void BuildShowcase(Scene scene, Menu_Store store)
     {
         World world = scene.World;
@@ -58,7 +49,7 @@ public static partial class MainMenuScene
         for (int i = 0; i < RobotModels.Count; i++)
         {
             GameObject holder = world.CreateObject("Menu Robot " + i, menuRobots.transform);
-            RobotModels.BuildRobot(world, holder.transform, i);
+            showcase.paint.Add(RobotSkins.Paintable(RobotModels.BuildRobot(world, holder.transform, i), i));
             showcase.robots.Add(holder);
         }
         store.RobotForMainMenu = menuRobots;
@@ -84,6 +75,13 @@ public static partial class MainMenuScene
         if (!garage._robots.Any(r => r.activeSelf)) garage._robots[0].SetActive(true);
         store.currentIndex = Math.Clamp(Game.Core.GameConstants.SelectedCar, 0, RobotModels.Count - 1);
         store.chngMaterial = skins;
+        // the garage opens on the skin being worn, and every robot display wears it (the worn skin is one number for all robots)
+        int worn = Math.Clamp(Game.Core.GameConstants.SelectedSkin, 0, Menu_Store.SkinCount - 1);
+        for (int i = 0; i < RobotModels.Count; i++)
+        {
+            store.SkinShownOn(i) = worn;
+            skins[worn].ApplyTo(i);
+        }
 
         // the flames of the power pose
         for (int side = -1; side <= 1; side += 2)
@@ -95,7 +93,7 @@ public static partial class MainMenuScene
             store.fireBreath.Add(flame);
         }
 
-        BuildGuns(scene, garageRoot.transform);
+        BuildGuns(scene, garageRoot.transform, store);
     }
 
     /// <summary>Gathers robot <paramref name="robot"/>'s main and accent renderers into the skin entries with their colours.</summary>
@@ -112,14 +110,16 @@ public static partial class MainMenuScene
                 var groups = skins[k].GroupsOf(robot).ToArray();
                 var (renderers, materials) = isMain ? groups[0] : groups[1];
                 renderers.Add(r);
-                materials.Add(new Material(isMain ? SkinColours[robot][k].Main : SkinColours[robot][k].Accent));
+                materials.Add(new Material(isMain ? RobotSkins.Colours[robot][k].Main : RobotSkins.Colours[robot][k].Accent));
             }
         }
     }
 
     /// <summary>The four guns on a floating stand beside the robot; hold F to test-fire the shown one.</summary>
-    private static void BuildGuns(Scene scene, Transform garage)
+    private static void BuildGuns(Scene scene, Transform garage, Menu_Store store)
     {
+        // the stand opens on the gun carried, as the robot card opens on the robot chosen
+        store.currentIndex1 = Math.Clamp(Game.Core.GameConstants.SelectedGun, 0, GunModels.Count - 1);
         World world = scene.World;
         GameObject stand = world.CreateObject("Gun Stand", garage);
         stand.transform.localPosition = new Vector3(-1.9f, 2.4f, 0.9f);
@@ -134,7 +134,7 @@ public static partial class MainMenuScene
             flash.SetActive(false);
             gun.AddComponent<ShowcaseGun>().muzzleFlash = flash;
             gun.AddComponent<GunHanddle1>();
-            gun.SetActive(i == 0);
+            gun.SetActive(i == store.currentIndex1);
             guns._guns.Add(gun);
         }
         Engine.Input.Input.Of(world).BindButton(GunHanddle1.FireButton, KeyCode.F);

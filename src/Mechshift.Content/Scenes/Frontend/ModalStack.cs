@@ -23,11 +23,15 @@ public sealed class ModalStack : Behaviour
 
     private Selectable? _focusBefore;
 
+    // the text field that has the focus and its text when it took it: typing shows as a difference
+    private InputField? _field;
+    private string _fieldText = "";
+
     protected override void Update()
     {
         UiEventSystem ui = UiEventSystem.Of(World);
         GameObject? top = Top;
-        if (top is not null) EscapeBack.Handle(World, _focusBefore, top);
+        if (top is not null) EscapeBack.Handle(World, _focusBefore, top, _focusBefore is InputField edited && (edited != _field || edited.text != _fieldText));
         top = Top;
         foreach (var (root, _) in layers)
         {
@@ -37,6 +41,7 @@ public sealed class ModalStack : Behaviour
         }
         Selectable? before = _focusBefore;
         _focusBefore = ui.Focused;
+        NoteField(ui.Focused);
         if (top is null) return;
         if (ui.Focused is { } f && f.IsInteractable()) return;
         // A text field the player just left (Escape or a click outside) does not take the focus straight back: the next
@@ -47,5 +52,14 @@ public sealed class ModalStack : Behaviour
         else if (top.GetComponentsInChildren<Selectable>().FirstOrDefault(s => s.Navigable && s.IsInteractable() && !(leftField && s is InputField)) is { } any)
             ui.Focus(any, visible: false);
         _focusBefore = ui.Focused;
+        NoteField(ui.Focused);
+    }
+
+    private void NoteField(Selectable? focused)
+    {
+        if (focused is not InputField field) { _field = null; return; }
+        if (field == _field) return;
+        _field = field;
+        _fieldText = field.text;
     }
 }

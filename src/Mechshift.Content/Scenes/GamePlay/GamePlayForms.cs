@@ -21,14 +21,8 @@ namespace Mechshift.Content.Scenes.GamePlay;
 /// </summary>
 public static class GamePlayForms
 {
-    /// <summary>Skin colours per robot: skin 0 is the robot's own pair, skins 1 and 2 the ones the store sells.</summary>
-    public static readonly (Color Main, Color Accent)[][] Skins =
-    [
-        [(RobotModels.Colours[0].Main, RobotModels.Colours[0].Accent), (Color.Hex("#8a1c7c"), Color.Hex("#f0f0f0")), (Color.Hex("#1f1f24"), Color.Hex("#d33a2f"))],
-        [(RobotModels.Colours[1].Main, RobotModels.Colours[1].Accent), (Color.Hex("#1aa6b7"), Color.Hex("#f2f2f2")), (Color.Hex("#f2c230"), Color.Hex("#2f6fd3"))],
-        [(RobotModels.Colours[2].Main, RobotModels.Colours[2].Accent), (Color.Hex("#c7d93b"), Color.Hex("#1e2226")), (Color.Hex("#e8e8e8"), Color.Hex("#3fa34d"))],
-        [(RobotModels.Colours[3].Main, RobotModels.Colours[3].Accent), (Color.Hex("#b52d2d"), Color.Hex("#e0e0e0")), (Color.Hex("#3a3f47"), Color.Hex("#e27a1f"))],
-    ];
+    /// <summary>Skin colours per robot: the garage's table, so the skin bought is the skin played in.</summary>
+    public static readonly (Color Main, Color Accent)[][] Skins = RobotSkins.Colours;
 
     public static void Build(Scene scene, GameManager gm, UIManager ui, GameObject mainCamera)
     {
@@ -192,7 +186,7 @@ public static class GamePlayForms
             var groups = record.GroupsOf(r).ToArray();
             Transform robot = gm.robotPlayer[r].transform.GetChild(0);
             Fill(groups[0], Parts(robot, "Torso", "Arm L", "Arm R", "Knee L", "Knee R", "Foot L", "Foot R"), main);
-            Fill(groups[1], Parts(robot, "Head", "Chest Plate", "Pauldron L", "Pauldron R"), accent);
+            Fill(groups[1], Parts(robot, "Head", "Chest Plate", "Pauldron L", "Pauldron R", "Antenna", "Pack Cannon"), accent);
             Fill(groups[2], Parts(gm.dragonPlayer[r].transform.GetChild(0), "Chest", "Belly", "Head"), main);
             Transform vehicles = gm.truckPlayer[r].transform;
             if (vehicles.Find("Car Body") is { } car) Fill(groups[3], Parts(car, "Chassis", "Spoiler"), main);

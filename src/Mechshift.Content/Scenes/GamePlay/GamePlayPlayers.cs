@@ -34,7 +34,8 @@ public static class GamePlayPlayers
         foreach (Vector3 p in city.RoadPoints) world.CreateObject("Spawn Point", gm.spawnPoints).transform.position = p;
 
         GameObject dance = scene.CreateObject("Victory Dance");
-        RobotModels.BuildRobot(world, dance.transform, Math.Clamp(GameConstants.SelectedCar, 0, RobotModels.Count - 1), "Dancer");
+        int dancer = Math.Clamp(GameConstants.SelectedCar, 0, RobotModels.Count - 1);
+        RobotSkins.Paint(RobotSkins.Paintable(RobotModels.BuildRobot(world, dance.transform, dancer, "Dancer"), dancer), dancer, GameConstants.SelectedSkin);   // in the skin worn
         dance.AddComponent<VictoryDance>();
         dance.SetActive(false);
         ui.danceObj = dance;
