@@ -309,7 +309,7 @@ public sealed partial class GameManager
             case 1:
                 BackToRobot(r, transformAnim);
                 transformAnim?.SetActive(false);
-                Ui.EnableRobotControls();
+                OnFootAgain();
                 break;
             case 2:
                 car_T_Anim?.SetActive(false);
@@ -345,6 +345,7 @@ public sealed partial class GameManager
                 car_T_Anim?.SetActive(false);
                 truck?.SetActive(false);
                 driveCameraRig?.SetActive(false);
+                OnFootAgain();
                 break;
             case 7:
                 driveCameraRig?.SetActive(false);
@@ -352,6 +353,7 @@ public sealed partial class GameManager
                 if (Body(robotPlayer, r) is { } robotBody && hoverbard != null) robotBody.position = hoverbard.transform.position + Vector3.UnitY * 5f;
                 FollowOnMinimap(Body(robotPlayer, r));
                 activePlayer = At(robotPlayer, r, "robotPlayer");
+                OnFootAgain();
                 break;
             case 22:
                 driveCameraRig?.SetActive(false);
@@ -361,6 +363,8 @@ public sealed partial class GameManager
                 activePlayer = At(robotPlayer, r, "robotPlayer");
                 foreach (GameObject car in aiCars) car.SetActive(false);
                 AICar = null;
+                foreach (GameObject b in shootingBtns) b.SetActive(false);
+                OnFootAgain();
                 break;
             case 4:
                 mainCamera?.SetActive(false);
@@ -371,6 +375,18 @@ public sealed partial class GameManager
         generalUI?.gameObject.SetActive(true);
         isTransforming = false;
         joyStick?.SetActive(true);
+    }
+
+    /// <summary>
+    /// Back on foot from any form: the robot's own camera and controls return (the change hid them), and no vehicle's
+    /// buttons stay behind.
+    /// </summary>
+    private void OnFootAgain()
+    {
+        mainCamera?.SetActive(true);
+        foreach (GameObject o in truckUI) o.SetActive(false);
+        foreach (GameObject o in hoverbardUI) o.SetActive(false);
+        Ui.EnableRobotControls();
     }
 
     /// <summary>The robot comes back where the animation <paramref name="from"/> ended.</summary>

@@ -34,6 +34,41 @@ public class GamePlayFormsTests
         world.FindObjectsOfType<Button>().Single(b => b.name == back).Click();
         Assert.True(host.RunUntil(() => !gm.isTransforming && gm.activePlayer == gm.robotPlayer[1], 5f), "never came back to the robot");
         Assert.True(gm.robotPlayer[1].activeInHierarchy);
+        host.RunFrames(2);
+        AssertBackOnFoot(world, gm);
+    }
+
+    /// <summary>The robot is in play again as the player sees it: its camera, its controls, and no vehicle buttons left over.</summary>
+    private static void AssertBackOnFoot(World world, GameManager gm)
+    {
+        Assert.Equal("Main Camera", Camera.Main(world)?.name);
+        Assert.True(Game.UI.UIManager.instance.Controls[0].activeInHierarchy, "the robot's controls are gone");
+        Assert.All(gm.truckUI.Concat(gm.hoverbardUI), ui => Assert.False(ui.activeInHierarchy, $"{ui.name} is left on screen"));
+        Assert.False(gm.exitButton?.activeInHierarchy ?? false, "the leave-car button is left on screen");
+    }
+
+    [Fact]
+    public void TakingATrafficCarInTheArena_ThenLeavingIt_PutsTheRobotBackWithItsCameraAndControls()
+    {
+        var store = new MemorySettingsStore();
+        Prefs.Store = store;
+        GameConstants.ModeSelection = 4;
+        store.SetInt(PrefKeys.FirstTimess, 1);
+        var world = new World(store, seed: 4);
+        GameScenes.RegisterAll(world);
+        world.Scenes.LoadNow("GamePlay");
+        var host = new HeadlessHost(world);
+        host.Advance(8f);
+        GameManager gm = GameManager.instance;
+
+        gm.EnterCar(1);
+        host.Advance(1f);
+        Assert.Same(gm.aiCars[1], gm.activePlayer);
+        Assert.Equal("Driving Camera", Camera.Main(world)?.name);
+        world.FindObjectsOfType<Button>().Single(b => b.name == "Leave Car" && b.gameObject.activeInHierarchy).Click();
+        host.Advance(1f);
+        Assert.Same(gm.robotPlayer[gm.robotPlayer.FindIndex(r => r.activeSelf)], gm.activePlayer);
+        AssertBackOnFoot(world, gm);
     }
 
     [Fact]

@@ -58,7 +58,35 @@ public class HudButtonTests
             where string.CompareOrdinal(a.name, b.name) < 0 && Overlap(a.Rect, b.Rect)
             select $"{when}: {a.name} / {b.name}").ToList();
         Assert.Empty(overlaps);
+
+        // and no key cap sits on its own button's label
+        var covered = (
+            from b in shown
+            let cap = b.transform.Find("Key")
+            let label = b.transform.Find("Label")?.gameObject.GetComponent<Text>()
+            where cap is not null && cap.gameObject.activeInHierarchy && label is not null && !string.IsNullOrEmpty(label.text)
+            let box = label.gameObject.GetComponent<RectTransform>()!.GetRect(new System.Numerics.Vector2(1280, 720))
+            let capBox = cap.gameObject.GetComponent<RectTransform>()!.GetRect(new System.Numerics.Vector2(1280, 720))
+            let lines = label.text.Split('\n')
+            let w = lines.Max(l => InkWidth(l, label.FontSize))
+            let h = lines.Length * label.FontSize * 1.15f
+            let ink = new Rect(box.X + (box.Width - w) / 2, box.Y + (box.Height - h) / 2 + label.FontSize * 0.15f, w, label.FontSize * lines.Length)
+            where Overlap(ink, capBox)
+            select $"{when}: the key cap of {b.name} covers its label '{label.text}'").ToList();
+        Assert.Empty(covered);
     }
+
+    // Advance widths in ems of the HUD's bold face for the capitals and digits its buttons use; anything else counts as 0.7 em.
+    private const string Capitals = "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789 ";
+    private static readonly float[] BoldEm =
+    [
+        .774f, .762f, .734f, .830f, .683f, .683f, .821f, .837f, .372f, .372f, .775f, .637f, .995f, .837f, .850f, .733f, .850f, .770f, .720f, .682f, .812f, .774f, 1.103f, .771f, .724f, .725f,
+        .696f, .696f, .696f, .696f, .696f, .696f, .696f, .696f, .696f, .696f, .348f,
+    ];
+
+    /// <summary>The width a bold label's line takes on screen (the font's size is its full height, 1.164 em).</summary>
+    private static float InkWidth(string line, float size) =>
+        line.Sum(c => Capitals.IndexOf(c) is var i and >= 0 ? BoldEm[i] : 0.7f) * size / 1.164f;
 
     [Theory]
     [InlineData(0, "Dragon Button", 4.5f)]

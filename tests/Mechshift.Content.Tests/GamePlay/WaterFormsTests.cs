@@ -96,4 +96,43 @@ public class WaterFormsTests
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         world.Shutdown();
     }
+
+    [Theory]
+    [InlineData(KeyCode.None)]
+    [InlineData(KeyCode.J)]
+    [InlineData(KeyCode.K)]
+    [InlineData(KeyCode.H)]
+    public void RidingStraightOn_TheFormStaysOnTheHarbourWater(KeyCode form)
+    {
+        var store = new MemorySettingsStore();
+        Prefs.Store = store;
+        GameConstants.ModeSelection = 5;
+        store.SetInt(PrefKeys.FirstTimess, 1);
+        var world = new World(store, seed: 3);
+        var script = new ScriptedInput();
+        Input.Of(world).Source = script;
+        GameScenes.RegisterAll(world);
+        Assert.True(world.Scenes.LoadNow("GamePlay"));
+        var host = new HeadlessHost(world);
+        GameManager gm = GameManager.instance;
+        host.Advance(8f);
+        if (form != KeyCode.None)
+        {
+            script.Next(InputEvent.Down(form));
+            host.RunFrames(2);
+            script.Next(InputEvent.Up(form));
+            host.RunFrames(2);
+        }
+
+        GameObject water = world.FindGameObjectsWithTag("Water").First(w => w.GetComponent<Engine.Rendering.MeshRenderer>() != null);
+        Vector3 c = water.transform.position, half = water.transform.localScale / 2f;
+        script.Next(InputEvent.Down(KeyCode.W));
+        for (int t = 0; t < 20; t++)
+        {
+            host.Advance(1f);
+            Vector3 p = gm.activePlayer!.transform.position;
+            Assert.True(MathF.Abs(p.X - c.X) <= half.X && MathF.Abs(p.Z - c.Z) <= half.Z, $"{form}: {p} is off the water after {t + 1} s");
+        }
+        world.Shutdown();
+    }
 }

@@ -867,15 +867,16 @@ public static class GamePlayBeasts
         return go;
     }
 
-    /// <summary>The tiger and creature buttons beside the robot's other form buttons, where the robot fights on foot.</summary>
+    /// <summary>The tiger and creature buttons beside the robot's other form buttons, where the robot fights on foot (wide
+    /// enough that "CREATURE" clears its key cap).</summary>
     private static void FormButtons(UIManager ui, BeastForms forms)
     {
         GameObject group = HudKit.Group(ui.Controls[0], "Beast Form Buttons");
         group.AddComponent<ShowInModes>().modes = [0, 1, 4];
         Color colour = Color.Hex("#b5542a");
-        HudKit.Button(group, "Tiger Button", "TIGER", new Vector2(0, 0.5f), new Vector2(24, -34), new Vector2(150, 54), forms, nameof(BeastForms.TigerForm),
+        HudKit.Button(group, "Tiger Button", "TIGER", new Vector2(0, 0.5f), new Vector2(24, -34), new Vector2(170, 54), forms, nameof(BeastForms.TigerForm),
             shortcut: TigerKey, color: colour, fontSize: 20);
-        HudKit.Button(group, "Creature Button", "CREATURE", new Vector2(0, 0.5f), new Vector2(24, 28), new Vector2(150, 54), forms, nameof(BeastForms.CreatureForm),
+        HudKit.Button(group, "Creature Button", "CREATURE", new Vector2(0, 0.5f), new Vector2(24, 28), new Vector2(170, 54), forms, nameof(BeastForms.CreatureForm),
             shortcut: CreatureKey, color: colour, fontSize: 18);
     }
 }

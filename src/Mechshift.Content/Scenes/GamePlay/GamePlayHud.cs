@@ -75,6 +75,7 @@ public static class GamePlayHud
         Ui.Label(general, "Points Title", "POINTS", Ui.TopRight, new Vector2(-110, 52), new Vector2(160, 24), 16, color: new Color(1, 1, 1, 0.7f),
             align: TextAlign.Right);
         gm.pointTargetText = Ui.Label(general, "Points Target", "", Ui.Top, new Vector2(0, 70), new Vector2(300, 30), 20, color: HudKit.Gold);
+        if (GameConstants.ModeSelection == 1) ChallengeClockPlate(general);
 
         Button pauseButton = HudKit.Button(general, "Pause Button", "II", Ui.TopRight, new Vector2(-18, 16), new Vector2(84, 64), ui,
             nameof(UIManager.Pause), shortcut: KeyCode.Escape, color: new Color(0.12f, 0.14f, 0.2f, 0.85f), fontSize: 28);
@@ -101,6 +102,18 @@ public static class GamePlayHud
         gm.warning.gameObject.SetActive(false);
         gm.fadeInImg = HudKit.ScreenTint(canvas, "Fade In", new Color(0, 0, 0, 0.6f)).gameObject;
         gm.fadeInImg.SetActive(false);
+    }
+
+    /// <summary>Challenge levels: the time left, on a plate right of the level label, and a caption for the points target.</summary>
+    private static void ChallengeClockPlate(GameObject general)
+    {
+        Ui.Label(general, "Points Target Title", "TARGET", Ui.Top, new Vector2(-95, 74), new Vector2(90, 24), 15, bold: true,
+            color: new Color(1, 1, 1, 0.7f), align: TextAlign.Right);
+        GameObject plate = Ui.Node(general, "Challenge Clock", Ui.Top, new Vector2(250, 14), new Vector2(200, 52));
+        Ui.Panel(plate, "Clock Plate", Ui.Centre, Vector2.Zero, new Vector2(200, 52));
+        ChallengeClock clock = general.Scene!.CreateObject("Challenge Clock Keeper").AddComponent<ChallengeClock>();
+        clock.label = Ui.Label(plate, "Clock", "TIME 0:00", Ui.Centre, new Vector2(0, -4), new Vector2(180, 36), 24, bold: true);
+        clock.bar = HudKit.Bar(plate, "Clock Bar", Ui.Bottom, new Vector2(0, -6), new Vector2(170, 6), Color.Hex("#38e8ff"));
     }
 
     private static Scene scene(GameObject o) => o.Scene!;

@@ -38,6 +38,8 @@ public static class GamePlayWaterForms
             gm.heli.Add(entry);
         }
 
+        KeepOnTheWater(scene, gm);
+
         GameObject buttons = HudKit.Group(ui.Controls[0].transform.parent!.gameObject, "Water Form Buttons");
         buttons.AddComponent<ShowInModes>().modes = [5];
         Color colour = Color.Hex("#2b9bd9");
@@ -49,6 +51,35 @@ public static class GamePlayWaterForms
             nameof(GameManager.Transformation), 26, KeyCode.H, colour, 20);
         HudKit.Button(buttons, "Helicopter Button", "HELI", new Vector2(1, 0.5f), new Vector2(-184, -178), new Vector2(150, 54), gm,
             nameof(GameManager.SharkToChoper), 0, KeyCode.Y, colour, 20);
+    }
+
+    /// <summary>The shark and the craft that ride the surface stay inside the harbour (the helicopter flies where it likes).</summary>
+    private static void KeepOnTheWater(Scene scene, GameManager gm)
+    {
+        if (GameConstants.ModeSelection != 5) return;   // the board rides the streets in the other modes
+        // (the scene is still being built and not yet active: look among every renderer)
+        GameObject? water = scene.World.FindObjectsOfType<MeshRenderer>(includeInactive: true).Select(m => m.gameObject)
+            .FirstOrDefault(g => g.CompareTag("Water"));
+        if (water is null)
+        {
+            Log.Warning("water forms: the district has no water surface; the water forms are not kept inside it");
+            return;
+        }
+        const float margin = 4f;
+        Vector3 c = water.transform.position, half = water.transform.localScale / 2f;
+        var min = new Vector2(c.X - half.X + margin, c.Z - half.Z + margin);
+        var max = new Vector2(c.X + half.X - margin, c.Z + half.Z - margin);
+        var forms = new List<GameObject>();
+        if (gm.shark.Count > 0 && gm.shark[0].transform.childCount > 2) forms.Add(gm.shark[0].transform.GetChild(2).gameObject);
+        forms.AddRange(gm.jetski.Take(1));
+        forms.AddRange(gm.motorBoat.Take(1));
+        if (gm.hoverbard != null) forms.Add(gm.hoverbard);
+        foreach (GameObject form in forms)
+        {
+            StayOnTheWater stay = form.AddComponent<StayOnTheWater>();
+            stay.min = min;
+            stay.max = max;
+        }
     }
 
     private static GameObject Craft(World world, Scene scene, string name, float length, float speed, Color main, Color accent)

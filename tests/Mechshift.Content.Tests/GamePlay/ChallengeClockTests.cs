@@ -1,0 +1,48 @@
+using Mechshift.Engine.Core;
+using Mechshift.Engine.Storage;
+using Mechshift.Engine.UI;
+using Mechshift.Game.Core;
+using Mechshift.Game.Level;
+using Mechshift.Game.UI;
+
+namespace Mechshift.Content.Tests.GamePlay;
+
+/// <summary>A Challenge level is a score within a time: the time left shows, and running out of it loses the level.</summary>
+public class ChallengeClockTests
+{
+    [Fact]
+    public void TheClockCountsDownOnScreen_AndRunningOutBeforeTheScoreLosesTheLevel()
+    {
+        var store = new MemorySettingsStore();
+        Prefs.Store = store;
+        GameConstants.ModeSelection = 1;
+        store.SetInt(PrefKeys.FirstTimess, 1);
+        var world = new World(store, seed: 3);
+        GameScenes.RegisterAll(world);
+        using var log = Log.Capture();
+        Assert.True(world.Scenes.LoadNow("GamePlay"));
+        var host = new HeadlessHost(world);
+        host.RunFrames(2);
+        GameManager gm = GameManager.instance;
+        UIManager ui = UIManager.instance;
+        Assert.Equal(90f, gm.targetTime);
+        gm.playerHealth = 1e6f;   // a robot that outlasts every shot, so only the clock can end the level
+
+        host.Advance(30f);
+        Text clock = world.FindObjectsOfType<Text>().Single(t => t.name == "Clock" && t.gameObject.activeInHierarchy);
+        Assert.Equal("TIME 1:00", clock.text);
+        ui.DisableAllControls();   // a change of form hides the HUD: the clock keeps time all the same
+        gm.generalUI!.gameObject.SetActive(false);
+        host.Advance(10f);
+        gm.generalUI.gameObject.SetActive(true);
+        Assert.Equal("TIME 0:50", clock.text);
+        Assert.False(ui.LoseDialouge!.activeSelf);
+
+        Assert.True(host.RunUntil(() => ui.LoseDialouge.activeSelf, 60f), "the lose dialog shows when the time is up");
+        Assert.Equal("TIME 0:00", clock.text);
+        Assert.True(gm.gameOver);
+        Assert.Equal("Time is up! Score faster next time.", ui.lostText!.GetComponent<Text>()!.text);
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        world.Shutdown();
+    }
+}
