@@ -39,6 +39,10 @@ public static class GamePlayHud
         Powers(ui);
         Popups(canvas, gm, ui);
         Loading(canvas, ui);
+
+        DialogsOnTop top = canvas.AddComponent<DialogsOnTop>();
+        top.dialogs.AddRange(new[] { gm.statement, ui.initialDialogue, ui.powerPopupPanel, ui.RankScreen, ui.WinDialouge, ui.LoseDialouge,
+            ui.PauseDialouge, ui.adPopup, ui.loadingPanel }.OfType<GameObject>());
     }
 
     private static void TopBar(GameObject canvas, GameManager gm, UIManager ui)
