@@ -63,6 +63,8 @@ public class LevelProgressionTests
             Assert.True(next.powerButtons[0].activeInHierarchy, "the first power's button is on screen");
             Assert.False(next.fakePowerBtns[0].activeInHierarchy);
             Assert.True(next.powerPopupPanel!.activeInHierarchy, "the new power is announced");
+            string power = next.powerButtons[0].transform.Find("Label")!.gameObject.GetComponent<Text>()!.text;
+            Assert.Equal($"{power}  -  press 1", next.powerPopupCaption!.text);   // by its name and key, not a picture alone
             Assert.Equal(1, store.GetInt(PrefKeys.UnlockAnimOf(0, challenge: false)));
         }
         Assert.False(next.WinDialouge!.activeInHierarchy);
