@@ -219,14 +219,17 @@ public sealed partial class GameManager
                 FollowOnMinimap(activePlayer?.transform, findAnew: true);
                 break;
             case 24:
+                if (Wrecked(jetski.FirstOrDefault(), "jet ski")) break;
                 LeaveWaterForm(r);
                 FromSharkTo(jetski, r);
                 break;
             case 25:
+                if (Wrecked(motorBoat.FirstOrDefault(), "motorboat")) break;
                 LeaveWaterForm(r);
                 FromSharkTo(motorBoat, r);
                 break;
             case 26:   // shark to hoverboard
+                if (Wrecked(hoverbard, "hoverboard")) break;
                 LeaveWaterForm(r);
                 foreach (GameObject s in shark) s.SetActive(false);
                 driveCameraRig?.SetActive(true);
@@ -263,6 +266,14 @@ public sealed partial class GameManager
         foreach (GameObject c in craft) c.SetActive(true);
         if (SharkBody(r) is { } sharkBody) activePlayer.transform.position = sharkBody.transform.position;
         FollowOnMinimap(activePlayer.transform);
+    }
+
+    /// <summary>A craft wrecked earlier in the level (a revive brought the player back) is gone: the change does not happen.</summary>
+    private static bool Wrecked(GameObject? craft, string what)
+    {
+        if (craft != null && !craft.IsDestroyed) return false;
+        Log.Line($"forms: the {what} was wrecked in this level; the player keeps the current form");
+        return true;
     }
 
     /// <summary>

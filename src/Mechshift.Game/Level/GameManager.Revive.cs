@@ -38,22 +38,33 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// The water arena has no robot to bring back: the form that fell stays in play, and a craft that went down as a
-    /// wreck gives way to the shark where it sank.
+    /// The water arena has no robot to bring back: a water form that fell and is still whole stays in play; a craft that
+    /// went down as a wreck gives way to the shark, where the wreck lies.
     /// </summary>
     private void BackOnTheWater()
     {
-        if (activePlayer != null && !activePlayer.IsDestroyed)
+        if (IsWaterForm(activePlayer))
         {
-            activePlayer.SetActive(true);
+            activePlayer!.SetActive(true);
             return;
         }
         GameObject? sharkBody = SharkBody(SelectedRobot);
         if (sharkBody == null) return;
+        if (activePlayer != null && !activePlayer.IsDestroyed)
+        {
+            Vector3 at = activePlayer.transform.position;
+            sharkBody.transform.position = new Vector3(at.X, sharkBody.transform.position.Y, at.Z);
+        }
+        driveCameraRig?.SetActive(false);   // the board's camera, when the board was the wreck
         foreach (GameObject s in shark) s.SetActive(true);
         sharkBody.SetActive(true);
         activePlayer = sharkBody;
         FollowOnMinimap(sharkBody.transform);
         Log.Line("revive: back in the water as the shark");
     }
+
+    private bool IsWaterForm(GameObject? form) =>
+        form != null && !form.IsDestroyed &&
+        (form == SharkBody(SelectedRobot) || jetski.Contains(form) || motorBoat.Contains(form) || form == hoverbard ||
+         (heli.Count > 2 && heli[2].transform.childCount > 2 && form == heli[2].transform.GetChild(2).gameObject));
 }

@@ -1,5 +1,7 @@
 using Mechshift.Engine.Core;
+using Mechshift.Engine.UI;
 using Mechshift.Game.Enemies;
+using Mechshift.Game.Level;
 
 namespace Mechshift.Game.UI;
 
@@ -18,6 +20,18 @@ public sealed partial class UIManager
         Show(objToDisable);
         if (EnemySpawning.instace is { } spawner && spawner != null) Show(spawner.enemyList);
         ResumeAllAudios();
+    }
+
+    /// <summary>The announcement's line under the picture: which power it is and its key.</summary>
+    public Text? powerPopupCaption;
+
+    /// <summary>Names the power of button <paramref name="button"/> on the announcement (none: the first-level note).</summary>
+    private void NameAnnouncedPower(int button)
+    {
+        if (powerPopupCaption == null) return;
+        string? name = button >= 0 && GameManager.At(powerButtons, button, "powerButtons")?.transform.Find("Label")?.gameObject.GetComponent<Text>() is { } label
+            ? label.text : null;
+        powerPopupCaption.text = name is null ? "Win levels to earn the robot's powers" : $"{name}  -  press {button + 1}";
     }
 
     /// <summary>

@@ -112,11 +112,12 @@ public sealed partial class UIManager
             GameManager.At(powerButtons, a.Button, "powerButtons")?.SetActive(true);
             GameManager.At(fakePowerBtns, a.Button, "fakePowerBtns")?.SetActive(false);
         }
-        if (a.Picture >= 0) ShowPowerPanel(a.Picture);
+        if (a.Picture >= 0) ShowPowerPanel(a.Picture, a.Button);
     }
 
-    private void ShowPowerPanel(int picture)
+    private void ShowPowerPanel(int picture, int button = -1)
     {
+        NameAnnouncedPower(button);
         powerPopupPanel?.SetActive(true);
         if (powerImg != null && (uint)picture < (uint)powerSptires.Count) powerImg.sprite = powerSptires[picture];
     }

@@ -117,4 +117,28 @@ public class HudButtonTests
         AssertNoClashOrOverlap(world, $"mode {mode} after {formButton}");
         world.Shutdown();
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void TheDialogs_AreDrawnOverEveryControlSet(int mode)
+    {
+        var store = new MemorySettingsStore();
+        Prefs.Store = store;
+        GameConstants.ModeSelection = mode;
+        store.SetInt(PrefKeys.FirstTimess, 1);
+        var world = new World(store, seed: 2);
+        GameScenes.RegisterAll(world);
+        Assert.True(world.Scenes.LoadNow("GamePlay"));
+        new HeadlessHost(world).RunFrames(2);
+
+        var ui = Mechshift.Game.UI.UIManager.instance;
+        GameObject[] dialogs = [ui.PauseDialouge!, ui.WinDialouge!, ui.LoseDialouge!, ui.RankScreen!, ui.powerPopupPanel!];
+        Transform hud = dialogs[0].transform.parent!;
+        int firstDialog = dialogs.Min(d => hud.Children.ToList().IndexOf(d.transform));
+        var above = hud.Children.Skip(firstDialog).Where(c => c.gameObject.GetComponentsInChildren<Button>(includeInactive: true).Length > 0)
+            .Where(c => !dialogs.Contains(c.gameObject) && c.gameObject.GetComponent<Engine.UI.UiModal>() is null).Select(c => c.name).ToList();
+        Assert.Empty(above);
+        world.Shutdown();
+    }
 }

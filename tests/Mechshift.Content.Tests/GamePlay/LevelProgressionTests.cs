@@ -57,6 +57,16 @@ public class LevelProgressionTests
         // Story level 2 opens with a cutscene; the level is handed over when it ends
         Assert.True(host.RunUntil(() => next.Controls[0].activeInHierarchy, 60f), "the robot's controls come on screen");
         Assert.True(gm.generalUI!.gameObject.activeInHierarchy, "the level's HUD is on screen");
+        if (mode == 0)
+        {
+            // reaching level 2 earns the first power: its button replaces the locked one, and it is announced
+            Assert.True(next.powerButtons[0].activeInHierarchy, "the first power's button is on screen");
+            Assert.False(next.fakePowerBtns[0].activeInHierarchy);
+            Assert.True(next.powerPopupPanel!.activeInHierarchy, "the new power is announced");
+            string power = next.powerButtons[0].transform.Find("Label")!.gameObject.GetComponent<Text>()!.text;
+            Assert.Equal($"{power}  -  press 1", next.powerPopupCaption!.text);   // by its name and key, not a picture alone
+            Assert.Equal(1, store.GetInt(PrefKeys.UnlockAnimOf(0, challenge: false)));
+        }
         Assert.False(next.WinDialouge!.activeInHierarchy);
         Assert.True(gm.playerHealth > 0f && gm.HealthSlider!.value >= gm.HealthSlider.maxValue, "a full health bar");
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));

@@ -162,4 +162,55 @@ public class ReviveTests
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         world.Shutdown();
     }
+
+    [Fact]
+    public void OnTheWater_ACraftWreckedThenRevived_GivesWayToTheShark_AndCannotBeTakenAgain()
+    {
+        var store = new MemorySettingsStore();
+        Prefs.Store = store;
+        GameConstants.ModeSelection = 5;
+        store.SetInt(PrefKeys.FirstTimess, 1);
+        store.SetInt(PrefKeys.CurrentLastRobotStanding, 1);
+        var world = new World(store, seed: 3);
+        var script = new ScriptedInput();
+        Input.Of(world).Source = script;
+        GameScenes.RegisterAll(world);
+        using var log = Log.Capture();
+        Assert.True(world.Scenes.LoadNow("GamePlay"));
+        var host = new HeadlessHost(world);
+        GameManager gm = GameManager.instance;
+        UIManager ui = UIManager.instance;
+        void Press(KeyCode key)
+        {
+            script.Next(InputEvent.Down(key));
+            host.RunFrames(2);
+            script.Next(InputEvent.Up(key));
+            host.RunFrames(2);
+        }
+        host.Advance(9f);
+        Press(KeyCode.J);
+        host.Advance(1f);
+        GameObject jetSki = gm.jetski[0];
+
+        gm.ReducePlayerHealth(gm.playerHealth + 1f);   // the jet ski goes down as a wreck
+        Assert.True(host.RunUntil(() => ui.RankScreen!.activeInHierarchy, 10f));
+        Press(KeyCode.Return);
+        Assert.True(host.RunUntil(() => ui.LoseDialouge!.activeInHierarchy, 10f));
+        Assert.True(jetSki.IsDestroyed);
+        Press(KeyCode.V);
+        host.Advance(1f);
+        GameObject sharkBody = gm.shark[0].transform.GetChild(2).gameObject;
+        Assert.Same(sharkBody, gm.activePlayer);
+        Assert.True(sharkBody.activeInHierarchy, "the revived player has no form to play");
+
+        Press(KeyCode.K);
+        host.Advance(0.5f);
+        Assert.Same(gm.motorBoat[0], gm.activePlayer);
+        Press(KeyCode.J);   // the jet ski is gone: the boat stays
+        host.Advance(0.5f);
+        Assert.Same(gm.motorBoat[0], gm.activePlayer);
+        Assert.True(gm.motorBoat[0].activeInHierarchy);
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        world.Shutdown();
+    }
 }

@@ -36,6 +36,12 @@ public class WaterFormsTests
         Text[] statement = gm.statement!.GetComponentsInChildren<Text>();
         Assert.Equal("WATER ARENA", statement.Single(t => t.name == "Title").text);
         Assert.DoesNotContain("robot", statement.Single(t => t.name == "Statement Text").text, StringComparison.OrdinalIgnoreCase);
+        // and the pause menu lists the water forms' keys, not the robot's and the beasts'
+        string keys = ui.PauseDialouge!.transform.Find("Keys")!.gameObject.GetComponent<Text>()!.text;
+        Assert.Contains("Helicopter", keys);
+        Assert.Contains("J jet ski", keys);
+        Assert.DoesNotContain("Dragon", keys);
+        Assert.DoesNotContain("Stomp", keys);
         host.Advance(8f);   // past the opening statement
 
         GameObject heliBody = gm.heli[2].transform.GetChild(2).gameObject;

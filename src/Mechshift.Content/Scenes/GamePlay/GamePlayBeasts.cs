@@ -88,7 +88,8 @@ public static class GamePlayBeasts
         forms.creatureControls = CreatureHud(canvas, ui, croc, forms);
         FormButtons(ui, forms);
 
-        if (ui.PauseDialouge?.transform.Find("Keys")?.gameObject.GetComponent<Text>() is { } keys)
+        // (the water arena lists its own forms' keys instead)
+        if (GameConstants.ModeSelection != 5 && ui.PauseDialouge?.transform.Find("Keys")?.gameObject.GetComponent<Text>() is { } keys)
         {
             keys.text += "\n" + KeysText;
             if (keys.gameObject.GetComponent<RectTransform>() is { } rt) rt.SizeDelta = new Vector2(540, 170);

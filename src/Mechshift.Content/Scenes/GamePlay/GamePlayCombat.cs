@@ -9,6 +9,7 @@ using Mechshift.Engine.Rendering;
 using Mechshift.Engine.Tweening;
 using Mechshift.Engine.UI;
 using Mechshift.Game.Combat;
+using Mechshift.Game.Core;
 using Mechshift.Game.Level;
 using Mechshift.Game.Player;
 using Mechshift.Game.UI;
@@ -172,7 +173,8 @@ public static class GamePlayCombat
             c.crouchinhIMG = crouch.gameObject.GetComponent<Image>();
         }
 
-        if (ui.PauseDialouge?.transform.Find("Keys")?.gameObject.GetComponent<Text>() is { } keys)
+        // (the water arena lists its own forms' keys instead)
+        if (GameConstants.ModeSelection != 5 && ui.PauseDialouge?.transform.Find("Keys")?.gameObject.GetComponent<Text>() is { } keys)
         {
             keys.text += "\n" + KeysText;
             if (keys.gameObject.GetComponent<RectTransform>() is { } rt) rt.SizeDelta = new Vector2(540, 120);

@@ -39,6 +39,10 @@ public static class GamePlayHud
         Powers(ui);
         Popups(canvas, gm, ui);
         Loading(canvas, ui);
+
+        DialogsOnTop top = canvas.AddComponent<DialogsOnTop>();
+        top.dialogs.AddRange(new[] { gm.statement, ui.initialDialogue, ui.powerPopupPanel, ui.RankScreen, ui.WinDialouge, ui.LoseDialouge,
+            ui.PauseDialouge, ui.adPopup, ui.loadingPanel }.OfType<GameObject>());
     }
 
     private static void TopBar(GameObject canvas, GameManager gm, UIManager ui)
@@ -231,6 +235,7 @@ public static class GamePlayHud
         ui.powerImg = picture.AddComponent<Image>();
         ui.powerImg.color = HudKit.Gold;
         ui.powerSptires.AddRange(new[] { "⚡", "✦", "◆", "▲", "★" }.Select(g => Sprite.FromGlyph(g)));
+        ui.powerPopupCaption = Ui.Label(panel, "Power Name", "", Ui.Centre, new Vector2(0, 78), new Vector2(460, 36), 24, bold: true);
         Button close = HudKit.Button(panel, "Power OK", "OK", Ui.Centre, new Vector2(0, 130), new Vector2(180, 56), color: HudKit.GoodColor,
             shortcut: KeyCode.Return);
         close.onClick.AddListener(() => panel.SetActive(false));

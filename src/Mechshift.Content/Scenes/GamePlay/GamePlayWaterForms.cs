@@ -4,6 +4,7 @@ using Mechshift.Engine.Core;
 using Mechshift.Engine.Input;
 using Mechshift.Engine.Physics;
 using Mechshift.Engine.Rendering;
+using Mechshift.Engine.UI;
 using Mechshift.Game.Core;
 using Mechshift.Game.Level;
 using Mechshift.Game.Player;
@@ -15,6 +16,12 @@ namespace Mechshift.Content.Scenes.GamePlay;
 /// <summary>The water arena's forms: jet ski, motorboat and helicopter, and the buttons that change the shark into them.</summary>
 public static class GamePlayWaterForms
 {
+    /// <summary>The water arena's keys, for the pause menu.</summary>
+    public const string KeysText = "Shark  W A S D swim  Shift faster    Turn the view  Q / E\n" +
+                                   "Change form  J jet ski  K boat  H board  Y helicopter\n" +
+                                   "Jet ski, boat, board  W / S throttle  A / D steer  F fire\n" +
+                                   "Helicopter  Space / C climb / sink  W A S D fly  Q / E turn";
+
     public static void Build(Scene scene, GameManager gm, UIManager ui)
     {
         World world = scene.World;
@@ -39,6 +46,11 @@ public static class GamePlayWaterForms
         }
 
         KeepOnTheWater(scene, gm);
+        if (GameConstants.ModeSelection == 5 && ui.PauseDialouge?.transform.Find("Keys")?.gameObject.GetComponent<Text>() is { } keys)
+        {
+            keys.text = KeysText;
+            if (keys.gameObject.GetComponent<RectTransform>() is { } rt) rt.SizeDelta = new Vector2(540, 120);
+        }
 
         GameObject buttons = HudKit.Group(ui.Controls[0].transform.parent!.gameObject, "Water Form Buttons");
         buttons.AddComponent<ShowInModes>().modes = [5];
