@@ -57,9 +57,9 @@ internal sealed class SceneRenderer : IDisposable
         _instancedMaterial = RL.LoadMaterialDefault();
         _instancedMaterial.Shader = _instanced.Shader;
         _primitives[PrimitiveShape.Cube] = RL.GenMeshCube(1, 1, 1);
-        _primitives[PrimitiveShape.Sphere] = RL.GenMeshSphere(0.5f, 12, 18);
-        _primitives[PrimitiveShape.Cylinder] = RL.GenMeshCylinder(0.5f, 1f, 18);
-        _primitives[PrimitiveShape.Cone] = RL.GenMeshCone(0.5f, 1f, 18);
+        _primitives[PrimitiveShape.Sphere] = Compacted(RL.GenMeshSphere(0.5f, 12, 18), mergeSides: false);
+        _primitives[PrimitiveShape.Cylinder] = Compacted(RL.GenMeshCylinder(0.5f, 1f, 18), mergeSides: true);
+        _primitives[PrimitiveShape.Cone] = Compacted(RL.GenMeshCone(0.5f, 1f, 18), mergeSides: false);
         _primitives[PrimitiveShape.Plane] = RL.GenMeshPlane(1, 1, 1, 1);
         _dot = UploadSprite(Sprite.SoftDot);
         RL.SetTextureFilter(_dot, TextureFilter.Bilinear);
@@ -317,6 +317,24 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < idx.Length; i++) tris[i] = checked((ushort)idx[i]);
         RL.UploadMesh(ref rl, false);
         _custom[mesh.Id] = rl;
+        return rl;
+    }
+
+    /// <summary>The same shape as the generated triangle list, indexed (and for the cylinder, in fewer stacks); see <see cref="CompactMesh"/>.</summary>
+    private static RlMesh Compacted(RlMesh generated, bool mergeSides)
+    {
+        ReadOnlySpan<Vector3> v = generated.VerticesAs<Vector3>(), n = generated.NormalsAs<Vector3>();
+        var (sv, sn) = mergeSides ? CompactMesh.MergeSideStacks(v, n) : (v.ToArray(), n.ToArray());
+        var (wv, wn, idx) = CompactMesh.Weld(sv, sn);
+        RL.UnloadMesh(generated);
+        var rl = new RlMesh(wv.Length, idx.Length / 3);
+        rl.AllocVertices();
+        rl.AllocNormals();
+        rl.AllocIndices();
+        wv.CopyTo(rl.VerticesAs<Vector3>());
+        wn.CopyTo(rl.NormalsAs<Vector3>());
+        idx.CopyTo(rl.IndicesAs<ushort>());
+        RL.UploadMesh(ref rl, false);
         return rl;
     }
 
