@@ -39,10 +39,10 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
     private void DrawNode(GameObject go, Rect parentRect, float scale, float alpha)
     {
         if (!go.activeInHierarchy) return;
-        foreach (CanvasGroup g in go.GetComponents<CanvasGroup>()) if (g.enabled) alpha *= g.alpha;
+        foreach (CanvasGroup g in go.EachComponent<CanvasGroup>()) if (g.enabled) alpha *= g.alpha;
         if (alpha <= 0.002f) return;
         Rect rect = go.GetComponent<RectTransform>() is { } rt ? rt.ComputeRect(parentRect) : parentRect;
-        foreach (Graphic g in go.GetComponents<Graphic>())
+        foreach (Graphic g in go.EachComponent<Graphic>())
         {
             if (!g.enabled) continue;
             switch (g)
