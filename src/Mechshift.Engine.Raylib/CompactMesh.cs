@@ -37,7 +37,7 @@ internal static class CompactMesh
     /// <summary>
     /// For a Y-up cylinder's triangle list: the side stacks between the second ring and the second-last ring become one
     /// stack. Their corners all carry the same normal per column, so lighting, fog and depth vary linearly across the
-    /// merged faces exactly as across the pieces; the end stacks (whose normals lean) and the caps are kept as they are.
+    /// merged faces as across the pieces (to rounding); the end stacks (whose normals lean) and the caps are kept as they are.
     /// Returns the input unchanged when the side columns do not carry one normal from ring to ring.
     /// </summary>
     public static (Vector3[] Vertices, Vector3[] Normals) MergeSideStacks(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals)
@@ -60,7 +60,7 @@ internal static class CompactMesh
             float ring = Ring(vertices[i].Y);
             if (ring < low || ring > high) continue;
             var column = Column(vertices[i]);
-            if (columnNormal.TryGetValue(column, out Vector3 seen) && seen != normals[i]) return (keepV, keepN);
+            if (columnNormal.TryGetValue(column, out Vector3 seen) && Vector3.DistanceSquared(seen, normals[i]) > 1e-10f) return (keepV, keepN);
             columnNormal[column] = normals[i];
             if (ring != high) continue;
             if (!upper.TryGetValue(column, out var corners)) upper[column] = corners = [];

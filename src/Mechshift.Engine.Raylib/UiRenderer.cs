@@ -160,7 +160,8 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
         if (string.IsNullOrEmpty(text.text) || color.A * alpha <= 0f) return;
         Font font = text.Bold ? fonts.Bold : fonts.Book;
         float size = text.FontSize * scale;
-        string[] lines = text.text.Split('\n');
+        // Most labels are one line: draw the string itself rather than splitting it every frame.
+        string[] lines = text.text.Contains('\n') ? text.text.Split('\n') : OneLine(text.text);
         float lineHeight = size * 1.15f;
         Rectangle box = ToScreen(rect, scale);
         float y = box.Y + (box.Height - lineHeight * lines.Length) / 2f;
@@ -177,6 +178,14 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
             RL.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, c);
             y += lineHeight;
         }
+    }
+
+    private readonly string[] _oneLine = new string[1];
+
+    private string[] OneLine(string line)
+    {
+        _oneLine[0] = line;
+        return _oneLine;
     }
 
     private void DrawCaret(InputField field, float scale, float alpha)
