@@ -41,9 +41,12 @@ public static class GamePlayFrameBenchmark
         public bool Profile;
         public bool Window;
         public int Top = 25;
+        public int Width = 1280, Height = 720;
     }
 
     private const float FrameTime = 1f / 60f;
+    private static SqliteSettingsStore? _store;
+    private static string? _storeDir;
     private static readonly LogCounter LogLines = new();
 
     public static int Run(string[] args)
@@ -51,7 +54,7 @@ public static class GamePlayFrameBenchmark
         Options? o = Parse(args);
         if (o is null)
         {
-            Console.WriteLine("usage: Mechshift.Bench gameplay [--mode N --level N] [--frames N] [--settle SECONDS] [--seed N] [--profile [--top N]] [--window]");
+            Console.WriteLine("usage: Mechshift.Bench gameplay [--mode N --level N] [--frames N] [--settle SECONDS] [--seed N] [--profile [--top N]] [--window [--size WxH]]");
             Console.WriteLine("  without --mode: Story level 5, Challenge 1, Drone hunt, Last Robot Standing 1 and the water arena");
             return 2;
         }
@@ -59,10 +62,35 @@ public static class GamePlayFrameBenchmark
         Log.AddSink(LogLines);
         Console.WriteLine($"gameplay frame: {o.Frames} frames after {o.SettleSeconds:F0} s of settling, seed {o.Seed}, {Environment.ProcessorCount} cores, " +
                           $"{(GCSettings() ? "server" : "workstation")} GC");
-        foreach (Scenario s in scenarios)
+        try { return o.Window ? RunWindows(scenarios, o) : RunHeadless(scenarios, o); }
+        finally
         {
-            if (o.Window) RunWindow(s, o);
-            else RunHeadless(s, o);
+            _store?.Dispose();
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            if (_storeDir is not null) Directory.Delete(_storeDir, recursive: true);
+        }
+    }
+
+    private static int RunHeadless(Scenario[] scenarios, Options o)
+    {
+        foreach (Scenario s in scenarios) RunHeadless(s, o);
+        return 0;
+    }
+
+    private static int RunWindows(Scenario[] scenarios, Options o)
+    {
+        // One window for every scenario: opening and closing windows in a row is not reliable under a virtual display.
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        RL.InitWindow(o.Width, o.Height, "Mechshift bench");
+        if (!RL.IsWindowReady()) { Console.WriteLine("no window (run under xvfb-run)"); return 1; }
+        RL.SetTargetFPS(0);
+        try
+        {
+            foreach (Scenario s in scenarios) RunWindow(s, o);
+        }
+        finally
+        {
+            RL.CloseWindow();
         }
         return 0;
     }
@@ -87,6 +115,8 @@ public static class GamePlayFrameBenchmark
                 "--settle" => float.TryParse(v, CultureInfo.InvariantCulture, out o.SettleSeconds) && o.SettleSeconds >= 0,
                 "--seed" => int.TryParse(v, CultureInfo.InvariantCulture, out o.Seed),
                 "--top" => int.TryParse(v, CultureInfo.InvariantCulture, out o.Top) && o.Top > 0,
+                "--size" => v.Split('x') is [var w, var h] && int.TryParse(w, CultureInfo.InvariantCulture, out o.Width)
+                            && int.TryParse(h, CultureInfo.InvariantCulture, out o.Height) && o.Width >= 64 && o.Height >= 64,
                 _ => false,
             };
             if (!ok) return null;
@@ -94,10 +124,16 @@ public static class GamePlayFrameBenchmark
         return o;
     }
 
-    /// <summary>A world with the gameplay scene loaded for the scenario, the first-run panels already dismissed.</summary>
+    /// <summary>
+    /// A world with the gameplay scene loaded for the scenario, the first-run panels already dismissed. Progress goes to a
+    /// real settings file, as in play, so a write made every frame would show in the figures.
+    /// </summary>
     private static World Load(Scenario s, int seed)
     {
-        var store = new MemorySettingsStore();
+        _store?.Dispose();
+        _storeDir ??= Directory.CreateTempSubdirectory("mechshift-bench-").FullName;
+        File.Delete(Path.Combine(_storeDir, "settings.db"));
+        var store = _store = SqliteSettingsStore.Open(Path.Combine(_storeDir, "settings.db"));
         Prefs.Store = store;
         Device.IsOnline = () => false;
         store.SetInt(PrefKeys.IsFirstTime, 1);
@@ -207,10 +243,6 @@ public static class GamePlayFrameBenchmark
     /// <summary>The same scene in a 1280×720 window with no frame cap: update and drawing timed apart, frame rate from the median frame.</summary>
     private static void RunWindow(Scenario s, Options o)
     {
-        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        RL.InitWindow(1280, 720, "Mechshift bench");
-        if (!RL.IsWindowReady()) { Console.WriteLine("no window (run under xvfb-run)"); return; }
-        RL.SetTargetFPS(0);
         var renderer = new WindowRenderer();
         World world = Load(s, o.Seed);
         try
@@ -231,6 +263,7 @@ public static class GamePlayFrameBenchmark
             var ticks = new double[o.Frames];
             var draws = new double[o.Frames];
             var frames = new double[o.Frames];
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             var clock = Stopwatch.StartNew();
             for (int i = 0; i < o.Frames; i++)
             {
@@ -238,19 +271,20 @@ public static class GamePlayFrameBenchmark
                 frames[i] = ticks[i] + draws[i];
             }
             double seconds = clock.Elapsed.TotalSeconds;
+            double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (double)o.Frames;
             Array.Sort(frames);
             Console.WriteLine();
-            Console.WriteLine($"{s.Label} in a window (mode {s.Mode}, level index {s.Level}): {world.ObjectCount} objects, {State(world)}");
+            Console.WriteLine($"{s.Label} in a {o.Width}x{o.Height} window (mode {s.Mode}, level index {s.Level}): {world.ObjectCount} objects, {State(world)}");
             Console.WriteLine($"  frame rate            : {o.Frames / seconds:F1} fps on average, {1000 / frames[frames.Length / 2]:F1} fps at the median frame");
             Console.WriteLine($"  game update per frame : {Stats(ticks, "ms", "F3")}");
             Console.WriteLine($"  drawing per frame     : {Stats(draws, "ms", "F3")}");
+            Console.WriteLine($"  allocated per frame   : {bytesPerFrame:F0} bytes on average (update and drawing)");
             Console.WriteLine($"  drew {renderer.DrawnLastFrame} renderers in {renderer.MeshDrawCalls} mesh draw calls in the last frame");
         }
         finally
         {
             world.Shutdown();
             renderer.Dispose();
-            RL.CloseWindow();
         }
     }
 
