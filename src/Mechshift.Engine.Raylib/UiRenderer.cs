@@ -27,8 +27,10 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
     {
         var window = new Vector2(width, height);
         _events = world.GetSystem<UiEventSystem>();
-        foreach (Canvas canvas in UiRegistry.Of(world).Canvases)
+        IReadOnlyList<Canvas> canvases = UiRegistry.Of(world).Canvases;
+        for (int i = 0; i < canvases.Count; i++)   // by index: a foreach over the list would allocate every frame
         {
+            Canvas canvas = canvases[i];
             if (!canvas.isActiveAndEnabled) continue;
             float scale = canvas.ScaleFor(window);
             Vector2 size = canvas.SizeFor(window);

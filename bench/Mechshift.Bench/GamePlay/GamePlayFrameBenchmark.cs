@@ -55,6 +55,7 @@ public static class GamePlayFrameBenchmark
         if (o is null)
         {
             Console.WriteLine("usage: Mechshift.Bench gameplay [--mode N --level N] [--frames N] [--settle SECONDS] [--seed N] [--profile [--top N]] [--window [--size WxH]]");
+            Console.WriteLine("  --profile: time and bytes by behaviour and system type (headless), allocation samples by type (window)");
             Console.WriteLine("  without --mode: Story level 5, Challenge 1, Drone hunt, Last Robot Standing 1 and the water arena");
             return 2;
         }
@@ -263,6 +264,8 @@ public static class GamePlayFrameBenchmark
             var ticks = new double[o.Frames];
             var draws = new double[o.Frames];
             var frames = new double[o.Frames];
+            using var sampler = o.Profile ? new AllocationSampler() : null;
+            if (sampler is not null) sampler.Recording = true;
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             var clock = Stopwatch.StartNew();
             for (int i = 0; i < o.Frames; i++)
@@ -280,6 +283,7 @@ public static class GamePlayFrameBenchmark
             Console.WriteLine($"  drawing per frame     : {Stats(draws, "ms", "F3")}");
             Console.WriteLine($"  allocated per frame   : {bytesPerFrame:F0} bytes on average (update and drawing)");
             Console.WriteLine($"  drew {renderer.DrawnLastFrame} renderers in {renderer.MeshDrawCalls} mesh draw calls in the last frame");
+            if (sampler is not null) { sampler.Recording = false; sampler.Report(o.Top); }
         }
         finally
         {
