@@ -206,13 +206,13 @@ public static class GamePlayFrameBenchmark
     /// <summary>Sums each part's time and bytes by (part, type) over the frames it watches.</summary>
     private sealed class Tally : IFrameProbe
     {
-        public readonly Dictionary<(FramePart, Type), (long Ticks, long Bytes, long Calls)> Parts = [];
+        public readonly Dictionary<(FramePart, Type), (long Ticks, long Bytes, long Calls, long Slowest)> Parts = [];
 
         public void Record(FramePart part, Type who, long elapsedTicks, long allocatedBytes)
         {
             var key = (part, who);
             Parts.TryGetValue(key, out var sum);
-            Parts[key] = (sum.Ticks + elapsedTicks, sum.Bytes + allocatedBytes, sum.Calls + 1);
+            Parts[key] = (sum.Ticks + elapsedTicks, sum.Bytes + allocatedBytes, sum.Calls + 1, Math.Max(sum.Slowest, elapsedTicks));
         }
     }
 
@@ -232,11 +232,14 @@ public static class GamePlayFrameBenchmark
         double perFrameUs(long ticks) => ticks * 1e6 / Stopwatch.Frequency / frames;
         Console.WriteLine($"  profile over {frames} more frames (timings include the probe's own cost): {perFrameUs(total):F1} µs a frame");
         Console.WriteLine($"    {"part",-12} {"type",-34} {"µs/frame",9} {"bytes/frame",12} {"calls/frame",12}");
-        foreach (var ((part, type), (ticks, bytes, calls)) in tally.Parts.OrderByDescending(p => p.Value.Ticks).Take(o.Top))
+        foreach (var ((part, type), (ticks, bytes, calls, _)) in tally.Parts.OrderByDescending(p => p.Value.Ticks).Take(o.Top))
             Console.WriteLine($"    {part,-12} {type.Name,-34} {perFrameUs(ticks),9:F1} {bytes / (double)frames,12:F0} {calls / (double)frames,12:F1}");
         Console.WriteLine("    most allocating:");
-        foreach (var ((part, type), (ticks, bytes, calls)) in tally.Parts.Where(p => p.Value.Bytes > 0).OrderByDescending(p => p.Value.Bytes).Take(o.Top))
+        foreach (var ((part, type), (ticks, bytes, calls, _)) in tally.Parts.Where(p => p.Value.Bytes > 0).OrderByDescending(p => p.Value.Bytes).Take(o.Top))
             Console.WriteLine($"    {part,-12} {type.Name,-34} {perFrameUs(ticks),9:F1} {bytes / (double)frames,12:F0} {calls / (double)frames,12:F1}");
+        Console.WriteLine("    slowest single calls (hitches):");
+        foreach (var ((part, type), (_, _, _, slowest)) in tally.Parts.OrderByDescending(p => p.Value.Slowest).Take(Math.Min(o.Top, 8)))
+            Console.WriteLine($"    {part,-12} {type.Name,-34} {slowest * 1000.0 / Stopwatch.Frequency,9:F2} ms");
     }
 
     // ---- window ----
