@@ -14,6 +14,7 @@ public static class Program
         ["store"] = ("committed write: settings store vs raw SQLite upsert", _ => StoreWriteBenchmark.Run()),
         ["physics"] = ("physics step (ours vs raw library, 50/200/1,000 bodies), 10,000 rays, 1,000 overlaps", _ => PhysicsBenchmark.Run()),
         ["navigation"] = ("100 agents planning and walking on a 400×400 grid", _ => NavigationBenchmark.Run()),
+        ["gameplay"] = ("the real gameplay scene per mode: game update cost and bytes per frame (--profile, --window; see --help)", GamePlayFrameBenchmark.Run),
         ["window"] = ("frame rate under Xvfb: 2,000 meshes + 500 particles through the engine vs raw raylib (run with xvfb-run)", _ => WindowFrameBenchmark.Run()),
         ["micro"] = ("BenchmarkDotNet micro benchmarks (pass BenchmarkDotNet options after it)",
             rest => { BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(rest); return 0; }),

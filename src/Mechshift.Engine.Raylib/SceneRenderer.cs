@@ -57,9 +57,9 @@ internal sealed class SceneRenderer : IDisposable
         _instancedMaterial = RL.LoadMaterialDefault();
         _instancedMaterial.Shader = _instanced.Shader;
         _primitives[PrimitiveShape.Cube] = RL.GenMeshCube(1, 1, 1);
-        _primitives[PrimitiveShape.Sphere] = RL.GenMeshSphere(0.5f, 12, 18);
-        _primitives[PrimitiveShape.Cylinder] = RL.GenMeshCylinder(0.5f, 1f, 18);
-        _primitives[PrimitiveShape.Cone] = RL.GenMeshCone(0.5f, 1f, 18);
+        _primitives[PrimitiveShape.Sphere] = Compacted(RL.GenMeshSphere(0.5f, 12, 18), mergeSides: false);
+        _primitives[PrimitiveShape.Cylinder] = Compacted(RL.GenMeshCylinder(0.5f, 1f, 18), mergeSides: true);
+        _primitives[PrimitiveShape.Cone] = Compacted(RL.GenMeshCone(0.5f, 1f, 18), mergeSides: false);
         _primitives[PrimitiveShape.Plane] = RL.GenMeshPlane(1, 1, 1, 1);
         _dot = UploadSprite(Sprite.SoftDot);
         RL.SetTextureFilter(_dot, TextureFilter.Bilinear);
@@ -76,10 +76,14 @@ internal sealed class SceneRenderer : IDisposable
         RenderRegistry registry = RenderRegistry.Of(world);
         DrawnLastFrame = 0;
         MeshDrawCalls = 0;
-        foreach (MeshRenderer r in registry.Renderers) r.SetVisible(false);
+        // The registry's lists are walked by index throughout: a foreach over them would allocate every frame.
+        IReadOnlyList<MeshRenderer> renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++) renderers[i].SetVisible(false);
         bool cleared = false;
-        foreach (Rendering.Camera cam in registry.Cameras)
+        IReadOnlyList<Rendering.Camera> cameras = registry.Cameras;
+        for (int c = 0; c < cameras.Count; c++)
         {
+            Rendering.Camera cam = cameras[c];
             if (!cam.isActiveAndEnabled) continue;
             if (!cleared || cam.Clear != CameraClear.DepthOnly) Clear(cam, width, height);
             cleared = true;
@@ -123,8 +127,10 @@ internal sealed class SceneRenderer : IDisposable
         foreach (Group g in _groups.Values) g.Count = 0;
         _transparent.Clear();
         _shadows.Clear();
-        foreach (MeshRenderer r in registry.Renderers)
+        IReadOnlyList<MeshRenderer> renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            MeshRenderer r = renderers[i];
             if (!r.isActiveAndEnabled) continue;
             Matrix4x4 world = r.transform.localToWorldMatrix;
             EngineMesh mesh = r.Mesh;
@@ -169,7 +175,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var (_, mesh, m, world) in _transparent)
         {
             _lit.SetSurface(Convert.Rgba(m.Color), Convert.Rgb(m.Emission), m.Unlit);
-            foreach (var (rl, part) in Parts(mesh, world)) { RL.DrawMesh(rl, _material, part); MeshDrawCalls++; }
+            DrawParts(mesh, world);
         }
 
         DrawParticles(registry, view);
@@ -210,25 +216,32 @@ internal sealed class SceneRenderer : IDisposable
 
     private RlMesh MeshFor(int key) => key < 0 ? _primitives[(PrimitiveShape)(-key - 1)] : _custom[key];
 
-    private IEnumerable<(RlMesh, Matrix4x4)> Parts(EngineMesh mesh, Matrix4x4 world)
+    /// <summary>One see-through mesh, part by part (drawn straight away: an iterator here cost an object per mesh per frame).</summary>
+    private void DrawParts(EngineMesh mesh, in Matrix4x4 world)
     {
         switch (mesh.Shape)
         {
             case PrimitiveShape.Capsule:
-                yield return (_primitives[PrimitiveShape.Cylinder], Convert.ToRender(CylinderFix * world));
-                yield return (_primitives[PrimitiveShape.Sphere], Convert.ToRender(CapsuleTop * world));
-                yield return (_primitives[PrimitiveShape.Sphere], Convert.ToRender(CapsuleBottom * world));
+                DrawPart(_primitives[PrimitiveShape.Cylinder], Convert.ToRender(CylinderFix * world));
+                DrawPart(_primitives[PrimitiveShape.Sphere], Convert.ToRender(CapsuleTop * world));
+                DrawPart(_primitives[PrimitiveShape.Sphere], Convert.ToRender(CapsuleBottom * world));
                 break;
             case PrimitiveShape.Cylinder or PrimitiveShape.Cone:
-                yield return (_primitives[mesh.Shape], Convert.ToRender(CylinderFix * world));
+                DrawPart(_primitives[mesh.Shape], Convert.ToRender(CylinderFix * world));
                 break;
             case PrimitiveShape.Custom:
-                yield return (Upload(mesh), Convert.ToRender(world));
+                DrawPart(Upload(mesh), Convert.ToRender(world));
                 break;
             default:
-                yield return (_primitives[mesh.Shape], Convert.ToRender(world));
+                DrawPart(_primitives[mesh.Shape], Convert.ToRender(world));
                 break;
         }
+    }
+
+    private void DrawPart(RlMesh rl, Matrix4x4 transform)
+    {
+        RL.DrawMesh(rl, _material, transform);
+        MeshDrawCalls++;
     }
 
     private void DrawShadows()
@@ -246,8 +259,10 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawParticles(RenderRegistry registry, Camera3D view)
     {
         var source = new Rectangle(0, 0, _dot.Width, _dot.Height);
-        foreach (ParticleSystem ps in registry.ParticleSystems)
+        IReadOnlyList<ParticleSystem> systems = registry.ParticleSystems;
+        for (int i = 0; i < systems.Count; i++)
         {
+            ParticleSystem ps = systems[i];
             if (!ps.isActiveAndEnabled || ps.particleCount == 0) continue;
             if (ps.Additive) RL.BeginBlendMode(BlendMode.Additive);
             foreach (ref readonly Particle p in ps.Particles)
@@ -263,8 +278,10 @@ internal sealed class SceneRenderer : IDisposable
 
     private static void DrawLines(RenderRegistry registry, Vector3 eye)
     {
-        foreach (LineRenderer line in registry.Lines)
+        IReadOnlyList<LineRenderer> lines = registry.Lines;
+        for (int i = 0; i < lines.Count; i++)
         {
+            LineRenderer line = lines[i];
             if (!line.isActiveAndEnabled || line.positionCount < 2) continue;
             int n = line.positionCount;
             if (line.Glow > 0f)
@@ -317,6 +334,24 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < idx.Length; i++) tris[i] = checked((ushort)idx[i]);
         RL.UploadMesh(ref rl, false);
         _custom[mesh.Id] = rl;
+        return rl;
+    }
+
+    /// <summary>The same shape as the generated triangle list, indexed (and for the cylinder, in fewer stacks); see <see cref="CompactMesh"/>.</summary>
+    private static RlMesh Compacted(RlMesh generated, bool mergeSides)
+    {
+        ReadOnlySpan<Vector3> v = generated.VerticesAs<Vector3>(), n = generated.NormalsAs<Vector3>();
+        var (sv, sn) = mergeSides ? CompactMesh.MergeSideStacks(v, n) : (v.ToArray(), n.ToArray());
+        var (wv, wn, idx) = CompactMesh.Weld(sv, sn);
+        RL.UnloadMesh(generated);
+        var rl = new RlMesh(wv.Length, idx.Length / 3);
+        rl.AllocVertices();
+        rl.AllocNormals();
+        rl.AllocIndices();
+        wv.CopyTo(rl.VerticesAs<Vector3>());
+        wn.CopyTo(rl.NormalsAs<Vector3>());
+        idx.CopyTo(rl.IndicesAs<ushort>());
+        RL.UploadMesh(ref rl, false);
         return rl;
     }
 

@@ -27,8 +27,10 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
     {
         var window = new Vector2(width, height);
         _events = world.GetSystem<UiEventSystem>();
-        foreach (Canvas canvas in UiRegistry.Of(world).Canvases)
+        IReadOnlyList<Canvas> canvases = UiRegistry.Of(world).Canvases;
+        for (int i = 0; i < canvases.Count; i++)   // by index: a foreach over the list would allocate every frame
         {
+            Canvas canvas = canvases[i];
             if (!canvas.isActiveAndEnabled) continue;
             float scale = canvas.ScaleFor(window);
             Vector2 size = canvas.SizeFor(window);
@@ -39,10 +41,10 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
     private void DrawNode(GameObject go, Rect parentRect, float scale, float alpha)
     {
         if (!go.activeInHierarchy) return;
-        foreach (CanvasGroup g in go.GetComponents<CanvasGroup>()) if (g.enabled) alpha *= g.alpha;
+        foreach (CanvasGroup g in go.EachComponent<CanvasGroup>()) if (g.enabled) alpha *= g.alpha;
         if (alpha <= 0.002f) return;
         Rect rect = go.GetComponent<RectTransform>() is { } rt ? rt.ComputeRect(parentRect) : parentRect;
-        foreach (Graphic g in go.GetComponents<Graphic>())
+        foreach (Graphic g in go.EachComponent<Graphic>())
         {
             if (!g.enabled) continue;
             switch (g)
@@ -160,7 +162,8 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
         if (string.IsNullOrEmpty(text.text) || color.A * alpha <= 0f) return;
         Font font = text.Bold ? fonts.Bold : fonts.Book;
         float size = text.FontSize * scale;
-        string[] lines = text.text.Split('\n');
+        // Most labels are one line: draw the string itself rather than splitting it every frame.
+        string[] lines = text.text.Contains('\n') ? text.text.Split('\n') : OneLine(text.text);
         float lineHeight = size * 1.15f;
         Rectangle box = ToScreen(rect, scale);
         float y = box.Y + (box.Height - lineHeight * lines.Length) / 2f;
@@ -177,6 +180,14 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
             RL.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, c);
             y += lineHeight;
         }
+    }
+
+    private readonly string[] _oneLine = new string[1];
+
+    private string[] OneLine(string line)
+    {
+        _oneLine[0] = line;
+        return _oneLine;
     }
 
     private void DrawCaret(InputField field, float scale, float alpha)

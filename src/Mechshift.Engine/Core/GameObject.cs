@@ -122,6 +122,9 @@ public sealed class GameObject : EngineObject
         return [.. list];
     }
 
+    /// <summary>This object's components of type T, walked in place without allocating (for per-frame loops).</summary>
+    public ComponentWalk<T> EachComponent<T>() where T : class => new(_behaviours);
+
     /// <summary>Adds this object's components of type T to <paramref name="results"/> (no allocation beyond the list's growth).</summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
@@ -137,7 +140,7 @@ public sealed class GameObject : EngineObject
             T? own = GetComponent<T>();
             if (own is not null) return own;
         }
-        foreach (Transform c in transform.Children)
+        foreach (Transform c in transform.ChildList)
         {
             T? found = c.gameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
@@ -156,7 +159,7 @@ public sealed class GameObject : EngineObject
     {
         if (!includeInactive && !_activeInHierarchy) return;
         GetComponents(list);
-        foreach (Transform c in transform.Children) c.gameObject.CollectInChildren(list, includeInactive);
+        foreach (Transform c in transform.ChildList) c.gameObject.CollectInChildren(list, includeInactive);
     }
 
     /// <summary>This object's component of type T, or the nearest parent's.</summary>
@@ -215,7 +218,7 @@ public sealed class GameObject : EngineObject
     internal void SetSceneRecursive(Scene? scene)
     {
         Scene = scene;
-        foreach (Transform c in transform.Children) c.gameObject.SetSceneRecursive(scene);
+        foreach (Transform c in transform.ChildList) c.gameObject.SetSceneRecursive(scene);
     }
 
     /// <summary>Recomputes the hierarchy flag of this subtree and runs enable/disable hooks where it changed.</summary>
@@ -233,7 +236,7 @@ public sealed class GameObject : EngineObject
             if (value) World.Lifecycle.OnObjectActivated(this);
             else World.Lifecycle.OnObjectDeactivated(this);
         }
-        foreach (Transform c in transform.Children)
+        foreach (Transform c in transform.ChildList)
         {
             GameObject child = c.gameObject;
             bool childNow = child.ComputeActiveInHierarchy();

@@ -143,7 +143,16 @@ internal sealed class Lifecycle
             {
                 if (b.Started || !b.isActiveAndEnabled) continue;
                 b.Started = true;
-                Call(b, "Start", static x => x.RunStart());
+                if (_world.Probe is { } probe)
+                {
+                    var m = ProbeMark.Now();
+                    Call(b, "Start", static x => x.RunStart());
+                    m.Report(probe, FramePart.Start, b.GetType());
+                }
+                else
+                {
+                    Call(b, "Start", static x => x.RunStart());
+                }
             }
             _startBatch.Clear();
         }
@@ -153,14 +162,16 @@ internal sealed class Lifecycle
     public void RunFixedUpdate() => Walk(_fixedUpdate, 1);
     public void RunLateUpdate() => Walk(_lateUpdate, 2);
 
-    private static void Walk(BehaviourList list, int hook)
+    private void Walk(BehaviourList list, int hook)
     {
         list.Prepare();
+        IFrameProbe? probe = _world.Probe;
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             Behaviour b = list[i];
             if (!b.Started || !b.isActiveAndEnabled) continue;
+            ProbeMark mark = probe is null ? default : ProbeMark.Now();
             try
             {
                 switch (hook)
@@ -174,6 +185,7 @@ internal sealed class Lifecycle
             {
                 ReportFailure(b, hook == 0 ? "Update" : hook == 1 ? "FixedUpdate" : "LateUpdate", e);
             }
+            if (probe is not null) mark.Report(probe, hook == 0 ? FramePart.Update : hook == 1 ? FramePart.FixedUpdate : FramePart.LateUpdate, b.GetType());
         }
         list.Sweep();
     }

@@ -28,7 +28,8 @@ internal sealed class MessageDispatcher
         if (!go.activeInHierarchy) return false;
         // Handlers may add or remove behaviours: work on a copy.
         int start = _scratch.Count;
-        foreach (Behaviour b in go.Behaviours) _scratch.Add(b);
+        IReadOnlyList<Behaviour> own = go.Behaviours;
+        for (int i = 0; i < own.Count; i++) _scratch.Add(own[i]);   // by index: animation events deliver every frame
         bool any = false;
         try
         {

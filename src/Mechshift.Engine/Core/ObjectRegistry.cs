@@ -38,7 +38,10 @@ internal sealed class ObjectRegistry
         TagList(to).Add(go);
     }
 
-    public IReadOnlyList<GameObject> WithTag(string tag) => _byTag.TryGetValue(tag, out var list) ? list : [];
+    private static readonly List<GameObject> NoObjects = [];
+
+    /// <summary>The objects with that tag (read only: the list itself, so walking it does not allocate).</summary>
+    public List<GameObject> WithTag(string tag) => _byTag.TryGetValue(tag, out var list) ? list : NoObjects;
 
     private List<GameObject> TagList(string tag)
     {

@@ -9,6 +9,8 @@ internal sealed class RoutineRunner(GameTime time)
 
     public int Count => _routines.Count;
 
+    public IFrameProbe? Probe;
+
     public Routine? Start(Behaviour owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
@@ -44,7 +46,10 @@ internal sealed class RoutineRunner(GameTime time)
         {
             Routine r = _routines[i];
             if (r.IsDone || !IsReady(r)) continue;
+            if (Probe is null) { Step(r); continue; }
+            var mark = ProbeMark.Now();
             Step(r);
+            mark.Report(Probe, FramePart.Routine, r.Owner.GetType());
         }
         _routines.RemoveAll(static r => r.IsDone);
     }

@@ -23,6 +23,8 @@ internal sealed class Scheduler(GameTime time)
 
     public int Count => _entries.Count + _added.Count;
 
+    public IFrameProbe? Probe;
+
     public void Schedule(Behaviour owner, string name, float delay, float rate)
     {
         Operation? op = OperationResolver.Resolve(owner.GetType(), name, null);
@@ -63,8 +65,10 @@ internal sealed class Scheduler(GameTime time)
             while (!e.Cancelled && e.Due <= now && calls++ < MaxCatchUpCalls)
             {
                 if (e.Rate > 0f) e.Due += e.Rate; else e.Cancelled = true;
+                ProbeMark mark = Probe is null ? default : ProbeMark.Now();
                 try { e.Op!.Call(e.Owner, null); }
                 catch (Exception ex) { Lifecycle.ReportFailure(e.Owner, e.Name, ex); }
+                if (Probe is not null) mark.Report(Probe, FramePart.Invoke, e.Owner.GetType());
                 if (e.Owner.IsDestroyed) e.Cancelled = true;
             }
             if (e.Cancelled) anyDone = true;

@@ -31,6 +31,9 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>The children as the list itself: engine walks use its struct enumerator, which does not allocate.</summary>
+    internal List<Transform> ChildList => _children;
+
     public int GetSiblingIndex() => parent?._children.IndexOf(this) ?? gameObject.SceneRootIndex();
 
     public void SetSiblingIndex(int index)

@@ -48,6 +48,15 @@ public sealed class World
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Measures the frame's parts when set (benchmarks, diagnostics); null in play.</summary>
+    public IFrameProbe? Probe
+    {
+        get => _probe;
+        set { _probe = value; Scheduler.Probe = value; Routines.Probe = value; }
+    }
+
+    private IFrameProbe? _probe;
+
     // ---- systems ----
 
     public T AddSystem<T>(T system) where T : EngineSystem
@@ -214,6 +223,12 @@ public sealed class World
     public void Tick(float unscaledDelta)
     {
         Time.BeginFrame(unscaledDelta);
+        IFrameProbe? probe = Probe;
+        if (probe is not null)
+        {
+            TickProbed(probe);
+            return;
+        }
         foreach (EngineSystem s in _systems) s.BeforeFrame();
         Lifecycle.RunStarts();
         RunFixedSteps();
@@ -224,6 +239,23 @@ public sealed class World
         Lifecycle.RunLateUpdate();
         foreach (EngineSystem s in _systems) s.AfterLateUpdate();
         EndOfFrame();
+    }
+
+    /// <summary>The same frame as <see cref="Tick"/>, each part measured for the probe.</summary>
+    private void TickProbed(IFrameProbe probe)
+    {
+        foreach (EngineSystem s in _systems) { var m = ProbeMark.Now(); s.BeforeFrame(); m.Report(probe, FramePart.System, s.GetType()); }
+        Lifecycle.RunStarts();
+        RunFixedSteps();
+        Lifecycle.RunUpdate();
+        Scheduler.Run();
+        Routines.Run();
+        foreach (EngineSystem s in _systems) { var m = ProbeMark.Now(); s.AfterUpdate(); m.Report(probe, FramePart.System, s.GetType()); }
+        Lifecycle.RunLateUpdate();
+        foreach (EngineSystem s in _systems) { var m = ProbeMark.Now(); s.AfterLateUpdate(); m.Report(probe, FramePart.System, s.GetType()); }
+        var end = ProbeMark.Now();
+        EndOfFrame();
+        end.Report(probe, FramePart.EndOfFrame, typeof(World));
     }
 
     private const int MaxFixedStepsPerFrame = 8;
@@ -246,7 +278,14 @@ public sealed class World
             try
             {
                 Lifecycle.RunFixedUpdate();
-                foreach (EngineSystem s in _systems) s.FixedStep(step);
+                if (Probe is { } probe)
+                {
+                    foreach (EngineSystem s in _systems) { var m = ProbeMark.Now(); s.FixedStep(step); m.Report(probe, FramePart.System, s.GetType()); }
+                }
+                else
+                {
+                    foreach (EngineSystem s in _systems) s.FixedStep(step);
+                }
             }
             finally
             {

@@ -26,8 +26,9 @@ public sealed partial class Camera : Behaviour
     /// <summary>The first enabled camera on an active object tagged "MainCamera".</summary>
     public static Camera? Main(World world)
     {
-        foreach (Camera c in RenderRegistry.Of(world).Cameras)
-            if (c.CompareTag(MainCameraTag)) return c;
+        IReadOnlyList<Camera> cameras = RenderRegistry.Of(world).Cameras;
+        for (int i = 0; i < cameras.Count; i++)   // by index: asked every frame, and a foreach here would allocate
+            if (cameras[i].CompareTag(MainCameraTag)) return cameras[i];
         return null;
     }
 

@@ -38,17 +38,23 @@ public sealed class RenderRegistry : EngineSystem
 
     internal void Add(LineRenderer l) => _lines.Add(l);
     internal void Remove(LineRenderer l) => _lines.Remove(l);
+    private readonly List<ParticleSystem> _stepping = [];
+
     internal void Add(ParticleSystem p) => _particles.Add(p);
     internal void Remove(ParticleSystem p) => _particles.Remove(p);
 
     protected internal override void AfterUpdate()
     {
         float dt = World.Time.FrameDeltaTime;
-        foreach (ParticleSystem p in _particles.ToArray())
+        // A copy, as a system may come or go while they step; kept between frames so stepping does not allocate.
+        _stepping.Clear();
+        _stepping.AddRange(_particles);
+        foreach (ParticleSystem p in _stepping)
         {
             try { p.Simulate(dt); }
             catch (Exception e) { Log.Error($"particles '{p.name}' failed: {e.Message}"); }
         }
+        _stepping.Clear();
     }
 
     internal void Add(Light l) => _lights.Add(l);

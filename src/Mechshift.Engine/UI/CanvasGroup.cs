@@ -19,12 +19,14 @@ public sealed class CanvasGroup : Behaviour
     public bool interactable { get; set; } = true;
     public bool blocksRaycasts { get; set; } = true;
 
+    // The walks below run for every widget every frame (looks, hit tests): they must not allocate.
+
     /// <summary>Alpha of every enabled group from this object up to its canvas, multiplied.</summary>
     public static float AlphaAt(GameObject go)
     {
         float a = 1f;
         for (Transform? t = go.transform; t is not null; t = t.parent)
-            foreach (CanvasGroup g in t.gameObject.GetComponents<CanvasGroup>())
+            foreach (CanvasGroup g in t.gameObject.EachComponent<CanvasGroup>())
                 if (g.enabled) a *= g._alpha;
         return a;
     }
@@ -33,7 +35,7 @@ public sealed class CanvasGroup : Behaviour
     public static bool InteractableAt(GameObject go)
     {
         for (Transform? t = go.transform; t is not null; t = t.parent)
-            foreach (CanvasGroup g in t.gameObject.GetComponents<CanvasGroup>())
+            foreach (CanvasGroup g in t.gameObject.EachComponent<CanvasGroup>())
                 if (g.enabled && !g.interactable) return false;
         return true;
     }
@@ -42,7 +44,7 @@ public sealed class CanvasGroup : Behaviour
     public static bool BlocksAt(GameObject go)
     {
         for (Transform? t = go.transform; t is not null; t = t.parent)
-            foreach (CanvasGroup g in t.gameObject.GetComponents<CanvasGroup>())
+            foreach (CanvasGroup g in t.gameObject.EachComponent<CanvasGroup>())
                 if (g.enabled && !g.blocksRaycasts) return false;
         return true;
     }

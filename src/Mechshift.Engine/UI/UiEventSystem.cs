@@ -293,10 +293,10 @@ public sealed class UiEventSystem : EngineSystem
     private static void Walk(GameObject go, Rect parentRect, Vector2 q, ref Graphic? top)
     {
         if (!go.activeInHierarchy) return;
-        foreach (CanvasGroup g in go.GetComponents<CanvasGroup>())
+        foreach (CanvasGroup g in go.EachComponent<CanvasGroup>())
             if (g.enabled && !g.blocksRaycasts) return;
         Rect rect = go.GetComponent<RectTransform>() is { } rt ? rt.ComputeRect(parentRect) : parentRect;
-        foreach (Graphic g in go.GetComponents<Graphic>())
+        foreach (Graphic g in go.EachComponent<Graphic>())
             if (g.enabled && g.raycastTarget && rect.Contains(q)) top = g;
         Transform t = go.transform;
         for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i).gameObject, rect, q, ref top);

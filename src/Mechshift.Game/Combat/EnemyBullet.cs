@@ -26,6 +26,9 @@ public sealed class EnemyBullet : Behaviour
         _flying = GetComponent<Rigidbody>() is null;
     }
 
+    private static readonly List<RaycastHit> Hits = [];
+    private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.distance.CompareTo(b.distance);
+
     protected override void FixedUpdate()
     {
         if (!_flying) return;
@@ -34,9 +37,10 @@ public sealed class EnemyBullet : Behaviour
         float len = step.Length();
         if (len > 1e-4f)
         {
-            var hits = Physics.Of(World).RaycastAll(_last, step / len, len, LayerMask.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
-            Array.Sort(hits, (a, b) => a.distance.CompareTo(b.distance));
-            foreach (RaycastHit h in hits)
+            // Into a shared list: every shot in flight casts each fixed step, and an array per cast adds up.
+            Physics.Of(World).RaycastAll(_last, step / len, Hits, len, LayerMask.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+            Hits.Sort(ByDistance);
+            foreach (RaycastHit h in Hits)
                 if (!IsOwner(h.collider)) { Touch(h.collider.gameObject); break; }
         }
         _last = transform.position;

@@ -67,8 +67,14 @@ public sealed class Timer : Behaviour
             ui.lostOK?.SetActive(true);
             StartCoroutine(ui.ShowRankScreen());
         }
+        // The label changes once a second: build its strings only then, not every frame.
+        if (minutes == _shownMinutes && seconds == _shownSeconds && minuteText.Length > 0) return;
+        _shownMinutes = minutes;
+        _shownSeconds = seconds;
         minuteText = minutes < 10f ? "0" + minutes : minutes.ToString();
         secondsText = seconds < 10f ? "0" + seconds : seconds.ToString();
         if (timerText != null) timerText.text = $"Time: {minuteText}:{secondsText}";
     }
+
+    private float _shownMinutes = float.NaN, _shownSeconds = float.NaN;
 }
