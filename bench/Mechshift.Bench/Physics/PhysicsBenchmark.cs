@@ -19,7 +19,7 @@ public static class PhysicsBenchmark
 {
     private const float Dt = 0.02f;
 
-    private readonly record struct Spec(int Kind, Vector3 Position);
+    private readonly record struct BodyPlan(int Kind, Vector3 Position);
 
     public static int Run()
     {
@@ -103,19 +103,19 @@ public static class PhysicsBenchmark
                           $"ratio {oOurs.MedianMicros / oRaw.MedianMicros:F2}x   (found {foundOurs} / {foundRaw})");
     }
 
-    private static List<Spec> Statics()
+    private static List<BodyPlan> Statics()
     {
-        var list = new List<Spec>();
-        for (int i = 0; i < 500; i++) list.Add(new Spec(-1, new Vector3(-95 + (i % 25) * 8f, 1f, -95 + (i / 25) * 8f + 4f)));
+        var list = new List<BodyPlan>();
+        for (int i = 0; i < 500; i++) list.Add(new BodyPlan(-1, new Vector3(-95 + (i % 25) * 8f, 1f, -95 + (i / 25) * 8f + 4f)));
         return list;
     }
 
-    private static List<Spec> Bodies(int n)
+    private static List<BodyPlan> Bodies(int n)
     {
-        var list = new List<Spec>();
+        var list = new List<BodyPlan>();
         int side = (int)MathF.Ceiling(MathF.Sqrt(n));
         for (int i = 0; i < n; i++)
-            list.Add(new Spec(i % 3, new Vector3(-side + (i % side) * 2.2f, 1f + (i / side % 3) * 1.6f + (i / (side * 3)) * 1.6f, -side + (i / side) * 2.2f + 1.1f)));
+            list.Add(new BodyPlan(i % 3, new Vector3(-side + (i % side) * 2.2f, 1f + (i / side % 3) * 1.6f + (i / (side * 3)) * 1.6f, -side + (i / side) * 2.2f + 1.1f)));
         return list;
     }
 
@@ -128,14 +128,14 @@ public static class PhysicsBenchmark
         ground.transform.position = new Vector3(0, -0.5f, 0);
         ground.transform.localScale = new Vector3(200, 1, 200);
         ground.AddComponent<BoxCollider>();
-        foreach (Spec s in Statics())
+        foreach (BodyPlan s in Statics())
         {
             GameObject go = world.CreateObject("Building");
             go.transform.position = s.Position;
             go.transform.localScale = new Vector3(2, 2, 2);
             go.AddComponent<BoxCollider>();
         }
-        foreach (Spec s in Bodies(n))
+        foreach (BodyPlan s in Bodies(n))
         {
             GameObject go = world.CreateObject("Body");
             go.transform.position = s.Position;
@@ -158,14 +158,14 @@ public static class PhysicsBenchmark
         ground.Position = new JVector(0, -0.5f, 0);
         ground.AddShape(new BoxShape(200, 1, 200));
         ground.MotionType = MotionType.Static;
-        foreach (Spec s in Statics())
+        foreach (BodyPlan s in Statics())
         {
             RigidBody b = world.CreateRigidBody();
             b.Position = ToJ(s.Position);
             b.AddShape(new BoxShape(2));
             b.MotionType = MotionType.Static;
         }
-        foreach (Spec s in Bodies(n))
+        foreach (BodyPlan s in Bodies(n))
         {
             RigidBody b = world.CreateRigidBody();
             b.Position = ToJ(s.Position);
