@@ -14,7 +14,7 @@ public sealed class ArenaFightTests(ITestOutputHelper output)
     [Fact]
     public void ArenaLevel1_PlayedWithKeys_RunsItsWavesAndEndsOnTheRankScreen()
     {
-        using var level = new PilotedLevel(mode: 4, PrefKeys.CurrentLastRobotStanding, 0, seed: 5);
+        using var level = new PlayedLevel(mode: 4, seed: 5, (PrefKeys.CurrentLastRobotStanding, 0));
         World world = level.World;
         var log = level.Log;
 

@@ -10,7 +10,7 @@ public sealed class ChallengeFightTests(ITestOutputHelper output)
     [Fact]
     public void ChallengeLevel1_PlayedWithKeys_IsWonBeforeTheClockRunsOut()
     {
-        using var level = new PilotedLevel(mode: 1, PrefKeys.CurrentLevel1, 0, seed: 11);
+        using var level = new PlayedLevel(mode: 1, seed: 11, (PrefKeys.CurrentLevel1, 0));
         UIManager ui = UIManager.instance;
         int frames = 0;
         while (!(ui.WinDialouge?.activeSelf ?? false) && !(ui.LoseDialouge?.activeSelf ?? false) && frames < 60 * 420)

@@ -15,18 +15,11 @@ public sealed class DroneHuntTests(ITestOutputHelper output)
     [Fact]
     public void DroneLevel1_PlayedWithKeys_DronesComeOneAtATime_AndShootingThemDownWins()
     {
-        var store = new MemorySettingsStore();
-        Prefs.Store = store;
-        GameConstants.ModeSelection = 2;
-        Prefs.SetInt(PrefKeys.CurrentLevel2, 0);
-        var world = new World(store, seed: 3);
-        var script = new ScriptedInput();
-        Engine.Input.Input.Of(world).Source = script;
-        GameScenes.RegisterAll(world);
-        using var log = Log.Capture();
-        Assert.True(world.Scenes.LoadNow("GamePlay"));
-        var host = new HeadlessHost(world);
-        var pilot = new Pilot(world, script) { HoldDistance = 18f, FireRange = 60f };
+        using var level = new PlayedLevel(mode: 2, seed: 3, (PrefKeys.CurrentLevel2, 0));
+        World world = level.World;
+        HeadlessHost host = level.Host;
+        var log = level.Log;
+        var pilot = new Pilot(world, level.Keys) { HoldDistance = 18f, FireRange = 60f };
 
         UIManager ui = UIManager.instance;
         GameManager gm = GameManager.instance;

@@ -13,7 +13,7 @@ public sealed class StoryFightTests(ITestOutputHelper output)
     [Fact]
     public void StoryLevel1_PlayedWithKeys_IsWonByFighting()
     {
-        using var level = new PilotedLevel(mode: 0, PrefKeys.CurrentLevel, 0, seed: 11);
+        using var level = new PlayedLevel(mode: 0, seed: 11, (PrefKeys.CurrentLevel, 0));
         World world = level.World;
         var log = level.Log;
 

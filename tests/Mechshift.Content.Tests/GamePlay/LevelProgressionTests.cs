@@ -16,18 +16,12 @@ public class LevelProgressionTests
     [InlineData(1, PrefKeys.CurrentLevel1)]
     public void WinningLevel1_ThenNext_StartsLevel2_WithItsHud(int mode, string levelKey)
     {
-        var store = new MemorySettingsStore();
-        Prefs.Store = store;
-        GameConstants.ModeSelection = mode;
-        store.SetInt(PrefKeys.FirstTimess, 1);
-        store.SetInt(PrefKeys.IsFirstTime, 1);
-        var world = new World(store, seed: 6);
-        var script = new ScriptedInput();
-        Input.Of(world).Source = script;
-        GameScenes.RegisterAll(world);
-        using var log = Log.Capture();
-        Assert.True(world.Scenes.LoadNow("GamePlay"));
-        var host = new HeadlessHost(world);
+        using var level = new PlayedLevel(mode, seed: 6, (PrefKeys.FirstTimess, 1), (PrefKeys.IsFirstTime, 1));
+        MemorySettingsStore store = level.Store;
+        World world = level.World;
+        ScriptedInput script = level.Keys;
+        HeadlessHost host = level.Host;
+        var log = level.Log;
         host.Advance(1f);
 
         // every enemy of the quota falls, as the enemies report it
@@ -78,28 +72,14 @@ public class LevelProgressionTests
     [InlineData(5)]
     public void ATop10Finish_InArena1_StoresTheRank_OpensArena2_AndNextStartsIt(int mode)
     {
-        var store = new MemorySettingsStore();
-        Prefs.Store = store;
-        GameConstants.ModeSelection = mode;
-        store.SetInt(PrefKeys.FirstTimess, 1);
-        var world = new World(store, seed: 6);
-        var script = new ScriptedInput();
-        Input.Of(world).Source = script;
-        GameScenes.RegisterAll(world);
-        using var log = Log.Capture();
-        Assert.True(world.Scenes.LoadNow("GamePlay"));
-        var host = new HeadlessHost(world);
+        using var level = new PlayedLevel(mode, seed: 6, (PrefKeys.FirstTimess, 1));
+        MemorySettingsStore store = level.Store;
+        World world = level.World;
+        HeadlessHost host = level.Host;
+        var log = level.Log;
         GameManager gm = GameManager.instance;
         UIManager ui = UIManager.instance;
         host.Advance(10f);
-
-        void Press(KeyCode key)
-        {
-            script.Next(InputEvent.Down(key));
-            host.RunFrames(2);
-            script.Next(InputEvent.Up(key));
-            host.RunFrames(2);
-        }
 
         // ten opponents and a fall before any of them: the tenth place is still a top-10 finish
         gm.ReducePlayerHealth(gm.playerHealth + 1f);
@@ -107,10 +87,10 @@ public class LevelProgressionTests
         Assert.True(ui.winOK!.activeInHierarchy);
         Assert.Equal(10, store.GetInt("LevelRank"));
         Assert.Equal(1, store.GetInt(PrefKeys.LastRobotStanding));
-        Press(KeyCode.Return);
+        level.Press(KeyCode.Return);
         Assert.True(host.RunUntil(() => ui.WinDialouge!.activeInHierarchy, 10f), "the win dialog follows");
         Assert.False(ui.RankScreen!.activeInHierarchy);
-        Press(KeyCode.Return);   // NEXT LEVEL
+        level.Press(KeyCode.Return);   // NEXT LEVEL
         Assert.True(host.RunUntil(() => UIManager.instance != ui && GameManager.instance?.levelStats != null, 30f), "the next arena loads");
         host.Advance(10f);
 

@@ -16,31 +16,15 @@ public class ReviveTests
     [InlineData(5)]
     public void Revive_PutsThePlayerBackIntoARunningFight_ThatASecondDeathEndsAgain(int mode)
     {
-        var store = new MemorySettingsStore();
-        Prefs.Store = store;
-        GameConstants.ModeSelection = mode;
-        store.SetInt(PrefKeys.FirstTimess, 1);
-        store.SetInt(PrefKeys.CurrentLastRobotStanding, 1);   // 11 opponents: falling at once is a rank above 10, a loss
-        var world = new World(store, seed: 3);
-        var script = new ScriptedInput();
-        Input.Of(world).Source = script;
-        GameScenes.RegisterAll(world);
-        using var log = Log.Capture();
-        Assert.True(world.Scenes.LoadNow("GamePlay"));
-        var host = new HeadlessHost(world);
+        using var level = new PlayedLevel(mode, seed: 3, (PrefKeys.FirstTimess, 1), (PrefKeys.CurrentLastRobotStanding, 1));   // 11 opponents: falling at once is a rank above 10, a loss
+        World world = level.World;
+        HeadlessHost host = level.Host;
+        var log = level.Log;
         GameManager gm = GameManager.instance;
         UIManager ui = UIManager.instance;
         host.Advance(12f);
         int opponents = world.FindGameObjectsWithTag("Enemy").Count(e => e.activeInHierarchy);
         Assert.True(opponents > 0, "opponents are out before the fall");
-
-        void Press(KeyCode key)
-        {
-            script.Next(InputEvent.Down(key));
-            host.RunFrames(2);
-            script.Next(InputEvent.Up(key));
-            host.RunFrames(2);
-        }
 
         void Fall()
         {
@@ -49,13 +33,13 @@ public class ReviveTests
             {
                 Assert.True(host.RunUntil(() => ui.RankScreen!.activeInHierarchy, 10f), "the rank screen shows");
                 Assert.Equal("11", ui.RankScreen!.GetComponentsInChildren<Engine.UI.Text>().Single(t => t.name == "Rank Value").text);
-                Press(KeyCode.Return);
+                level.Press(KeyCode.Return);
             }
             Assert.True(host.RunUntil(() => ui.LoseDialouge!.activeInHierarchy, 15f), "the lose dialog shows");
         }
 
         Fall();
-        Press(KeyCode.V);
+        level.Press(KeyCode.V);
         host.Advance(1f);
 
         Assert.False(ui.LoseDialouge!.activeInHierarchy);
@@ -80,17 +64,10 @@ public class ReviveTests
     [Fact]
     public void FallingWhileANewPowerIsAnnounced_TheLoseDialogTakesOver_AndItsKeysAnswer()
     {
-        var store = new MemorySettingsStore();
-        Prefs.Store = store;
-        GameConstants.ModeSelection = 0;
-        store.SetInt(PrefKeys.FirstTimess, 1);
-        store.SetInt(PrefKeys.CurrentLevel, 1);   // level 2 announces its power as the fight begins
-        var world = new World(store, seed: 3);
-        var script = new ScriptedInput();
-        Input.Of(world).Source = script;
-        GameScenes.RegisterAll(world);
-        Assert.True(world.Scenes.LoadNow("GamePlay"));
-        var host = new HeadlessHost(world);
+        using var level = new PlayedLevel(0, seed: 3, (PrefKeys.FirstTimess, 1), (PrefKeys.CurrentLevel, 1));   // level 2 announces its power as the fight begins
+        World world = level.World;
+        ScriptedInput script = level.Keys;
+        HeadlessHost host = level.Host;
         GameManager gm = GameManager.instance;
         UIManager ui = UIManager.instance;
         Assert.True(host.RunUntil(() => ui.powerPopupPanel!.activeInHierarchy, 40f), "the new power is announced");
@@ -114,39 +91,24 @@ public class ReviveTests
     [InlineData(5, PrefKeys.CurrentLastRobotStanding)]
     public void FallingThenRetry_StartsTheSameLevelAfresh(int mode, string levelKey)
     {
-        var store = new MemorySettingsStore();
-        Prefs.Store = store;
-        GameConstants.ModeSelection = mode;
-        store.SetInt(PrefKeys.FirstTimess, 1);
-        store.SetInt(levelKey, 2);
-        var world = new World(store, seed: 3);
-        var script = new ScriptedInput();
-        Input.Of(world).Source = script;
-        GameScenes.RegisterAll(world);
-        using var log = Log.Capture();
-        Assert.True(world.Scenes.LoadNow("GamePlay"));
-        var host = new HeadlessHost(world);
+        using var level = new PlayedLevel(mode, seed: 3, (PrefKeys.FirstTimess, 1), (levelKey, 2));
+        MemorySettingsStore store = level.Store;
+        World world = level.World;
+        HeadlessHost host = level.Host;
+        var log = level.Log;
         GameManager gm = GameManager.instance;
         UIManager ui = UIManager.instance;
         host.Advance(10f);
-
-        void Press(KeyCode key)
-        {
-            script.Next(InputEvent.Down(key));
-            host.RunFrames(2);
-            script.Next(InputEvent.Up(key));
-            host.RunFrames(2);
-        }
 
         gm.ReducePlayerHealth(gm.playerHealth + 1f);
         if (mode == 5)
         {
             Assert.True(host.RunUntil(() => ui.RankScreen!.activeInHierarchy, 10f), "the rank screen shows");
             Assert.True(ui.lostOK!.activeInHierarchy, "12 opponents left: a loss");
-            Press(KeyCode.Return);
+            level.Press(KeyCode.Return);
         }
         Assert.True(host.RunUntil(() => ui.LoseDialouge!.activeInHierarchy, 15f), "the lose dialog shows");
-        Press(KeyCode.Return);   // RETRY
+        level.Press(KeyCode.Return);   // RETRY
         Assert.True(host.RunUntil(() => UIManager.instance != ui && GameManager.instance?.levelStats != null, 30f), "the level reloads");
         host.Advance(2f);
 
@@ -166,47 +128,31 @@ public class ReviveTests
     [Fact]
     public void OnTheWater_ACraftWreckedThenRevived_GivesWayToTheShark_AndCannotBeTakenAgain()
     {
-        var store = new MemorySettingsStore();
-        Prefs.Store = store;
-        GameConstants.ModeSelection = 5;
-        store.SetInt(PrefKeys.FirstTimess, 1);
-        store.SetInt(PrefKeys.CurrentLastRobotStanding, 1);
-        var world = new World(store, seed: 3);
-        var script = new ScriptedInput();
-        Input.Of(world).Source = script;
-        GameScenes.RegisterAll(world);
-        using var log = Log.Capture();
-        Assert.True(world.Scenes.LoadNow("GamePlay"));
-        var host = new HeadlessHost(world);
+        using var level = new PlayedLevel(5, seed: 3, (PrefKeys.FirstTimess, 1), (PrefKeys.CurrentLastRobotStanding, 1));
+        World world = level.World;
+        HeadlessHost host = level.Host;
+        var log = level.Log;
         GameManager gm = GameManager.instance;
-        UIManager ui = UIManager.instance;
-        void Press(KeyCode key)
-        {
-            script.Next(InputEvent.Down(key));
-            host.RunFrames(2);
-            script.Next(InputEvent.Up(key));
-            host.RunFrames(2);
-        }
-        host.Advance(9f);
-        Press(KeyCode.J);
+        UIManager ui = UIManager.instance;        host.Advance(9f);
+        level.Press(KeyCode.J);
         host.Advance(1f);
         GameObject jetSki = gm.jetski[0];
 
         gm.ReducePlayerHealth(gm.playerHealth + 1f);   // the jet ski goes down as a wreck
         Assert.True(host.RunUntil(() => ui.RankScreen!.activeInHierarchy, 10f));
-        Press(KeyCode.Return);
+        level.Press(KeyCode.Return);
         Assert.True(host.RunUntil(() => ui.LoseDialouge!.activeInHierarchy, 10f));
         Assert.True(jetSki.IsDestroyed);
-        Press(KeyCode.V);
+        level.Press(KeyCode.V);
         host.Advance(1f);
         GameObject sharkBody = gm.shark[0].transform.GetChild(2).gameObject;
         Assert.Same(sharkBody, gm.activePlayer);
         Assert.True(sharkBody.activeInHierarchy, "the revived player has no form to play");
 
-        Press(KeyCode.K);
+        level.Press(KeyCode.K);
         host.Advance(0.5f);
         Assert.Same(gm.motorBoat[0], gm.activePlayer);
-        Press(KeyCode.J);   // the jet ski is gone: the boat stays
+        level.Press(KeyCode.J);   // the jet ski is gone: the boat stays
         host.Advance(0.5f);
         Assert.Same(gm.motorBoat[0], gm.activePlayer);
         Assert.True(gm.motorBoat[0].activeInHierarchy);

@@ -18,17 +18,11 @@ public class WaterFormsTests
     [Fact]
     public void EveryWaterFormChange_LeavesThatFormAlone_WithItsOwnControls_WhereThePlayerWas()
     {
-        var store = new MemorySettingsStore();
-        Prefs.Store = store;
-        GameConstants.ModeSelection = 5;
-        store.SetInt(PrefKeys.FirstTimess, 1);
-        var world = new World(store, seed: 3);
-        var script = new ScriptedInput();
-        Input.Of(world).Source = script;
-        GameScenes.RegisterAll(world);
-        using var log = Log.Capture();
-        Assert.True(world.Scenes.LoadNow("GamePlay"));
-        var host = new HeadlessHost(world);
+        using var level = new PlayedLevel(5, seed: 3, (PrefKeys.FirstTimess, 1));
+        World world = level.World;
+        ScriptedInput script = level.Keys;
+        HeadlessHost host = level.Host;
+        var log = level.Log;
         GameManager gm = GameManager.instance;
         UIManager ui = UIManager.instance;
         host.RunFrames(2);
@@ -110,16 +104,10 @@ public class WaterFormsTests
     [InlineData(KeyCode.H)]
     public void RidingStraightOn_TheFormStaysOnTheHarbourWater(KeyCode form)
     {
-        var store = new MemorySettingsStore();
-        Prefs.Store = store;
-        GameConstants.ModeSelection = 5;
-        store.SetInt(PrefKeys.FirstTimess, 1);
-        var world = new World(store, seed: 3);
-        var script = new ScriptedInput();
-        Input.Of(world).Source = script;
-        GameScenes.RegisterAll(world);
-        Assert.True(world.Scenes.LoadNow("GamePlay"));
-        var host = new HeadlessHost(world);
+        using var level = new PlayedLevel(5, seed: 3, (PrefKeys.FirstTimess, 1));
+        World world = level.World;
+        ScriptedInput script = level.Keys;
+        HeadlessHost host = level.Host;
         GameManager gm = GameManager.instance;
         host.Advance(8f);
         if (form != KeyCode.None)
