@@ -101,7 +101,7 @@ public class DamageContractTests
             {
                 DamageManager d = f.Target("DragonEnemy", health);
                 d.blast = CombatFixture.Blast;
-                hit = n => d.ApplyDamage(n);
+                hit = d.ApplyDamage;
             }
             f.Run(0.05f);
             int num = f.Gm.num;
