@@ -2,7 +2,6 @@ using System.Numerics;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Raylib;
 using Mechshift.Engine.Rendering;
-using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using EngineMesh = Mechshift.Engine.Rendering.Mesh;
 using EngineColor = Mechshift.Engine.Rendering.Color;
@@ -171,7 +170,7 @@ internal sealed class BaselineCapture : IDisposable
     /// <summary>A mesh as the primitives it is drawn with (a capsule is a cylinder and two spheres) and their raylib matrices.</summary>
     private static IEnumerable<(int Key, Matrix4x4 Matrix)> Parts(EngineMesh mesh, Matrix4x4 world)
     {
-        int Key(PrimitiveShape s) => -(int)s - 1;
+        static int Key(PrimitiveShape s) => -(int)s - 1;
         switch (mesh.Shape)
         {
             case PrimitiveShape.Capsule:
