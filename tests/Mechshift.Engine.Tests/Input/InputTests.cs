@@ -142,4 +142,27 @@ public sealed class InputTests
         Assert.Equal(line, e.LineNumber);
         Assert.Contains(message, e.Message);
     }
+
+    [Fact]
+    public void Recorder_WhoseFileFailsOnWrite_LogsOnceStopsAndStillPassesTheEvents()
+    {
+        var script = new ScriptedInput();
+        for (int f = 1; f <= 5; f++) script.At(f, InputEvent.Down(KeyCode.W));
+        using var log = Log.Capture();
+        var recorder = new InputRecorder(script, new StreamWriter(new FullDisk()) { AutoFlush = true }, "input.rec");
+        var events = new List<InputEvent>();
+
+        for (int f = 1; f <= 5; f++) recorder.Poll(f, events);
+        recorder.Dispose();
+
+        Assert.Equal(5, events.Count);
+        Assert.True(recorder.Stopped);
+        Assert.Single(log.Lines, l => l.Contains("cannot write the recording 'input.rec'"));
+    }
+
+    private sealed class FullDisk : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");
+        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device");
+    }
 }
