@@ -23,7 +23,8 @@ public static class Cli
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, TextReader stdin)
     {
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for progress and logs", HelpName = "DIR", Recursive = true };
+        var dataDir = PathOption("--data-dir", "Folder for progress and logs", "DIR", "a folder");
+        dataDir.Recursive = true;
         var scene = new Option<string?>("--scene") { Description = "Scene to start in (default: the first of the build)", HelpName = "NAME" };
         var size = new Option<string?>("--size") { Description = "Window size", HelpName = "WxH" };
         size.Validators.Add(r =>
@@ -33,16 +34,11 @@ public static class Cli
         });
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window" };
-        var frames = new Option<int?>("--frames") { Description = "Run N frames, then exit 0", HelpName = "N" };
-        frames.Validators.Add(r =>
-        {
-            if (r.Tokens.Count > 0 && (!int.TryParse(r.Tokens[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1))
-                r.AddError($"--frames wants a positive number, not '{r.Tokens[0].Value}'");
-        });
-        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG after the last frame", HelpName = "FILE.png" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the random source", HelpName = "N" };
-        var recordInput = new Option<string?>("--record-input") { Description = "Write every input event, with its frame, to FILE", HelpName = "FILE" };
-        var playInput = new Option<string?>("--play-input") { Description = "Feed input from a recorded FILE in place of the devices", HelpName = "FILE" };
+        var frames = IntOption("--frames", "Run N frames, then exit 0", "a positive number", 1, int.MaxValue);
+        var screenshot = PathOption("--screenshot", "Write a PNG after the last frame", "FILE.png", "a file name");
+        var seed = IntOption("--seed", "Seed of the random source", $"a whole number from {int.MinValue} to {int.MaxValue}", int.MinValue, int.MaxValue);
+        var recordInput = PathOption("--record-input", "Write every input event, with its frame, to FILE", "FILE", "a file name");
+        var playInput = PathOption("--play-input", "Feed input from a recorded FILE in place of the devices", "FILE", "a file name");
 
         var mode = new Option<int?>("--mode") { Description = "Start this mode's level (0 Story, 1 Challenge, 2 Drone hunt, 4 Last Robot Standing, 5 Water)", HelpName = "N" };
         mode.Validators.Add(r =>
@@ -94,11 +90,39 @@ public static class Cli
         ParseResult result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
-            foreach (ParseError e in result.Errors) stderr.WriteLine($"mechshift: {e.Message}");
+            foreach (ParseError e in result.Errors) stderr.WriteLine($"mechshift: {Engine.Core.Log.Escape(e.Message)}");
             stderr.WriteLine(Usage);
             return UsageError;
         }
         return result.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+    }
+
+    /// <summary>An option naming a file or folder: an empty name is a usage error, never "the default place".</summary>
+    public static Option<string?> PathOption(string name, string description, string helpName, string wants)
+    {
+        var option = new Option<string?>(name) { Description = description, HelpName = helpName };
+        option.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError($"{name} wants {wants}, not an empty text");
+        });
+        return option;
+    }
+
+    /// <summary>A whole-number option read in the invariant culture; a malformed or out-of-range value gets a plain message.</summary>
+    public static Option<int?> IntOption(string name, string description, string wants, int min, int max)
+    {
+        return new Option<int?>(name)
+        {
+            Description = description,
+            HelpName = "N",
+            CustomParser = r =>
+            {
+                string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max) return n;
+                r.AddError($"{name} wants {wants}, not '{text}'");
+                return null;
+            },
+        };
     }
 
     /// <summary>"1280x720" as a size, or null when it is not a sensible window size.</summary>

@@ -41,12 +41,12 @@ internal static class GameLauncher
                 catch (InputFileException e)
                 {
                     Log.Error($"input: '{playPath}' {e.Message}");
-                    stderr.WriteLine($"mechshift: --play-input '{playPath}': {e.Message}");
+                    stderr.WriteLine($"mechshift: --play-input '{Log.Escape(playPath)}': {e.Message}");
                     return Cli.UsageError;
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    stderr.WriteLine($"mechshift: --play-input '{playPath}': {e.Message}");
+                    stderr.WriteLine($"mechshift: --play-input '{Log.Escape(playPath)}': {e.Message}");
                     return Cli.UsageError;
                 }
                 Log.Line($"input: playing '{playPath}' (last event at frame {playback.LastFrame})");
@@ -54,10 +54,16 @@ internal static class GameLauncher
             TextWriter? record = null;
             if (options.RecordInput is { } recordPath)
             {
+                if (FileKind.Of(recordPath) is FileKindResult.Directory or FileKindResult.Special)
+                {
+                    // A FIFO would hold the game's start until something reads it.
+                    stderr.WriteLine($"mechshift: --record-input '{Log.Escape(recordPath)}': not a regular file or device; give a file name");
+                    return Cli.UsageError;
+                }
                 try { record = new StreamWriter(recordPath, append: false) { AutoFlush = true }; }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
                 {
-                    stderr.WriteLine($"mechshift: --record-input '{recordPath}': {e.Message}");
+                    stderr.WriteLine($"mechshift: --record-input '{Log.Escape(recordPath)}': {e.Message}");
                     return Cli.UsageError;
                 }
                 Log.Line($"input: recording to '{recordPath}'");
@@ -79,14 +85,14 @@ internal static class GameLauncher
             bool loaded = first is { } name ? world.Scenes.LoadNow(name) : world.Scenes.LoadNow(0);
             if (!loaded)
             {
-                stderr.WriteLine($"mechshift: unknown scene '{options.Scene}'; scenes: {string.Join(", ", world.Scenes.Definitions.Select(d => d.Name))}");
+                stderr.WriteLine($"mechshift: unknown scene '{Log.Escape(options.Scene ?? "")}'; scenes: {string.Join(", ", world.Scenes.Definitions.Select(d => d.Name))}");
                 return Cli.UsageError;
             }
 
             if (options.Headless)
             {
                 IInputSource? source = (IInputSource?)bot ?? playback;
-                using InputRecorder? recorder = record is null ? null : new InputRecorder(source ?? new ScriptedInput(), record);
+                using InputRecorder? recorder = record is null ? null : new InputRecorder(source ?? new ScriptedInput(), record, options.RecordInput);
                 Input.Of(world).Source = recorder ?? source;
                 return bot is null ? RunHeadless(world, options.Frames) : RunAutoplayHeadless(world, bot, options.Frames);
             }

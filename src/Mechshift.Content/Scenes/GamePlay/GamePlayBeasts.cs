@@ -614,7 +614,7 @@ public static class GamePlayBeasts
         walk.Move("Spine", 0f, new Vector3(0, 1.3f, 0)).Move("Spine", 0.15f, new Vector3(0, 1.4f, 0)).Move("Spine", 0.3f, new Vector3(0, 1.3f, 0))
             .Move("Spine", 0.45f, new Vector3(0, 1.4f, 0)).Move("Spine", 0.6f, new Vector3(0, 1.3f, 0))
             .Event(0.29f, nameof(TigerController.FR)).Event(0.3f, nameof(TigerController.BL)).Event(0.59f, nameof(TigerController.FL)).Event(0.6f, nameof(TigerController.BR));
-        AnimationClip Punch(string name, string leg, string ev) => new AnimationClip(name, 0.8f)
+        static AnimationClip Punch(string name, string leg, string ev) => new AnimationClip(name, 0.8f)
             .Rotate(leg, 0f, Vector3.Zero).Rotate(leg, 0.3f, new Vector3(-100, 0, 0), Ease.OutCubic).Rotate(leg, 0.45f, new Vector3(-25, 0, 0), Ease.InCubic)
             .Rotate(leg, 0.8f, Vector3.Zero)
             .Rotate("Spine", 0f, Vector3.Zero).Rotate("Spine", 0.3f, new Vector3(-12, 0, 0)).Rotate("Spine", 0.5f, new Vector3(6, 0, 0)).Rotate("Spine", 0.8f, Vector3.Zero)

@@ -280,7 +280,6 @@ public static class GamePlayCutscenes
     /// <summary>A hostile drone: a dark saucer on four rotors with a red eye, flying from <paramref name="from"/> to <paramref name="to"/>.</summary>
     private static GameObject Drone(Scene scene, Vector3 from, Vector3 to, float speed)
     {
-        World world = scene.World;
         GameObject root = scene.CreateObject("Swarm Drone");
         root.tag = SwarmTag;
         root.transform.position = from;
