@@ -1,5 +1,4 @@
 using System.Numerics;
-using Mechshift.Content.Building;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Input;
 using Mechshift.Engine.Raylib;
