@@ -59,11 +59,12 @@ public sealed class RaylibHost
                     appliedFps = world.Time.TargetFrameRate;
                     RL.SetTargetFPS(Math.Max(0, appliedFps));
                 }
-                if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleFullscreen();
                 Services.ApplicationFocus.Report(RL.IsWindowFocused());
 
                 double frameStart = clock.Elapsed.TotalMilliseconds;
                 world.Tick(fixedStep ? 1f / 60f : frame == 0 ? 0f : RL.GetFrameTime());
+                // Read from the frame's input so a quick tap of F11 counts too.
+                if (EngineInput.Of(world).GetKeyDown(KeyCode.F11)) RL.ToggleFullscreen();
                 frame++;
                 bool last = _options.Frames is { } limit && frame >= limit;
 
@@ -84,7 +85,8 @@ public sealed class RaylibHost
             world.Shutdown();
             // GPU resources go before the window (and its GL context) does.
             renderer.Dispose();
-            recorder?.Dispose();
+            if (recorder is not null) recorder.Dispose();
+            else (source as IDisposable)?.Dispose();
             if (audio) RL.CloseAudioDevice();
             RL.CloseWindow();
         }
