@@ -74,6 +74,7 @@ internal static class GameLauncher
             Prefs.Store = store;
             if (store.IsPersistent) Analytics.Of(world).WriteTo(Path.Combine(dataDir, AnalyticsFileName));
             GameScenes.RegisterAll(world);
+            ContentCheck.LogAtLoad(world);   // every broken table entry, reference or binding named once, at start
             if (options.Mode is { } mode) LevelStart.Prepare(mode, options.Level ?? 0);
             AutoPlayer? bot = options.Autoplay
                 ? new AutoPlayer(world, new AutoPlayOptions { Mode = options.Mode, Level = options.Level, StopAtEnd = options.AutoplayStopAtEnd })
