@@ -2,7 +2,6 @@ using System.Numerics;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Input;
 using Mechshift.Engine.Rendering;
-using Mechshift.Engine.UI;
 using Mechshift.Game.Cutscene;
 using Mechshift.Game.Level;
 using Mechshift.Game.Player;
