@@ -64,6 +64,7 @@ internal static class GameLauncher
             Game.Frontend.FrontendSettings.Load(Path.Combine(AppContext.BaseDirectory, Game.Frontend.FrontendSettings.FileName));
             var world = new World(store, options.Seed);
             Prefs.Store = store;
+            Game.Settings.SettingsSystem.Install(world);
             if (store.IsPersistent) Analytics.Of(world).WriteTo(Path.Combine(dataDir, AnalyticsFileName));
             GameScenes.RegisterAll(world);
 
@@ -87,10 +88,11 @@ internal static class GameLauncher
                 Log.Error("window: no display found; run under a desktop session or X server, or pass --headless");
                 return 1;
             }
+            var (width, height) = OpeningSize(world, options);
             return new RaylibHost(new WindowOptions
             {
-                Width = options.Width,
-                Height = options.Height,
+                Width = width,
+                Height = height,
                 Fullscreen = options.Fullscreen,
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
@@ -104,6 +106,22 @@ internal static class GameLauncher
             if (file is not null) { Log.RemoveSink(file); file.Dispose(); }
             Log.RemoveSink(console);
         }
+    }
+
+    /// <summary>
+    /// The window opens at the player's stored size unless the command line gave one; a size or fullscreen from the command
+    /// line holds for this run only (the stored settings stay as they are).
+    /// </summary>
+    private static (int Width, int Height) OpeningSize(World world, LaunchOptions options)
+    {
+        var display = Engine.Rendering.Display.Of(world);
+        if (options.Fullscreen) display.Mode = Engine.Rendering.WindowMode.Fullscreen;
+        if (options.SizeGiven)
+        {
+            display.Size = (options.Width, options.Height);
+            return (options.Width, options.Height);
+        }
+        return display.Size ?? (options.Width, options.Height);
     }
 
     /// <summary>Runs at a fixed 60 frames a second of game clock: as fast as possible for a frame count, else paced in real time until the game quits.</summary>
