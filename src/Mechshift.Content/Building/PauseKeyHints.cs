@@ -15,14 +15,14 @@ public static class PauseKeyHints
                                  "Stomp  {Stomp}    Kick  {Kick}    Whack  {Whack}    Crouching slam  {Slam}\n" +
                                  "Forms  {Dragon Form} dragon  {Car Form} car  {Board Form} board  {Tiger Form} tiger  {Creature Form} creature  {Take Car} take a car";
 
-    private const string Beasts = "Dragon  {Fire} fire  {Beast Special 1} breath  {Beast Special 2} fireball  {Climb} climb  {Beast Move 3} dive  {Take Off} land\n" +
-                                  "Dragon on foot  {Fire} flames  {Beast Move 1} claw  {Beast Move 2} tail  {Take Off} take off\n" +
-                                  "Tiger  {Fire} {Beast Special 1} {Beast Special 2} guns  {Beast Move 1} {Beast Move 2} paws  {Beast Move 3} pounce\n" +
-                                  "Creature  {Fire} guns  {Beast Special 2} missiles  {Beast Move 1} sweep  {Beast Move 2} flame  {Beast Move 3} charge";
+    private const string Beasts = "Dragon  {Fire:1} fire  {Beast Special 1} breath  {Beast Special 2} fireball  {Climb} climb  {Beast Move 3} dive  {Take Off} land\n" +
+                                  "Dragon on foot  {Fire:1} flames  {Beast Move 1} claw  {Beast Move 2} tail  {Take Off} take off\n" +
+                                  "Tiger  {Fire:1} {Beast Special 1} {Beast Special 2} guns  {Beast Move 1} {Beast Move 2} paws  {Beast Move 3} pounce\n" +
+                                  "Creature  {Fire:1} guns  {Beast Special 2} missiles  {Beast Move 1} sweep  {Beast Move 2} flame  {Beast Move 3} charge";
 
     private const string Water = "Shark  {Move Forward:1} {Move Left:1} {Move Back:1} {Move Right:1} swim  {Run:1} faster    Turn the view  {Turn Left} / {Turn Right}\n" +
                                  "Change form  {Jet Ski Form} jet ski  {Boat Form} boat  {Water Board Form} board  {Helicopter Form} helicopter\n" +
-                                 "Jet ski, boat, board  {Move Forward:1} / {Move Back:1} throttle  {Move Left:1} / {Move Right:1} steer  {Fire} fire\n" +
+                                 "Jet ski, boat, board  {Move Forward:1} / {Move Back:1} throttle  {Move Left:1} / {Move Right:1} steer  {Fire:1} fire\n" +
                                  "Helicopter  Space / C climb / sink  {Move Forward:1} {Move Left:1} {Move Back:1} {Move Right:1} fly  {Turn Left} / {Turn Right} turn";
 
     /// <summary>The list for a mode: the water arena's forms in mode 5, else the robot's and the beasts'.</summary>

@@ -191,6 +191,7 @@ public sealed class UiEventSystem : EngineSystem
         if (MathF.Abs(y) < 0.3f) _stickStep = 0;
         if (step == 0 || step == _stickStep) return;
         _stickStep = step;
+        if (TopModal is null && Focused is null) return;   // in play the stick steers
         if (Focused is null) MoveFocus(step);
         else MoveFocusToward(new Vector2(0, step), step, input.ScreenSize);
     }
