@@ -10,7 +10,7 @@ public class LinkSettingsTests
     public void TheShippedFile_GivesAWebAddressForEveryLink()
     {
         Assert.True(FrontendSettings.Load(Path.Combine(AppContext.BaseDirectory, FrontendSettings.FileName)));
-        Assert.All(new[] { FrontendSettings.PrivacyPolicyUrl, FrontendSettings.DeveloperPageUrl, FrontendSettings.StorePageUrl },
+        Assert.All([FrontendSettings.PrivacyPolicyUrl, FrontendSettings.DeveloperPageUrl, FrontendSettings.StorePageUrl],
             url => Assert.StartsWith("https://", url));
     }
 

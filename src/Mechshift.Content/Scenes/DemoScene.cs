@@ -2,7 +2,6 @@ using System.Numerics;
 using Mechshift.Content.Building;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Rendering;
-using Mechshift.Engine.UI;
 
 namespace Mechshift.Content.Scenes;
 

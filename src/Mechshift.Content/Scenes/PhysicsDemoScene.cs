@@ -4,7 +4,6 @@ using Mechshift.Engine.Core;
 using Mechshift.Engine.Navigation;
 using Mechshift.Engine.Physics;
 using Mechshift.Engine.Rendering;
-using Mechshift.Engine.UI;
 
 namespace Mechshift.Content.Scenes;
 

@@ -2,7 +2,7 @@ namespace Mechshift.Engine.Core;
 
 /// <summary>
 /// A node of the scene tree: a name, a tag, a layer, an active flag and a transform, with behaviours attached.
-/// Create objects through <see cref="World.CreateObject"/> or by spawning a <see cref="Template"/>.
+/// Create objects through <see cref="World.CreateObject(string, Transform?)"/> or by spawning a <see cref="Template"/>.
 /// </summary>
 public sealed class GameObject : EngineObject
 {

@@ -5,7 +5,7 @@ namespace Mechshift.Engine.UI;
 /// <summary>
 /// A value between <see cref="minValue"/> and <see cref="maxValue"/>, shown by a fill image and a handle, set by
 /// dragging along it or with the left/right arrows while focused. Game code sets <see cref="value"/> for health and
-/// progress bars (set <see cref="interactable"/> false for a display-only bar).
+/// progress bars (set <see cref="Selectable.interactable"/> false for a display-only bar).
 /// </summary>
 public sealed class Slider : Selectable
 {

@@ -1,6 +1,5 @@
 using Mechshift.Engine.Core;
 using Mechshift.Engine.UI;
-using Mechshift.Game.Core;
 
 namespace Mechshift.Game.Ads;
 

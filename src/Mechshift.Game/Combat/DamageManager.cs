@@ -5,7 +5,8 @@ namespace Mechshift.Game.Combat;
 
 /// <summary>
 /// Health of a weapon-system target (enemy dragons and trucks, and "Enemy" objects without a robot receiver). A target whose
-/// health went below zero takes no more hits; one at exactly zero still does. A parcel never dies.
+/// health went below zero takes no more hits; one at exactly zero still does, but it dies only once: the hits of one volley
+/// that land together count one kill and pay one reward. A parcel never dies.
 /// </summary>
 public sealed class DamageManager : Behaviour
 {
@@ -22,7 +23,14 @@ public sealed class DamageManager : Behaviour
 
     protected override void Awake() => objPool = GetComponent<PoolHandle>();
 
-    protected override void OnEnable() => Kills.Ui?.enemyList.Add(gameObject);
+    /// <summary>Set by the death; a copy that comes back from the pool with fresh health can die again.</summary>
+    public bool IsDead { get; private set; }
+
+    protected override void OnEnable()
+    {
+        if (HP > 0) IsDead = false;
+        Kills.Ui?.enemyList.Add(gameObject);
+    }
 
     public void ApplyDamage(int damage)
     {
@@ -36,7 +44,8 @@ public sealed class DamageManager : Behaviour
 
     private void Dead()
     {
-        if (Parcel) return;
+        if (Parcel || IsDead) return;
+        IsDead = true;
         Kills.LowerLiveRobots(onlyIfPositive: true);
         Kills.Reward(destroyPoints);
         Kills.PayCoins(destroyPoints);

@@ -67,7 +67,8 @@ public sealed class EnemyTank : Behaviour
     {
         tankHealth -= damage;
         if (healthSlider != null) healthSlider.value = tankHealth;
-        if (tankHealth > 0f) return;
+        // Two shells in one frame both find the tank before it is removed: only the first is its death.
+        if (tankHealth > 0f || dead) return;
         Kills.PayCoins(destroyPoints);
         Kills.Reward(destroyPoints, gameObject);
         Kills.Spawn(World, blast, transform.position, transform.rotation, 2f);

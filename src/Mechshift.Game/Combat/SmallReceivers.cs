@@ -66,11 +66,13 @@ public sealed class AIHealth : Behaviour
     public GameObject? myRoot;
     public Template? destroyedPrefab;
     public Transform? pos;
+    private bool _wrecked;
 
     public void DecreseHealth(float damage)
     {
         health -= damage;
-        if (health > 0f) return;
+        if (health > 0f || _wrecked) return;
+        _wrecked = true;   // two blows in one frame leave one wreck and take one car off the road
         Transform at = pos ?? transform;
         Kills.Spawn(World, destroyedPrefab, at.position, at.rotation, 3f);
         CurrentVehicles--;

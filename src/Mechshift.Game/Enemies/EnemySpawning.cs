@@ -170,15 +170,21 @@ public sealed class EnemySpawning : Behaviour
 
     public void RespawningDragon()
     {
-        if (totalEnemiesSpawned == Total) { Log.Line("Limit Exceeded"); return; }
+        if (AtTotal) { Log.Line("Limit Exceeded"); return; }
         SpawnOnPath(dragonEnemies, dragonTransforms, dragonPaths);
     }
 
     public void RespawningTruck()
     {
-        if (totalEnemiesSpawned == Total) { Log.Line("Limit Exceeded"); return; }
+        if (AtTotal) { Log.Line("Limit Exceeded"); return; }
         SpawningTruck();
     }
+
+    /// <summary>
+    /// The arena has brought all its opponents. An ordered test: a first wave larger than the total, or replacements that
+    /// land together, step past any single count, and the arena must still stop.
+    /// </summary>
+    private bool AtTotal => totalEnemiesSpawned >= Total;
 
     /// <summary>An arena enemy of kind <paramref name="id"/> died: a replacement follows 10–15 s later.</summary>
     public void Respawning(int id) => StartCoroutine(Replace(id));
@@ -186,7 +192,7 @@ public sealed class EnemySpawning : Behaviour
     private IEnumerator Replace(int id)
     {
         yield return new WaitForSeconds(World.Random.Range(10f, 15f));
-        if (totalEnemiesSpawned == Total - 1)
+        if (AtTotal)
         {
             Log.Line("Limit Exceeded");
             yield break;

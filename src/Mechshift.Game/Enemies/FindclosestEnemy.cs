@@ -1,7 +1,6 @@
 using System.Collections;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Navigation;
-using Mechshift.Engine.Physics;
 using Mechshift.Engine.Rendering;
 using Mechshift.Game.Core;
 using Mechshift.Game.Level;

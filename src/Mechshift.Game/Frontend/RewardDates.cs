@@ -12,7 +12,9 @@ namespace Mechshift.Game.Frontend;
 public static class RewardDates
 {
     /// <summary>The current local time; tests replace it.</summary>
+#pragma warning disable RS0030 // the one place the calendar enters the game: daily rewards run on real days
     public static Func<DateTime> Now { get; set; } = () => DateTime.Now;
+#pragma warning restore RS0030
 
     public static string Format(DateTime when) => when.ToString("o", CultureInfo.InvariantCulture);
 

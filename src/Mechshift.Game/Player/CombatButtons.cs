@@ -1,6 +1,4 @@
-using Mechshift.Engine.Animation;
 using Mechshift.Engine.Core;
-using Mechshift.Engine.UI;
 using Mechshift.Game.Core;
 
 namespace Mechshift.Game.Player;

@@ -1,9 +1,6 @@
 using Mechshift.Engine.Core;
-using Mechshift.Engine.Input;
-using Mechshift.Engine.Storage;
 using Mechshift.Game.Combat;
 using Mechshift.Game.Core;
-using Mechshift.Game.Enemies;
 using Mechshift.Game.Level;
 using Mechshift.Game.UI;
 using Xunit.Abstractions;

@@ -1,6 +1,4 @@
 using Mechshift.Engine.Core;
-using Mechshift.Engine.Input;
-using Mechshift.Engine.Storage;
 using Mechshift.Game.Core;
 using Mechshift.Game.Level;
 using Mechshift.Game.UI;

@@ -7,7 +7,6 @@ using Mechshift.Engine.Storage;
 using Mechshift.Engine.UI;
 using Mechshift.Game.Core;
 using Mechshift.Game.Cutscene;
-using Mechshift.Game.Enemies;
 using Mechshift.Game.Level;
 using Mechshift.Game.Player;
 using Mechshift.Game.UI;

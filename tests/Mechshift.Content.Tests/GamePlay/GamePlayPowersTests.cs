@@ -79,7 +79,7 @@ public class GamePlayPowersTests
     [Fact]
     public void EveryEarnedPower_HasItsButtonShown_WithItsName()
     {
-        var l = new Level();
+        _ = new Level();
         string[] names = ["BURST", "LASER", "JUMP", "FLY", "SPIN", "QUAKE", "SLAM"];
         for (int i = 0; i < names.Length; i++)
         {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Input;
-using Mechshift.Engine.Storage;
 using Mechshift.Engine.UI;
 using Mechshift.Game.Core;
 using Mechshift.Game.Level;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using Mechshift.Content;
 using Mechshift.Content.Scenes;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Input;

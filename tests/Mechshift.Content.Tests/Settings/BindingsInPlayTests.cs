@@ -5,7 +5,6 @@ using Mechshift.Engine.UI;
 using Mechshift.Game.Core;
 using Mechshift.Game.Settings;
 using Mechshift.Game.UI;
-using Mechshift.Tests.Shared;
 
 namespace Mechshift.Content.Tests.Settings;
 

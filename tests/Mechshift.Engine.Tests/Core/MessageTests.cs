@@ -14,6 +14,8 @@ public class MessageTests
     private sealed class Other : Behaviour
     {
         public int Hits;
+        // Private on purpose: a message reaches an operation whatever its accessibility.
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "reached by message")]
         private void ApplyDamage(int amount) => Hits += amount;
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Navigation;
-using Mechshift.Engine.Physics;
 using Mechshift.Engine.Tests.Physics;
 using Nav = Mechshift.Engine.Navigation.Navigation;
 
@@ -117,7 +116,7 @@ public class NavigationTests
         var grid = new NavGrid(Vector3.Zero, 10, 10, 1f);
         for (int i = 2; i <= 6; i++) { grid.SetWalkable(i, 2, false); grid.SetWalkable(i, 6, false); grid.SetWalkable(2, i, false); grid.SetWalkable(6, i, false); }
         var corners = new List<Vector3>();
-        Assert.False(grid.FindPath(new Vector3(0.5f, 0, 0.5f), new Vector3(4.5f, 0, 4.5f), corners) && grid.IsWalkable(4, 4) == false);
+        Assert.False(grid.FindPath(new Vector3(0.5f, 0, 0.5f), new Vector3(4.5f, 0, 4.5f), corners) && !grid.IsWalkable(4, 4));
         Assert.False(grid.FindPath(new Vector3(0.5f, 0, 0.5f), new Vector3(4.5f, 0, 4.5f), corners));
         Assert.True(grid.FindPath(new Vector3(0.5f, 0, 0.5f), new Vector3(9.5f, 0, 9.5f), corners));
         Assert.Equal(new Vector3(9.5f, 0, 9.5f), corners[^1]);

@@ -20,7 +20,7 @@ public class CharacterControllerTests
     [Fact]
     public void Move_WithGravity_LandsAndReportsGrounded()
     {
-        var (f, cc) = Walker(new Vector3(0, 3, 0));
+        var (_, cc) = Walker(new Vector3(0, 3, 0));
         Assert.Equal(CollisionFlags.None, cc.Move(new Vector3(0, -0.5f, 0)));
         Assert.False(cc.isGrounded);
         for (int i = 0; i < 20; i++) cc.Move(new Vector3(0, -0.5f, 0));

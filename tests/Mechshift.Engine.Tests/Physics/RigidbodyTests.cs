@@ -96,7 +96,7 @@ public class RigidbodyTests
         shotA.mass = shotB.mass = 5f;
         shotA.velocity = shotB.velocity = new Vector3(25, 0, 0);
         f.Host.Advance(2f);
-        float Tilt(Rigidbody rb) => MathUtil.Angle(Vector3.Transform(Vector3.UnitY, rb.rotation), Vector3.UnitY);
+        static float Tilt(Rigidbody rb) => MathUtil.Angle(Vector3.Transform(Vector3.UnitY, rb.rotation), Vector3.UnitY);
         Assert.True(Tilt(free) > 5f, $"the control box should tip, tilt {Tilt(free)}");
         Assert.True(Tilt(frozen) < 0.5f, $"frozen box tilted {Tilt(frozen)} degrees");
     }

@@ -1,4 +1,3 @@
-using Mechshift.Engine.Core;
 using Mechshift.Engine.Input;
 using Mechshift.Engine.UI;
 using EngineInput = Mechshift.Engine.Input.Input;

@@ -71,6 +71,93 @@ public class DamageContractTests
         if (!dies) Assert.Equal(hp < 0 ? hp : hp - damage, d!.HP);
     }
 
+    /// <summary>
+    /// Hits that land together on a target already at zero health (two shells, a whole volley) still reach it before it is
+    /// removed at the end of the frame: the death runs once, one kill is counted and one reward paid.
+    /// </summary>
+    [Theory]
+    [InlineData("DamageManager", 100, 100, 2)]
+    [InlineData("DamageManager", 30, 30, 2)]
+    [InlineData("DamageManager", 100, 10, 12)]   // a volley: the tenth bullet takes it to zero, the eleventh to −10
+    [InlineData("Tank", 30, 30, 2)]
+    [InlineData("Tank", 100, 100, 2)]
+    public void HitsLandingTogether_OnATargetAtZero_CountOneDeathAndPayOnce(string receiver, int health, int damage, int hits)
+    {
+        var f = new CombatFixture(mode: 4);
+        var deaths = new List<int>();
+        DamageManager.EnemyDeath += deaths.Add;
+        try
+        {
+            Action<int> hit;
+            if (receiver == "Tank")
+            {
+                EnemyTank t = f.Scene.CreateObject("Tank").AddComponent<EnemyTank>();
+                t.tankHealth = health;
+                t.destroyPoints = 150;
+                t.blast = CombatFixture.Blast;
+                hit = d => t.ReduceEnemyHealth(d);
+            }
+            else
+            {
+                DamageManager d = f.Target("DragonEnemy", health);
+                d.blast = CombatFixture.Blast;
+                hit = d.ApplyDamage;
+            }
+            f.Run(0.05f);
+            int num = f.Gm.num;
+
+            for (int i = 0; i < hits; i++) hit(damage);
+            f.Run(0.05f);
+
+            Assert.Equal(1, f.Ui.currentPoints);
+            Assert.Equal(150, f.Ui.points);
+            Assert.Equal(150, GameConstants.TotalCoins);
+            Assert.Equal(1, f.Blasts);
+            if (receiver == "Tank") Assert.Equal(num - 1, f.Gm.num);
+            else Assert.Equal([0], deaths);   // the arena replaces it once
+        }
+        finally { DamageManager.EnemyDeath -= deaths.Add; }
+    }
+
+    [Fact]
+    public void TrafficVehicle_TwoBlowsInOneFrame_LeaveOneWreck_AndTakeOneCarOffTheRoad()
+    {
+        var f = new CombatFixture();
+        AIHealth v = f.Scene.CreateObject("Traffic Car").AddComponent<AIHealth>();
+        v.destroyedPrefab = CombatFixture.Blast;
+        int onRoad = AIHealth.CurrentVehicles = 5;
+        v.DecreseHealth(100f);
+        v.DecreseHealth(100f);
+        f.Run(0.05f);
+        Assert.Equal(onRoad - 1, AIHealth.CurrentVehicles);
+        Assert.Equal(1, f.Blasts);
+    }
+
+    [Fact]
+    public void AVolleyOfTwelveBullets_OnADragon_KillsItOnce()
+    {
+        var f = new CombatFixture();
+        GameObject dragon = f.Scene.CreateObject("Enemy Dragon");
+        dragon.tag = "DragonEnemy";
+        dragon.transform.position = new Vector3(0, 0, 3);
+        dragon.AddComponent<SphereCollider>().radius = 1.5f;
+        DamageManager d = dragon.AddComponent<DamageManager>();
+        d.destroyPoints = 150;
+        d.blast = CombatFixture.Blast;
+        for (int i = 0; i < 12; i++)
+        {
+            GameObject b = f.Scene.CreateObject("Bullet");
+            b.transform.position = new Vector3(-0.33f + i * 0.06f, 0, 0);   // side by side: every one reaches the dragon in the same step
+            b.AddComponent<PlayerBulletMover>();
+        }
+
+        f.Run(0.1f);
+        Assert.True(d == null, "the dragon is shot down");
+        Assert.Empty(f.World.FindObjectsOfType<PlayerBulletMover>());
+        Assert.Equal(1, f.Ui.currentPoints);
+        Assert.Equal(150, GameConstants.TotalCoins);
+    }
+
     [Fact]
     public void DamageManager_InTheArena_RaisesTheDeathNotificationWithItsKind()
     {

@@ -10,7 +10,7 @@ public sealed class DroneHuntTests
 {
     private sealed class DroneMark : Behaviour;
 
-    /// <summary>A drone hunt at the origin over spawn points at the given distances, each with a path of <paramref name="waypoints"/>.</summary>
+    /// <summary>A drone hunt at the origin over spawn points at the given distances, each with a path of that many waypoints.</summary>
     private sealed class Hunt
     {
         public readonly CombatFixture F = new(mode: 2);

@@ -1,5 +1,4 @@
 using Mechshift.Engine.Core;
-using Mechshift.Engine.Input;
 using Mechshift.Engine.Rendering;
 using Mechshift.Engine.UI;
 using Mechshift.Game.Core;

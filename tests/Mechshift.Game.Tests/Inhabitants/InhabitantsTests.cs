@@ -296,12 +296,12 @@ public sealed class InhabitantsTests
         player.position = new Vector3(1, 0, 0);
         f.Run(0.1f);
         Animator a = p.AnimationController!;
-        Assert.Single(CivillianAI.Reactions, r => a.IsTriggerSet(r));
+        Assert.Single(CivillianAI.Reactions, a.IsTriggerSet);
         Assert.Equal(0f, agent.speed);
 
         player.position = new Vector3(20, 0, 0);
         f.Run(0.1f);
-        Assert.DoesNotContain(CivillianAI.Reactions, r => a.IsTriggerSet(r));
+        Assert.DoesNotContain(CivillianAI.Reactions, a.IsTriggerSet);
         Assert.True(a.IsTriggerSet("walk"));
         Assert.Equal(CivillianAI.WalkOnSpeed, agent.speed);
     }

@@ -1,4 +1,3 @@
-using Mechshift.Engine.Core;
 
 namespace Mechshift.Game.Tests.Level;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Mechshift.Engine.Audio;
 using Mechshift.Engine.Core;
-using Mechshift.Engine.UI;
 using Mechshift.Game.Combat;
 using Mechshift.Game.Powers;
 

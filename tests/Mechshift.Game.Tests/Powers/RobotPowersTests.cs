@@ -1,7 +1,6 @@
 using System.Numerics;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Physics;
-using Mechshift.Game.Powers;
 
 namespace Mechshift.Game.Tests.Powers;
 

@@ -1,6 +1,5 @@
 using Mechshift.Engine.Core;
 using Mechshift.Engine.UI;
-using Mechshift.Game.Core;
 using Mechshift.Game.Level;
 using Mechshift.Game.UI;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Mechshift.Content.Building;
 using static Mechshift.Content.Building.EffectKit;
 using Mechshift.Engine.Core;
-using Mechshift.Engine.Physics;
 using Mechshift.Engine.Rendering;
 using Mechshift.Game.Combat;
 

@@ -300,7 +300,7 @@ public sealed class DroneMotion : Behaviour
 
     protected override void Start()
     {
-        _phase = (float)(gameObject.Id % 100) * 0.37f;
+        _phase = gameObject.Id % 100 * 0.37f;
         _last = transform.position;
     }
 

@@ -5,7 +5,6 @@ using Mechshift.Engine.Core;
 using Mechshift.Engine.Input;
 using Mechshift.Engine.Physics;
 using Mechshift.Engine.Rendering;
-using Mechshift.Engine.UI;
 using Mechshift.Game.Core;
 using Mechshift.Game.Level;
 using Mechshift.Game.Player;

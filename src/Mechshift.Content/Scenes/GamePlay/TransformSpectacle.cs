@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mechshift.Engine.Core;
-using Mechshift.Engine.Rendering;
 
 namespace Mechshift.Content.Scenes.GamePlay;
 
