@@ -26,27 +26,33 @@ public static class Log
 
     public static void RemoveSink(ILogSink sink)
     {
-        lock (Gate) _sinks = [.. _sinks.Where(s => s != sink)];
+        lock (Gate)
+        {
+            _sinks = [.. _sinks.Where(s => s != sink)];
+            Failing.Remove(sink);
+        }
     }
 
     public static void Line(string line)
     {
         line = Escape(line);
         Captured.Value?.Add(line);
-        ILogSink[] sinks = _sinks;
-        foreach (ILogSink sink in sinks)
+        // One line at a time: a sink's failure and its recovery are then seen in the order they happened.
+        lock (Gate)
         {
-            try
+            ILogSink[] sinks = _sinks;
+            foreach (ILogSink sink in sinks)
             {
-                sink.Write(line);
-                if (Failing.Count > 0) lock (Gate) Failing.Remove(sink);
-            }
-            catch (Exception e)
-            {
-                // A failing sink must never stop the game: say so once (to the other sinks) until it works again.
-                bool first;
-                lock (Gate) first = Failing.Add(sink);
-                if (first) ReportFailure(sink, sinks, e);
+                try
+                {
+                    sink.Write(line);
+                    Failing.Remove(sink);
+                }
+                catch (Exception e)
+                {
+                    // A failing sink must never stop the game: say so once (to the other sinks) until it works again.
+                    if (Failing.Add(sink)) ReportFailure(sink, sinks, e);
+                }
             }
         }
     }
