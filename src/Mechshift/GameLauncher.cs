@@ -4,7 +4,9 @@ using Mechshift.Engine.Input;
 using Mechshift.Engine.Raylib;
 using Mechshift.Engine.Services;
 using Mechshift.Engine.Storage;
+using Mechshift.Game.Bot;
 using Mechshift.Game.Core;
+using Mechshift.Game.UI;
 
 namespace Mechshift;
 
@@ -75,8 +77,16 @@ internal static class GameLauncher
             Prefs.Store = store;
             if (store.IsPersistent) Analytics.Of(world).WriteTo(Path.Combine(dataDir, AnalyticsFileName));
             GameScenes.RegisterAll(world);
+            ContentCheck.LogAtLoad(world);   // every broken table entry, reference or binding named once, at start
+            if (options.Mode is { } mode) LevelStart.Prepare(mode, options.Level ?? 0);
+            AutoPlayer? bot = options.Autoplay
+                ? new AutoPlayer(world, new AutoPlayOptions { Mode = options.Mode, Level = options.Level, StopAtEnd = options.AutoplayStopAtEnd })
+                : null;
+            if (bot is not null) Log.Line($"autoplay: the bot plays{(options.AutoplayStopAtEnd ? " and stops at the end of the level" : "")}");
 
-            bool loaded = options.Scene is { } name ? world.Scenes.LoadNow(name) : world.Scenes.LoadNow(0);
+            // A chosen level starts in the level itself unless a scene is named too (the bot then plays through the menus).
+            string? first = options.Scene ?? (options.Mode is null ? null : UIManager.GamePlayScene);
+            bool loaded = first is { } name ? world.Scenes.LoadNow(name) : world.Scenes.LoadNow(0);
             if (!loaded)
             {
                 stderr.WriteLine($"mechshift: unknown scene '{Log.Escape(options.Scene ?? "")}'; scenes: {string.Join(", ", world.Scenes.Definitions.Select(d => d.Name))}");
@@ -85,10 +95,10 @@ internal static class GameLauncher
 
             if (options.Headless)
             {
-                IInputSource? source = playback;
+                IInputSource? source = (IInputSource?)bot ?? playback;
                 using InputRecorder? recorder = record is null ? null : new InputRecorder(source ?? new ScriptedInput(), record, options.RecordInput);
                 Input.Of(world).Source = recorder ?? source;
-                return RunHeadless(world, options.Frames);
+                return bot is null ? RunHeadless(world, options.Frames) : RunAutoplayHeadless(world, bot, options.Frames);
             }
 
             if (!RaylibHost.CanOpenWindow())
@@ -103,7 +113,7 @@ internal static class GameLauncher
                 Fullscreen = options.Fullscreen,
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
-                InputPlayback = playback,
+                InputPlayback = (IInputSource?)bot ?? playback,
                 RecordInput = record,
             }).Run(world);
         }
@@ -113,6 +123,20 @@ internal static class GameLauncher
             if (file is not null) { Log.RemoveSink(file); file.Dispose(); }
             Log.RemoveSink(console);
         }
+    }
+
+    /// <summary>The bot's run without a window: fixed 1/60 s frames as fast as possible, until the bot stops, the frame limit or a quit.</summary>
+    private static int RunAutoplayHeadless(World world, AutoPlayer bot, int? frames)
+    {
+        var host = new HeadlessHost(world, 1f / 60f);
+        using var stop = new CancellationTokenSource();
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
+        long limit = frames ?? long.MaxValue;
+        for (long frame = 0; frame < limit && !bot.Stopped && !world.QuitRequested && !stop.IsCancellationRequested; frame++) host.RunFrames(1);
+        world.Shutdown();
+        Log.Line($"headless: ran {world.Time.FrameCount} frames");
+        foreach (LevelOutcome outcome in bot.Outcomes) Log.Line($"autoplay: {outcome}");
+        return 0;
     }
 
     /// <summary>Runs at a fixed 60 frames a second of game clock: as fast as possible for a frame count, else paced in real time until the game quits.</summary>

@@ -16,7 +16,8 @@ public static class Log
 {
     private static readonly object Gate = new();
     private static ILogSink[] _sinks = [];
-    private static readonly HashSet<ILogSink> Failing = [];
+    private static readonly object WriteGate = new();
+    private static readonly HashSet<ILogSink> Failing = [];   // guarded by WriteGate
     private static readonly AsyncLocal<List<string>?> Captured = new();
 
     public static void AddSink(ILogSink sink)
@@ -26,21 +27,19 @@ public static class Log
 
     public static void RemoveSink(ILogSink sink)
     {
-        lock (Gate)
-        {
-            _sinks = [.. _sinks.Where(s => s != sink)];
-            Failing.Remove(sink);
-        }
+        lock (Gate) _sinks = [.. _sinks.Where(s => s != sink)];
+        lock (WriteGate) Failing.Remove(sink);
     }
 
     public static void Line(string line)
     {
         line = Escape(line);
         Captured.Value?.Add(line);
-        // One line at a time: a sink's failure and its recovery are then seen in the order they happened.
-        lock (Gate)
+        ILogSink[] sinks = _sinks;
+        // One line at a time through the sinks: a write and the record of whether that sink works must not interleave
+        // with another thread's, or a failure would be reported again after a success that came before it.
+        lock (WriteGate)
         {
-            ILogSink[] sinks = _sinks;
             foreach (ILogSink sink in sinks)
             {
                 try

@@ -22,6 +22,7 @@ public sealed class Input : EngineSystem
     private readonly HashSet<KeyCode> _held = [];
     private readonly HashSet<KeyCode> _down = [];
     private readonly HashSet<KeyCode> _up = [];
+    private readonly HashSet<KeyCode> _repeated = [];
     private readonly float[] _pad = new float[Enum.GetValues<GamepadAxis>().Length];
     private readonly Dictionary<string, VirtualButtonState> _buttons = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector2> _sticks = new(StringComparer.Ordinal);
@@ -54,7 +55,8 @@ public sealed class Input : EngineSystem
     /// <summary>Pixels of pointer movement per unit of the "Mouse X"/"Mouse Y" axes.</summary>
     public float MouseLookPixelsPerUnit { get; set; } = 10f;
 
-    public bool GetKey(KeyCode key) => _held.Contains(key);
+    /// <summary>True while the key is held, and on the frame it was tapped (down and up again before the frame began).</summary>
+    public bool GetKey(KeyCode key) => _held.Contains(key) || _down.Contains(key);
     public bool GetKeyDown(KeyCode key) => _down.Contains(key);
     public bool GetKeyUp(KeyCode key) => _up.Contains(key);
     public bool GetMouseButton(int button) => GetKey(KeyCode.Mouse0 + button);
@@ -62,7 +64,10 @@ public sealed class Input : EngineSystem
     public bool GetMouseButtonUp(int button) => GetKeyUp(KeyCode.Mouse0 + button);
 
     /// <summary>True while any key is held.</summary>
-    public bool anyKey => _held.Count > 0;
+    public bool anyKey => _held.Count > 0 || _down.Count > 0;
+
+    /// <summary>True when the key went down this frame or the system repeated it while held (text editing, list stepping).</summary>
+    public bool GetKeyRepeat(KeyCode key) => _down.Contains(key) || _repeated.Contains(key);
 
     public float GetPadAxis(GamepadAxis axis)
     {
@@ -114,16 +119,19 @@ public sealed class Input : EngineSystem
     /// <summary>Binds keys (or gamepad buttons) to a named button, adding to its bindings.</summary>
     public void BindButton(string name, params KeyCode[] keys) => Button(name).Keys.UnionWith(keys);
 
-    /// <summary>True while the named button is held by a bound key or an on-screen button.</summary>
-    public bool GetButton(string name) => _buttons.TryGetValue(name, out VirtualButtonState? b) && IsHeld(b);
-    public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out VirtualButtonState? b) && IsHeld(b) && !b.WasHeld;
-    public bool GetButtonUp(string name) => _buttons.TryGetValue(name, out VirtualButtonState? b) && !IsHeld(b) && b.WasHeld;
+    /// <summary>
+    /// True while the named button is held by a bound key or an on-screen button, and on the frame it was tapped (pressed
+    /// and let go before the frame began), so a quick tap still counts once.
+    /// </summary>
+    public bool GetButton(string name) => _buttons.TryGetValue(name, out VirtualButtonState? b) && (IsHeld(b) || WasTapped(b));
+    public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out VirtualButtonState? b) && !b.WasHeld && (IsHeld(b) || WasTapped(b));
+    public bool GetButtonUp(string name) => _buttons.TryGetValue(name, out VirtualButtonState? b) && !IsHeld(b) && (b.WasHeld || WasTapped(b));
 
     /// <summary>An on-screen button presses (true) or lets go of (false) a named button; holds from several sources add up.</summary>
     public void SetButtonHeld(string name, object holder, bool held)
     {
         VirtualButtonState b = Button(name);
-        if (held) b.Holders.Add(holder);
+        if (held) b.PressedThisFrame |= b.Holders.Add(holder);
         else b.Holders.Remove(holder);
     }
 
@@ -140,20 +148,35 @@ public sealed class Input : EngineSystem
         return false;
     }
 
+    /// <summary>Pressed during this frame by a bound key or an on-screen button, whether or not it is still held.</summary>
+    private bool WasTapped(VirtualButtonState b)
+    {
+        if (b.PressedThisFrame) return true;
+        foreach (KeyCode k in b.Keys) if (_down.Contains(k)) return true;
+        return false;
+    }
+
     private sealed class VirtualButtonState
     {
         public readonly HashSet<KeyCode> Keys = [];
         public readonly HashSet<object> Holders = new(ReferenceEqualityComparer.Instance);
         public bool WasHeld;
+        /// <summary>An on-screen holder pressed it since the frame began (the UI runs before behaviours read it).</summary>
+        public bool PressedThisFrame;
     }
 
     // ---- the frame ----
 
     protected internal override void BeforeFrame()
     {
-        foreach (VirtualButtonState b in _buttons.Values) b.WasHeld = IsHeld(b);
+        foreach (VirtualButtonState b in _buttons.Values)
+        {
+            b.WasHeld = IsHeld(b);
+            b.PressedThisFrame = false;
+        }
         _down.Clear();
         _up.Clear();
+        _repeated.Clear();
         _typed.Clear();
         _events.Clear();
         PointerDelta = Vector2.Zero;
@@ -180,6 +203,9 @@ public sealed class Input : EngineSystem
             case InputEventKind.KeyUp:
                 if (_held.Remove(e.Key)) _up.Add(e.Key);
                 break;
+            case InputEventKind.KeyRepeat:
+                if (_held.Contains(e.Key)) _repeated.Add(e.Key);
+                break;
             case InputEventKind.Pointer:
                 if (mousePosition.X >= 0) PointerDelta += e.Position - mousePosition;
                 mousePosition = e.Position;
@@ -204,6 +230,8 @@ public sealed class Input : EngineSystem
     {
         foreach (KeyCode k in _held) _up.Add(k);
         _held.Clear();
+        _down.Clear();
+        _repeated.Clear();
         Array.Clear(_pad);
     }
 

@@ -21,6 +21,7 @@ public sealed class InputFileException : Exception
 /// <code>
 /// # mechshift input 1
 /// 12 down W          key, mouse or gamepad button pressed (a KeyCode name)
+/// 20 repeat W        a held key repeated by the system
 /// 30 up W
 /// 31 pointer 640 360 pointer position in window pixels
 /// 32 wheel -1        wheel notches
@@ -47,6 +48,7 @@ public static class InputRecording
         {
             InputEventKind.KeyDown => $"{frame} down {e.Key}",
             InputEventKind.KeyUp => $"{frame} up {e.Key}",
+            InputEventKind.KeyRepeat => $"{frame} repeat {e.Key}",
             InputEventKind.Pointer => string.Create(ci, $"{frame} pointer {e.Position.X:R} {e.Position.Y:R}"),
             InputEventKind.Wheel => string.Create(ci, $"{frame} wheel {e.Value:R}"),
             InputEventKind.PadAxis => string.Create(ci, $"{frame} axis {e.Axis} {e.Value:R}"),
@@ -125,12 +127,13 @@ public static class InputRecording
         {
             "down" => InputEvent.Down(Key(p, number)),
             "up" => InputEvent.Up(Key(p, number)),
+            "repeat" => InputEvent.Repeat(Key(p, number)),
             "pointer" => InputEvent.MoveTo(Number(p, 2, 4, number), Number(p, 3, 4, number)),
             "wheel" => InputEvent.Scroll(Number(p, 2, 3, number)),
             "axis" => InputEvent.PadAxis(Axis(p, number), Math.Clamp(Number(p, 3, 4, number), -1f, 1f)),
             "char" => InputEvent.Typed(Character(p, number)),
             "size" => InputEvent.Resized((int)Number(p, 2, 4, number), (int)Number(p, 3, 4, number)),
-            _ => throw new InputFileException(number, $"unknown verb '{verb}' (down, up, pointer, wheel, axis, char, size)"),
+            _ => throw new InputFileException(number, $"unknown verb '{verb}' (down, up, repeat, pointer, wheel, axis, char, size)"),
         };
         return (frame, e);
     }

@@ -15,7 +15,7 @@ public readonly record struct UiHit(Graphic Graphic, Selectable? Widget, Rect Wi
 /// not block rays; the widget at or above that graphic gets hover, press, drag and release, if it is interactable (its own
 /// flag and every group above it);</item>
 /// <item>Tab / Shift+Tab and the up/down arrows move the keyboard focus, Enter or Space works the focused widget,
-/// left/right change a focused slider, typing goes to a focused text field;</item>
+/// left/right change a focused slider, typing goes to a focused text field (held editing keys repeat there);</item>
 /// <item>a widget's shortcut key works it as a click would.</item>
 /// </list>
 /// </summary>
@@ -112,6 +112,9 @@ public sealed class UiEventSystem : EngineSystem
                 break;
             case InputEventKind.KeyUp:
                 KeyUp(e.Key);
+                break;
+            case InputEventKind.KeyRepeat when Focused is InputField held && held.IsInteractable():
+                held.Key(e.Key);   // a held Backspace, Delete or arrow keeps going at the system's repeat rate
                 break;
             case InputEventKind.Char when Focused is InputField field && field.IsInteractable():
                 field.Type(e.Char);

@@ -19,12 +19,12 @@ public sealed partial class UIManager
     public GameObject? modeUnlockedPanel;
 
     /// <summary>Level index at which power i is earned (the same in Story and Challenge).</summary>
-    private static readonly int[] PowerLevels = [1, 3, 5, 7, 9, 11];
+    internal static readonly int[] PowerLevels = [1, 3, 5, 7, 9, 11];
 
-    private readonly record struct Announcement(string Flag, int Button, int Picture);
+    internal readonly record struct Announcement(string Flag, int Button, int Picture);
 
     // Story: power i announced at level 1 + 2i; the fifth power has no panel and level 11 only sets the flag again.
-    private static readonly Dictionary<int, Announcement> StoryAnnouncements = new()
+    internal static readonly Dictionary<int, Announcement> StoryAnnouncements = new()
     {
         [1] = new("UnlockAnim0", 0, 0),
         [3] = new("UnlockAnim1", 1, 1),
@@ -34,7 +34,7 @@ public sealed partial class UIManager
         [11] = new("UnlockAnim4", -1, -1),
     };
 
-    private static readonly Dictionary<int, Announcement> ChallengeAnnouncements = new()
+    internal static readonly Dictionary<int, Announcement> ChallengeAnnouncements = new()
     {
         [1] = new("UnlockAnim0.1", 0, -1),
         [3] = new("UnlockAnim1.1", 1, -1),
@@ -70,7 +70,7 @@ public sealed partial class UIManager
 
     public void UnlockPowers1() => EarnPower(Prefs.GetInt(PrefKeys.CurrentLevel1), challenge: true);
 
-    private static void EarnPower(int level, bool challenge)
+    internal static void EarnPower(int level, bool challenge)
     {
         int power = Array.IndexOf(PowerLevels, level);
         if (power < 0) return;
