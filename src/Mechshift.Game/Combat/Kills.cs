@@ -12,7 +12,7 @@ internal static class Kills
     public static GameManager? Level => GameManager.instance is { } gm && gm != null && !gm.IsDestroyed ? gm : null;
     public static UIManager? Ui => UIManager.instance is { } ui && ui != null && !ui.IsDestroyed ? ui : null;
 
-    public static bool Arena => GameConstants.ModeSelection == 4;
+    public static bool Arena => GameConstants.ModeSelection == GameMode.LastRobotStanding;
 
     public static void Reward(int points) => Ui?.AddToReward(points);
 

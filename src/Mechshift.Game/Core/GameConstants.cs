@@ -22,7 +22,7 @@ public static class GameConstants
     /// <summary>The same for Challenge level index 4.</summary>
     public static bool isTransformation1;
 
-    /// <summary>The game mode: 0 Story, 1 Challenge, 2 Drone, 4 Last Robot Standing, 5 Water.</summary>
+    /// <summary>The game mode, one of <see cref="GameMode"/>.</summary>
     public static int ModeSelection
     {
         get => Prefs.GetInt(PrefKeys.Mode);

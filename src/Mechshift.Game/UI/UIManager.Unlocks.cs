@@ -102,9 +102,9 @@ public sealed partial class UIManager
     public void UnlockPowerAnimations()
     {
         int mode = GameConstants.ModeSelection;
-        Dictionary<int, Announcement>? table = mode switch { 0 => StoryAnnouncements, 1 => ChallengeAnnouncements, _ => null };
+        Dictionary<int, Announcement>? table = mode switch { GameMode.Story => StoryAnnouncements, GameMode.Challenge => ChallengeAnnouncements, _ => null };
         if (table is null) return;
-        int level = Prefs.GetInt(mode == 0 ? PrefKeys.CurrentLevel : PrefKeys.CurrentLevel1);
+        int level = Prefs.GetInt(mode == GameMode.Story ? PrefKeys.CurrentLevel : PrefKeys.CurrentLevel1);
         if (!table.TryGetValue(level, out Announcement a) || Prefs.GetInt(a.Flag) != 0) return;
         Prefs.SetInt(a.Flag, 1);
         if (a.Button >= 0)
