@@ -26,13 +26,16 @@ internal static class GameLauncher
         {
             string dataDir = DataFolder.Resolve(options.DataDir);
             store = SettingsStoreOpener.Open(dataDir);
-            if (store.IsPersistent)
+            // A read-only settings file can sit in a folder that still takes the log.
+            if (store.IsPersistent || Directory.Exists(dataDir))
             {
                 file = FileLogSink.TryOpen(Path.Combine(dataDir, LogFileName), out string? error);
                 if (file is null) Log.Error($"log: cannot write '{Path.Combine(dataDir, LogFileName)}': {error}; logging to the console only");
                 else Log.AddSink(file);
             }
-            Log.Line($"mechshift: data folder '{dataDir}', settings in {store.Location}");
+            Log.Line(store.IsPersistent
+                ? $"mechshift: data folder '{dataDir}', settings in {store.Location}"
+                : $"mechshift: data folder '{dataDir}', settings in memory only: progress will not be saved this session ({store.NotKeptReason ?? "no store file"})");
 
             ScriptedInput? playback = null;
             if (options.PlayInput is { } playPath)
