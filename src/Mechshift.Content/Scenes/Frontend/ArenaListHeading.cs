@@ -14,8 +14,8 @@ public sealed class ArenaListHeading : Behaviour
 
     public static string For(int mode) => mode switch
     {
-        2 => "DRONE HUNT LEVELS",
-        5 => "WATER ARENA LEVELS",
+        GameMode.DroneHunt => "DRONE HUNT LEVELS",
+        GameMode.Water => "WATER ARENA LEVELS",
         _ => "ARENA LEVELS",
     };
 

@@ -100,7 +100,7 @@ public static class LevelSelectionScene
         sel.levelEnable.Add(Grid(levels.gameObject, "Challenge Levels", "CHALLENGE LEVELS", sel, sel.levelBtns1, sel.text1));
         sel.levelEnable.Add(ArenaList(levels.gameObject, sel));
         ModeHighlight drone = root.AddComponent<ModeHighlight>();
-        (drone.marker, drone.panel, drone.mode) = (droneMarker, sel.levelEnable[2], 2);
+        (drone.marker, drone.panel, drone.mode) = (droneMarker, sel.levelEnable[2], GameMode.DroneHunt);
         foreach (GameObject panel in sel.levelEnable)
         {
             panel.AddComponent<FocusOnOpen>();
@@ -112,7 +112,7 @@ public static class LevelSelectionScene
             shortcut: KeyCode.P, color: HudKit.GoodColor, fontSize: 26);
         sel.nextBtnForScene = sel.nextBtn;
         HudKit.Button(levels.gameObject, "Docks District", "PLAY IN THE DOCKS", Ui.BottomRight, new Vector2(-260, -20), new Vector2(260, 60), sel, nameof(LevelSelection.Next),
-            shortcut: KeyCode.D, color: Secondary, fontSize: 20);
+            shortcut: KeyCode.K, color: Secondary, fontSize: 20);
         Ui.Icon(levels.gameObject, "Coin", FrontendKit.Coin, Ui.BottomLeft, new Vector2(24, -62), new Vector2(28, 28));
         Text coins = Ui.Label(levels.gameObject, "Coins", "", Ui.BottomLeft, new Vector2(56, -66), new Vector2(300, 36), 26, bold: true, color: HudKit.Gold, align: TextAlign.Left);
         root.AddComponent<CoinLabel>().label = coins;

@@ -84,7 +84,7 @@ public static partial class GamePlayBeasts
         FormButtons(ui, forms);
 
         // (the water arena lists its own forms' keys instead)
-        if (GameConstants.ModeSelection != 5 && ui.PauseDialouge?.transform.Find("Keys")?.gameObject.GetComponent<Text>() is { } keys)
+        if (GameConstants.ModeSelection != GameMode.Water && ui.PauseDialouge?.transform.Find("Keys")?.gameObject.GetComponent<Text>() is { } keys)
         {
             keys.text += "\n" + KeysText;
             if (keys.gameObject.GetComponent<RectTransform>() is { } rt) rt.SizeDelta = new Vector2(540, 170);
@@ -115,7 +115,7 @@ public static partial class GamePlayBeasts
     private static void FormButtons(UIManager ui, BeastForms forms)
     {
         GameObject group = HudKit.Group(ui.Controls[0], "Beast Form Buttons");
-        group.AddComponent<ShowInModes>().modes = [0, 1, 4];
+        group.AddComponent<ShowInModes>().modes = [GameMode.Story, GameMode.Challenge, GameMode.LastRobotStanding];
         Color colour = Color.Hex("#b5542a");
         HudKit.Button(group, "Tiger Button", "TIGER", new Vector2(0, 0.5f), new Vector2(24, -34), new Vector2(170, 54), forms, nameof(BeastForms.TigerForm),
             shortcut: TigerKey, color: colour, fontSize: 20);

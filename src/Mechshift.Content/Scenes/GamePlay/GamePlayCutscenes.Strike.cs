@@ -9,6 +9,7 @@ using Mechshift.Game.Cutscene;
 using Mechshift.Game.Level;
 using Mechshift.Game.UI;
 using Mechshift.Game.Util;
+using Mechshift.Game.Core;
 
 namespace Mechshift.Content.Scenes.GamePlay;
 
@@ -62,7 +63,7 @@ public static partial class GamePlayCutscenes
         button.onClick.AddListener(binder.HoldGait);
         button.onClick.Bind(action, nameof(doActionSc.ActoinDone));
         button.onClick.Bind(action, nameof(doActionSc.DisablePlayerControl));
-        button.gameObject.AddComponent<ShowInModes>().modes = [0, 1, 4];
+        button.gameObject.AddComponent<ShowInModes>().modes = [GameMode.Story, GameMode.Challenge, GameMode.LastRobotStanding];
     }
 
     /// <summary>Gives every robot's moves a layer where the left arm rises to signal while the flag is set.</summary>

@@ -39,7 +39,7 @@ public static partial class GamePlayCutscenes
     public static void Build(Scene scene, GameManager gm, UIManager ui, GameObject camera)
     {
         StrikeAction(scene, gm, ui);
-        if (GameConstants.ModeSelection != 0) return;
+        if (GameConstants.ModeSelection != GameMode.Story) return;
         int level = Prefs.GetInt(PrefKeys.CurrentLevel);
         if (Openings.TryGetValue(level, out var opening)) Opening(scene, gm, ui, camera, opening.Lines, opening.Drones);
     }

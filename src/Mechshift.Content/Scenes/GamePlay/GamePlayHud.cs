@@ -80,7 +80,7 @@ public static class GamePlayHud
             align: TextAlign.Right);
         // The stored points target is not shown: kills pay their own points, so no score is what wins. The Challenge's
         // target is its kill count (gm.pointTargetText stays unset).
-        if (GameConstants.ModeSelection == 1)
+        if (GameConstants.ModeSelection == GameMode.Challenge)
         {
             ChallengeClockPlate(general);
             ui.killTargetText = Ui.Label(general, "Points Target", "", Ui.Top, new Vector2(55, 70), new Vector2(190, 30), 20, bold: true,
@@ -102,7 +102,7 @@ public static class GamePlayHud
         gm.itemToEnable.Add(clock);
 
         // The opening statement of the arenas: the water arena is fought against what lives in the harbour, not robots.
-        bool water = GameConstants.ModeSelection == 5;
+        bool water = GameConstants.ModeSelection == GameMode.Water;
         gm.statement = HudKit.Dialog(canvas, "Statement", water ? "WATER ARENA" : "LAST ROBOT STANDING", new Vector2(640, 260), HudKit.Gold);
         Ui.Label(gm.statement, "Statement Text",
             (water ? "Everything in and over the water is your enemy." : "Every robot in the arena is your enemy.") +

@@ -28,14 +28,14 @@ public static partial class GamePlayInhabitants
         int mode = GameConstants.ModeSelection;
         GameObject root = scene.CreateObject("Inhabitants");
         HidingSpots(scene, gm, city);
-        if (mode is 0 or 1) Civilians(scene, root);
-        if (mode == 0)
+        if (GameMode.IsCampaign(mode)) Civilians(scene, root);
+        if (mode == GameMode.Story)
         {
             int level = Math.Max(0, Prefs.GetInt(PrefKeys.CurrentLevel));
             if (level >= 1) Zombies(scene, root, level);
         }
-        if (mode is 0 or 1 or 2 or 4) Pedestrians(scene, root, city);
-        if (mode is 0 or 1 or 4) root.AddComponent<CatReleaser>().cat = Cat;
+        if (mode is GameMode.Story or GameMode.Challenge or GameMode.DroneHunt or GameMode.LastRobotStanding) Pedestrians(scene, root, city);
+        if (mode is GameMode.Story or GameMode.Challenge or GameMode.LastRobotStanding) root.AddComponent<CatReleaser>().cat = Cat;
         gm.waterModeSpawner = SeaCreatures(scene, city);
     }
 }
