@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mechshift.Engine.Input;
-using RL = Raylib_cs.Raylib;
 using K = Raylib_cs.KeyboardKey;
 using PadButton = Raylib_cs.GamepadButton;
 using PadAxis = Raylib_cs.GamepadAxis;
@@ -10,9 +9,13 @@ namespace Mechshift.Engine.Raylib;
 
 /// <summary>
 /// Reads the window's keyboard, mouse and first gamepad each frame and reports what changed as input events.
-/// The gamepad's sticks are reported with up positive.
+/// Presses come from queues, not from the states at the frame's start, so a key or button that goes down and up
+/// between two frames still arrives as a press and a release. Keys come from the window library's key queue;
+/// mouse buttons from the X server's raw button events where there are some (the library keeps no queue for them),
+/// otherwise from the button states. Held keys report the system's repeats. The gamepad's sticks are reported with up
+/// positive.
 /// </summary>
-public sealed class RaylibInput : IInputSource
+public sealed class RaylibInput : IInputSource, IDisposable
 {
     private static readonly (KeyCode Code, K Key)[] Keys = BuildKeys();
     private static readonly (KeyCode Code, PadButton Button)[] PadButtons =
@@ -23,6 +26,8 @@ public sealed class RaylibInput : IInputSource
         (KeyCode.JoystickButton6, PadButton.MiddleLeft), (KeyCode.JoystickButton7, PadButton.MiddleRight),
         (KeyCode.JoystickButton8, PadButton.LeftThumb), (KeyCode.JoystickButton9, PadButton.RightThumb),
         (KeyCode.JoystickButton10, PadButton.LeftFaceUp), (KeyCode.JoystickButton11, PadButton.LeftFaceDown),
+        (KeyCode.JoystickButton12, PadButton.LeftFaceLeft), (KeyCode.JoystickButton13, PadButton.LeftFaceRight),
+        (KeyCode.JoystickButton14, PadButton.LeftTrigger2), (KeyCode.JoystickButton15, PadButton.RightTrigger2),
     ];
     private static readonly (EngineAxis Axis, PadAxis Raw, float Sign)[] PadAxes =
     [
@@ -31,10 +36,33 @@ public sealed class RaylibInput : IInputSource
         (EngineAxis.LeftTrigger, PadAxis.LeftTrigger, 1f), (EngineAxis.RightTrigger, PadAxis.RightTrigger, 1f),
     ];
 
+    private static readonly Dictionary<K, KeyCode> CodeOf = Keys.ToDictionary(k => k.Key, k => k.Code);
+    private static readonly (KeyCode Code, Raylib_cs.MouseButton Button)[] MouseButtons =
+        [(KeyCode.Mouse0, Raylib_cs.MouseButton.Left), (KeyCode.Mouse1, Raylib_cs.MouseButton.Right), (KeyCode.Mouse2, Raylib_cs.MouseButton.Middle)];
+
+    private readonly IWindowDevices _devices;
+    private readonly IMouseButtonQueue? _buttons;
     private readonly HashSet<KeyCode> _held = [];
+    private readonly HashSet<KeyCode> _pressedNow = [];
     private readonly float[] _axes = new float[PadAxes.Length];
     private Vector2 _pointer = new(-1, -1);
     private int _width, _height;
+
+    /// <summary>Reads the open window's devices.</summary>
+    public RaylibInput() : this(new RaylibDevices(), OpenButtonQueue()) { }
+
+    internal RaylibInput(IWindowDevices devices, IMouseButtonQueue? buttons)
+    {
+        _devices = devices;
+        _buttons = buttons;
+    }
+
+    private static IMouseButtonQueue? OpenButtonQueue()
+    {
+        XRawMouseButtons? raw = XRawMouseButtons.TryOpen(out string reason);
+        if (raw is null) Mechshift.Engine.Core.Log.Line($"input: mouse buttons read once a frame ({reason}); a click shorter than a frame can be missed");
+        return raw;
+    }
 
     private static (KeyCode, K)[] BuildKeys()
     {
@@ -58,37 +86,76 @@ public sealed class RaylibInput : IInputSource
 
     public void Poll(int frame, List<InputEvent> events)
     {
-        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        var (w, h) = _devices.ScreenSize;
         if (w != _width || h != _height)
         {
             _width = w;
             _height = h;
             events.Add(InputEvent.Resized(w, h));
         }
-        Vector2 p = RL.GetMousePosition();
+        Vector2 p = _devices.Pointer;
         if (p != _pointer)
         {
             _pointer = p;
             events.Add(InputEvent.MoveTo(p.X, p.Y));
         }
-        foreach (var (code, key) in Keys) Track(code, RL.IsKeyDown(key), events);
-        Track(KeyCode.Mouse0, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left), events);
-        Track(KeyCode.Mouse1, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right), events);
-        Track(KeyCode.Mouse2, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle), events);
-        float wheel = RL.GetMouseWheelMove();
+        PollMouseButtons(events);
+        PollKeys(events);
+        float wheel = _devices.Wheel;
         if (wheel != 0f) events.Add(InputEvent.Scroll(wheel));
-        bool pad = RL.IsGamepadAvailable(0);
-        foreach (var (code, button) in PadButtons) Track(code, pad && RL.IsGamepadButtonDown(0, button), events);
+        bool pad = _devices.PadAvailable;
+        foreach (var (code, button) in PadButtons) Track(code, pad && _devices.IsPadButtonDown(button), events);
         for (int i = 0; i < PadAxes.Length; i++)
         {
-            float v = pad ? MathF.Round(RL.GetGamepadAxisMovement(0, PadAxes[i].Raw) * PadAxes[i].Sign, 3) : 0f;
+            float v = pad ? MathF.Round(_devices.PadAxis(PadAxes[i].Raw) * PadAxes[i].Sign, 3) : 0f;
             if (v == _axes[i]) continue;
             _axes[i] = v;
             events.Add(InputEvent.PadAxis(PadAxes[i].Axis, v));
         }
-        for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+        for (int c = _devices.NextTypedChar(); c != 0; c = _devices.NextTypedChar())
             if (c is >= 32 and <= 0xFFFF) events.Add(InputEvent.Typed((char)c));
     }
+
+    /// <summary>
+    /// Every queued press first (a key pressed again before the frame saw it let go is released and pressed again),
+    /// then the states: a key that is no longer down is released, so a tap is a press and a release in one frame.
+    /// </summary>
+    private void PollKeys(List<InputEvent> events)
+    {
+        _pressedNow.Clear();
+        for (K key = _devices.NextPressedKey(); key != K.Null; key = _devices.NextPressedKey())
+        {
+            if (!CodeOf.TryGetValue(key, out KeyCode code)) continue;
+            if (_held.Contains(code)) events.Add(InputEvent.Up(code));
+            else _held.Add(code);
+            events.Add(InputEvent.Down(code));
+            _pressedNow.Add(code);
+        }
+        foreach (var (code, key) in Keys)
+        {
+            bool down = _devices.IsKeyDown(key);
+            if (down && _held.Contains(code) && !_pressedNow.Contains(code) && _devices.IsKeyRepeated(key))
+                events.Add(InputEvent.Repeat(code));
+            else Track(code, down, events);
+        }
+    }
+
+    private void PollMouseButtons(List<InputEvent> events)
+    {
+        if (_buttons is null)
+        {
+            foreach (var (code, button) in MouseButtons) Track(code, _devices.IsMouseButtonDown(button), events);
+            return;
+        }
+        while (_buttons.TryNext(out int index, out bool down))
+        {
+            KeyCode code = MouseButtons[index].Code;
+            if (down && !_devices.TakesPresses) continue;   // a click on another window or the desktop
+            Track(code, down, events);
+        }
+    }
+
+    public void Dispose() => _buttons?.Dispose();
 
     private void Track(KeyCode code, bool down, List<InputEvent> events)
     {

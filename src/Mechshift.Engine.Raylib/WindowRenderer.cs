@@ -20,11 +20,14 @@ public sealed class WindowRenderer : IDisposable
     /// <summary>Mesh draw calls in the last frame (an instanced group counts once).</summary>
     public int MeshDrawCalls => _scene.MeshDrawCalls;
 
+    /// <summary>False leaves the interface out (benchmarks that time the 3D view alone).</summary>
+    internal bool DrawInterface { get; init; } = true;
+
     /// <summary>Draws the frame; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world, int width, int height)
     {
         _scene.Draw(world, width, height);
-        _ui.Draw(world, width, height);
+        if (DrawInterface) _ui.Draw(world, width, height);
     }
 
     public void Dispose()

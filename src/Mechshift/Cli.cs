@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Mechshift.Game.Bot;
 
 namespace Mechshift;
 
@@ -16,12 +17,14 @@ public static class Cli
         usage: mechshift [--scene NAME] [--data-dir DIR] [--size WxH] [--fullscreen]
                          [--headless] [--frames N] [--screenshot FILE.png] [--seed N]
                          [--record-input FILE] [--play-input FILE]
+                         [--mode N [--level INDEX]] [--autoplay [--autoplay-stop-at-end]]
                mechshift prefs list | get KEY | set KEY VALUE | reset [--yes]   [--data-dir DIR]
         """;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, TextReader stdin)
     {
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for progress and logs", HelpName = "DIR", Recursive = true };
+        var dataDir = PathOption("--data-dir", "Folder for progress and logs", "DIR", "a folder");
+        dataDir.Recursive = true;
         var scene = new Option<string?>("--scene") { Description = "Scene to start in (default: the first of the build)", HelpName = "NAME" };
         var size = new Option<string?>("--size") { Description = "Window size", HelpName = "WxH" };
         size.Validators.Add(r =>
@@ -31,24 +34,37 @@ public static class Cli
         });
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window" };
-        var frames = new Option<int?>("--frames") { Description = "Run N frames, then exit 0", HelpName = "N" };
-        frames.Validators.Add(r =>
+        var frames = IntOption("--frames", "Run N frames, then exit 0", "a positive number", 1, int.MaxValue);
+        var screenshot = PathOption("--screenshot", "Write a PNG after the last frame", "FILE.png", "a file name");
+        var seed = IntOption("--seed", "Seed of the random source", $"a whole number from {int.MinValue} to {int.MaxValue}", int.MinValue, int.MaxValue);
+        var recordInput = PathOption("--record-input", "Write every input event, with its frame, to FILE", "FILE", "a file name");
+        var playInput = PathOption("--play-input", "Feed input from a recorded FILE in place of the devices", "FILE", "a file name");
+
+        var mode = new Option<int?>("--mode") { Description = "Start this mode's level (0 Story, 1 Challenge, 2 Drone hunt, 4 Last Robot Standing, 5 Water)", HelpName = "N" };
+        mode.Validators.Add(r =>
         {
-            if (r.Tokens.Count > 0 && (!int.TryParse(r.Tokens[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1))
-                r.AddError($"--frames wants a positive number, not '{r.Tokens[0].Value}'");
+            if (r.Tokens.Count > 0 && (!int.TryParse(r.Tokens[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int m) || !LevelStart.IsMode(m)))
+                r.AddError($"--mode wants one of {string.Join(", ", LevelStart.Modes)}, not '{r.Tokens[0].Value}'");
         });
-        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG after the last frame", HelpName = "FILE.png" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the random source", HelpName = "N" };
-        var recordInput = new Option<string?>("--record-input") { Description = "Write every input event, with its frame, to FILE", HelpName = "FILE" };
-        var playInput = new Option<string?>("--play-input") { Description = "Feed input from a recorded FILE in place of the devices", HelpName = "FILE" };
+        var level = new Option<int?>("--level") { Description = "Level index of --mode to start (0 is level 1)", HelpName = "INDEX" };
+        level.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && (!int.TryParse(r.Tokens[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int l) || l >= LevelStart.LevelsPerMode))
+                r.AddError($"--level wants an index from 0 to {LevelStart.LevelsPerMode - 1}, not '{r.Tokens[0].Value}'");
+        });
+        var autoplay = new Option<bool>("--autoplay") { Description = "The bot plays (through the menus to the level, then the fight and what follows)" };
+        var stopAtEnd = new Option<bool>("--autoplay-stop-at-end") { Description = "The bot stops on the level's end dialog (headless, the run ends there)" };
 
         var root = new RootCommand("Mechshift: a third-person robot action game")
         {
-            dataDir, scene, size, fullscreen, headless, frames, screenshot, seed, recordInput, playInput,
+            dataDir, scene, size, fullscreen, headless, frames, screenshot, seed, recordInput, playInput, mode, level, autoplay, stopAtEnd,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null) r.AddError("--screenshot needs a window; drop --headless");
+            if (r.GetValue(level) is not null && r.GetValue(mode) is null) r.AddError("--level needs --mode");
+            if (r.GetValue(stopAtEnd) && !r.GetValue(autoplay)) r.AddError("--autoplay-stop-at-end needs --autoplay");
+            if (r.GetValue(autoplay) && r.GetValue(playInput) is not null) r.AddError("--autoplay and --play-input both feed the input; pick one");
         });
         root.SetAction(parse => GameLauncher.Run(new LaunchOptions
         {
@@ -56,6 +72,7 @@ public static class Cli
             DataDir = parse.GetValue(dataDir),
             Width = ParseSize(parse.GetValue(size))?.Width ?? 1280,
             Height = ParseSize(parse.GetValue(size))?.Height ?? 720,
+            SizeGiven = parse.GetValue(size) is not null,
             Fullscreen = parse.GetValue(fullscreen),
             Headless = parse.GetValue(headless),
             Frames = parse.GetValue(frames),
@@ -63,6 +80,10 @@ public static class Cli
             Seed = parse.GetValue(seed),
             RecordInput = parse.GetValue(recordInput),
             PlayInput = parse.GetValue(playInput),
+            Mode = parse.GetValue(mode),
+            Level = parse.GetValue(mode) is null ? null : parse.GetValue(level) ?? 0,
+            Autoplay = parse.GetValue(autoplay),
+            AutoplayStopAtEnd = parse.GetValue(stopAtEnd),
         }, stdout, stderr));
 
         root.Add(PrefsCommand.Build(dataDir, stdout, stderr, stdin));
@@ -70,11 +91,39 @@ public static class Cli
         ParseResult result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
-            foreach (ParseError e in result.Errors) stderr.WriteLine($"mechshift: {e.Message}");
+            foreach (ParseError e in result.Errors) stderr.WriteLine($"mechshift: {Engine.Core.Log.Escape(e.Message)}");
             stderr.WriteLine(Usage);
             return UsageError;
         }
         return result.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+    }
+
+    /// <summary>An option naming a file or folder: an empty name is a usage error, never "the default place".</summary>
+    public static Option<string?> PathOption(string name, string description, string helpName, string wants)
+    {
+        var option = new Option<string?>(name) { Description = description, HelpName = helpName };
+        option.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError($"{name} wants {wants}, not an empty text");
+        });
+        return option;
+    }
+
+    /// <summary>A whole-number option read in the invariant culture; a malformed or out-of-range value gets a plain message.</summary>
+    public static Option<int?> IntOption(string name, string description, string wants, int min, int max)
+    {
+        return new Option<int?>(name)
+        {
+            Description = description,
+            HelpName = "N",
+            CustomParser = r =>
+            {
+                string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max) return n;
+                r.AddError($"{name} wants {wants}, not '{text}'");
+                return null;
+            },
+        };
     }
 
     /// <summary>"1280x720" as a size, or null when it is not a sensible window size.</summary>

@@ -28,7 +28,7 @@ internal static class PrefsCommand
             var entry = store.Entries().FirstOrDefault(kv => kv.Key == key);
             if (entry.Key is null)
             {
-                stderr.WriteLine($"mechshift: no value is saved for '{key}'");
+                stderr.WriteLine($"mechshift: no value is saved for '{Log.Escape(key)}'");
                 return 1;
             }
             stdout.WriteLine(entry.Value is int i ? i.ToString(CultureInfo.InvariantCulture) : (string)entry.Value);

@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using Mechshift.Engine.Input;
+
 namespace Mechshift.Content.Tests;
 
 public class CommandLineTests
@@ -20,16 +23,84 @@ public class CommandLineTests
     [InlineData("--frames", "0")]
     [InlineData("--frames", "ten")]
     [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--mode", "3")]
+    [InlineData("--mode", "story")]
+    [InlineData("--mode", "0", "--level", "31")]
+    [InlineData("--mode", "0", "--level", "-1")]
+    [InlineData("--level", "2")]
+    [InlineData("--autoplay-stop-at-end")]
+    [InlineData("--autoplay", "--play-input", "run.txt")]
     [InlineData("prefs")]
     [InlineData("prefs", "get")]
     [InlineData("prefs", "set", "Mode")]
     [InlineData("prefs", "frobnicate")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", " ", "prefs", "list")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--record-input", "")]
+    [InlineData("--play-input", "")]
+    [InlineData("--seed", "abc")]
+    [InlineData("--seed", "99999999999")]
+    [InlineData("--frames", "1e3")]
     public void UsageErrors_PrintAShortUsageAndExitTwo(params string[] args)
     {
-        var (code, _, err) = Run(args);
+        var (code, output, err) = Run(args);
         Assert.Equal(2, code);
         Assert.Contains("usage: mechshift", err);
+        Assert.DoesNotContain("System.", err);   // a plain message, never a .NET type name
+        Assert.DoesNotContain("settings in", output);   // nothing ran: an empty path never falls back to the real data folder
     }
+
+    [Theory]
+    [InlineData("--seed", "abc", "--seed wants a whole number")]
+    [InlineData("--data-dir", "", "--data-dir wants a folder, not an empty text")]
+    [InlineData("--frames", "-4", "--frames wants a positive number, not '-4'")]
+    public void UsageErrors_SayWhatTheOptionWants(string option, string value, string message) =>
+        Assert.Contains(message, Run(option, value, "--headless").Err);
+
+    [Theory]
+    [InlineData("fifo", "is not a regular file")]
+    [InlineData("device", "is not a regular file")]
+    [InlineData("folder", "is a folder")]
+    [InlineData("missing", "does not exist")]
+    [InlineData("binary", "line 1: holds bytes that are not text")]
+    [InlineData("long line", "line 2: is longer than 200 characters")]
+    [InlineData("huge", "is 33554433 bytes, more than a recording's 32 MiB")]
+    [InlineData("bad event", "line 3: unknown key 'Bogus'")]
+    public void PlayInput_ThatIsNotARecording_ExitsTwoNamingTheFileAndTheLine(string kind, string message)
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("input.rec");
+        switch (kind)
+        {
+            case "fifo": Assert.Equal(0, Mkfifo(path)); break;
+            case "device": path = "/dev/zero"; break;
+            case "folder": Directory.CreateDirectory(path); break;
+            case "binary": File.WriteAllBytes(path, [0x31, 0x20, 0x00, 0xFF, 0xFE, 0x07, 0x0A]); break;
+            case "long line": File.WriteAllText(path, "# mechshift input 1\n1 down W" + new string(' ', 300) + "\n"); break;
+            case "huge": using (var f = File.Create(path)) f.SetLength(InputRecording.MaxFileBytes + 1); break;
+            case "bad event": File.WriteAllText(path, "# mechshift input 1\n1 down W\n2 down Bogus\n"); break;
+        }
+
+        var (code, _, err) = Run("--headless", "--frames", "5", "--data-dir", dir.File("data"), "--play-input", path);
+
+        Assert.Equal(2, code);
+        Assert.Contains($"--play-input '{path}': {message}", err);
+    }
+
+    [SkippableFact]
+    public void RecordInput_IntoAFileThatFailsOnWrite_LogsOnceStopsRecordingAndPlaysOn()
+    {
+        Skip.IfNot(File.Exists("/dev/full"), "needs /dev/full, a device every write to fails");
+        using var dir = new TempFolder();
+        var (code, output, _) = Run("--headless", "--frames", "60", "--data-dir", dir.Path, "--record-input", "/dev/full");
+        Assert.Equal(0, code);
+        Assert.Single(output.Split('\n'), l => l.Contains("cannot write the recording '/dev/full'") && l.Contains("the game plays on"));
+        Assert.Contains("headless: ran 60 frames", output);
+    }
+
+    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int Mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode = 0x180);
 
     [Fact]
     public void PrefsSetThenGet_RoundTripsIntegersAndText_AcrossRuns()
@@ -88,6 +159,18 @@ public class CommandLineTests
         Assert.Contains("scene 'MainMenu' loaded", output);   // consent given: the menu follows 3 s later
         Assert.Contains("headless: ran 600 frames", output);
         Assert.True(File.Exists(dir.File("mechshift.log")));
+    }
+
+    [Fact]
+    public void ModeAndLevel_StartThatLevelDirectly_WithTheProgressOfAPlayerWhoGotThere()
+    {
+        using var dir = new TempFolder();
+        var (code, output, _) = Run("--headless", "--frames", "30", "--mode", "1", "--level", "6", "--data-dir", dir.Path);
+        Assert.Equal(0, code);
+        Assert.Contains("scene 'GamePlay' loaded", output);
+        Assert.DoesNotContain("scene 'Consent' loaded", output);
+        foreach (var (key, value) in new[] { ("Mode", "1"), ("CurrentLevel1", "6"), ("UnlockedLevels1", "6"), ("RobPower0.1", "1"), ("RobPower2.1", "1"), ("RobPower3.1", "") })
+            Assert.Equal(value, Run("prefs", "get", key, "--data-dir", dir.Path).Out.Trim());
     }
 
     [Fact]

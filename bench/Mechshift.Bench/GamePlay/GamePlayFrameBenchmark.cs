@@ -19,10 +19,10 @@ namespace Mechshift.Bench;
 /// </summary>
 public static class GamePlayFrameBenchmark
 {
-    private sealed record Scenario(string Label, int Mode, int Level);
+    internal sealed record Scenario(string Label, int Mode, int Level);
 
     // The modes a player reaches from the menu; the level is the stored index (level 5 is index 4).
-    private static readonly Scenario[] Standard =
+    internal static readonly Scenario[] Standard =
     [
         new("Story level 5", 0, 4),
         new("Challenge level 1", 1, 0),
@@ -46,6 +46,16 @@ public static class GamePlayFrameBenchmark
 
     private const float FrameTime = 1f / 60f;
     private static SqliteSettingsStore? _store;
+
+    /// <summary>Closes the last scenario's store and removes the throwaway folder.</summary>
+    internal static void CleanUp()
+    {
+        _store?.Dispose();
+        _store = null;
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        if (_storeDir is not null) Directory.Delete(_storeDir, recursive: true);
+        _storeDir = null;
+    }
     private static string? _storeDir;
     private static readonly LogCounter LogLines = new();
 
@@ -64,12 +74,7 @@ public static class GamePlayFrameBenchmark
         Console.WriteLine($"gameplay frame: {o.Frames} frames after {o.SettleSeconds:F0} s of settling, seed {o.Seed}, {Environment.ProcessorCount} cores, " +
                           $"{(GCSettings() ? "server" : "workstation")} GC");
         try { return o.Window ? RunWindows(scenarios, o) : RunHeadless(scenarios, o); }
-        finally
-        {
-            _store?.Dispose();
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            if (_storeDir is not null) Directory.Delete(_storeDir, recursive: true);
-        }
+        finally { CleanUp(); }
     }
 
     private static int RunHeadless(Scenario[] scenarios, Options o)
@@ -129,7 +134,7 @@ public static class GamePlayFrameBenchmark
     /// A world with the gameplay scene loaded for the scenario, the first-run panels already dismissed. Progress goes to a
     /// real settings file, as in play, so a write made every frame would show in the figures.
     /// </summary>
-    private static World Load(Scenario s, int seed)
+    internal static World Load(Scenario s, int seed)
     {
         _store?.Dispose();
         _storeDir ??= Directory.CreateTempSubdirectory("mechshift-bench-").FullName;

@@ -21,38 +21,63 @@ public static class PhysicsBenchmark
 
     private readonly record struct BodyPlan(int Kind, Vector3 Position);
 
+    private const int Rounds = 3;
+
     public static int Run()
     {
-        Console.WriteLine("physics step, single-threaded, sleeping off; median per step over 300 steps after 150 warm-up steps");
+        Console.WriteLine("physics step, single-threaded, sleeping off; median per step over 300 steps after 150 warm-up steps of both;");
+        Console.WriteLine($"queries: median of 25 runs after 25 warm-up runs of both; the two sides alternate which goes first; {Rounds} rounds");
         World? lastOurs = null;
         JWorld? lastRaw = null;
-        foreach (int n in new[] { 50, 200, 1000 })
+        var ratios = new Dictionary<string, List<double>>();
+        void Note(string what, double ratio) { if (!ratios.TryGetValue(what, out var l)) ratios[what] = l = []; l.Add(ratio); }
+        for (int round = 0; round < Rounds; round++)
         {
-            var (ours, physics) = BuildOurs(n);
-            JWorld raw = BuildRaw(n);
-            for (int i = 0; i < 150; i++) { physics.FixedStep(Dt); raw.Step(Dt, false); }
-            var a = new double[300];
-            var b = new double[300];
-            for (int i = 0; i < 300; i++)
+            Console.WriteLine($"round {round + 1}:");
+            foreach (int n in new[] { 50, 200, 1000 })
             {
-                long t0 = Stopwatch.GetTimestamp();
-                physics.FixedStep(Dt);
-                long t1 = Stopwatch.GetTimestamp();
-                raw.Step(Dt, false);
-                long t2 = Stopwatch.GetTimestamp();
-                a[i] = Stopwatch.GetElapsedTime(t0, t1).TotalMicroseconds;
-                b[i] = Stopwatch.GetElapsedTime(t1, t2).TotalMicroseconds;
+                var (ours, physics) = BuildOurs(n);
+                JWorld raw = BuildRaw(n);
+                var (ma, mb) = SideBySide(() => physics.FixedStep(Dt), () => raw.Step(Dt, false), 150, 300);
+                Console.WriteLine($"  {n,5} bodies: ours {ma,9:F1} µs   raw {mb,9:F1} µs   ratio {ma / mb:F2}x");
+                Note($"step, {n} bodies", ma / mb);
+                lastOurs = ours;
+                lastRaw = raw;
             }
-            double ma = Median(a), mb = Median(b);
-            Console.WriteLine($"  {n,5} bodies: ours {ma,9:F1} µs   raw {mb,9:F1} µs   ratio {ma / mb:F2}x");
-            lastOurs = ours;
-            lastRaw = raw;
+            var (rays, overlaps) = Queries(PhysicsSystem.Of(lastOurs!), lastRaw!);
+            Note("10,000 ray casts", rays);
+            Note("1,000 sphere overlaps", overlaps);
         }
-        Queries(PhysicsSystem.Of(lastOurs!), lastRaw!);
+        Console.WriteLine("ratios over the rounds (ours / raw):");
+        foreach (var (what, list) in ratios) Console.WriteLine($"  {what,-22} {list.Min():F2}x – {list.Max():F2}x");
         return 0;
     }
 
-    private static void Queries(PhysicsSystem physics, JWorld raw)
+    /// <summary>
+    /// Medians of two actions timed in turn: both warmed up first, then each run times one and the other, the first of
+    /// the pair alternating, so neither side gains from going second (warm caches) or loses from going first.
+    /// </summary>
+    private static (double Ours, double Raw) SideBySide(Action ours, Action raw, int warmup, int runs)
+    {
+        for (int i = 0; i < warmup; i++) { ours(); raw(); }
+        var a = new double[runs];
+        var b = new double[runs];
+        for (int i = 0; i < runs; i++)
+        {
+            if (i % 2 == 0) { a[i] = Time(ours); b[i] = Time(raw); }
+            else { b[i] = Time(raw); a[i] = Time(ours); }
+        }
+        return (Median(a), Median(b));
+    }
+
+    private static double Time(Action action)
+    {
+        long t = Stopwatch.GetTimestamp();
+        action();
+        return Stopwatch.GetElapsedTime(t).TotalMicroseconds;
+    }
+
+    private static (double Rays, double Overlaps) Queries(PhysicsSystem physics, JWorld raw)
     {
         var rng = new Random(7);
         var origins = new Vector3[10_000];
@@ -64,29 +89,27 @@ public static class PhysicsBenchmark
         }
         int hitsOurs = 0, hitsRaw = 0;
         DynamicTree.RayCastFilterPost notInside = r => r.Lambda > 0f || r.Normal != JVector.Zero;
-        Harness.Result rOurs = Harness.Measure(() =>
+        var (rOurs, rRaw) = SideBySide(() =>
         {
             hitsOurs = 0;
             for (int i = 0; i < origins.Length; i++) if (physics.Raycast(origins[i], dirs[i], out _, 200f)) hitsOurs++;
-        }, 25, 25);
-        Harness.Result rRaw = Harness.Measure(() =>
+        }, () =>
         {
             hitsRaw = 0;
             for (int i = 0; i < origins.Length; i++)
                 if (raw.DynamicTree.RayCast(ToJ(origins[i]), ToJ(dirs[i]), 200f, null, notInside, out _, out _, out _)) hitsRaw++;
         }, 25, 25);
-        Console.WriteLine($"10,000 ray casts (1,000-body world): ours {rOurs.MedianMicros / 1000:F2} ms   raw {rRaw.MedianMicros / 1000:F2} ms   " +
-                          $"ratio {rOurs.MedianMicros / rRaw.MedianMicros:F2}x   (hits {hitsOurs} / {hitsRaw})");
+        Console.WriteLine($"  10,000 ray casts (1,000-body world): ours {rOurs / 1000:F2} ms   raw {rRaw / 1000:F2} ms   " +
+                          $"ratio {rOurs / rRaw:F2}x   (hits {hitsOurs} / {hitsRaw})");
 
         var found = new List<Collider>(64);
         var proxies = new List<IDynamicTreeProxy>(64);
         int foundOurs = 0, foundRaw = 0;
-        Harness.Result oOurs = Harness.Measure(() =>
+        var (oOurs, oRaw) = SideBySide(() =>
         {
             foundOurs = 0;
             for (int i = 0; i < 1000; i++) foundOurs += physics.OverlapSphere(origins[i] with { Y = 1f }, 5f, found);
-        }, 25, 25);
-        Harness.Result oRaw = Harness.Measure(() =>
+        }, () =>
         {
             foundRaw = 0;
             for (int i = 0; i < 1000; i++)
@@ -99,8 +122,9 @@ public static class PhysicsBenchmark
                     if (p is RigidBodyShape s && NarrowPhase.Overlap(sphere, s, JQuaternion.Identity, s.RigidBody.Orientation, c, s.RigidBody.Position)) foundRaw++;
             }
         }, 25, 25);
-        Console.WriteLine($" 1,000 sphere overlaps r=5:         ours {oOurs.MedianMicros / 1000:F2} ms   raw {oRaw.MedianMicros / 1000:F2} ms   " +
-                          $"ratio {oOurs.MedianMicros / oRaw.MedianMicros:F2}x   (found {foundOurs} / {foundRaw})");
+        Console.WriteLine($"   1,000 sphere overlaps r=5:         ours {oOurs / 1000:F2} ms   raw {oRaw / 1000:F2} ms   " +
+                          $"ratio {oOurs / oRaw:F2}x   (found {foundOurs} / {foundRaw})");
+        return (rOurs / rRaw, oOurs / oRaw);
     }
 
     private static List<BodyPlan> Statics()

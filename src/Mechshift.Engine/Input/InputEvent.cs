@@ -17,6 +17,8 @@ public enum InputEventKind
     Char,
     /// <summary>The window took the size <see cref="InputEvent.Position"/> (pixels).</summary>
     Resize,
+    /// <summary>A held key repeated at the system's key-repeat rate (text fields step on these).</summary>
+    KeyRepeat,
 }
 
 /// <summary>One thing that happened on an input device during a frame. Sources report only changes.</summary>
@@ -25,6 +27,7 @@ public readonly record struct InputEvent(InputEventKind Kind, KeyCode Key = KeyC
 {
     public static InputEvent Down(KeyCode key) => new(InputEventKind.KeyDown, key);
     public static InputEvent Up(KeyCode key) => new(InputEventKind.KeyUp, key);
+    public static InputEvent Repeat(KeyCode key) => new(InputEventKind.KeyRepeat, key);
     public static InputEvent MoveTo(float x, float y) => new(InputEventKind.Pointer, Position: new Vector2(x, y));
     public static InputEvent Scroll(float notches) => new(InputEventKind.Wheel, Value: notches);
     public static InputEvent PadAxis(GamepadAxis axis, float value) => new(InputEventKind.PadAxis, Axis: axis, Value: value);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mechshift.Engine.Core;
 using Mechshift.Game.Beasts;
+using Mechshift.Game.Core;
 
 namespace Mechshift.Game.Level;
 
@@ -32,7 +33,7 @@ public sealed partial class GameManager
     {
         int r = SelectedRobot;
         GameObject? p = activePlayer;
-        if (p == null) return Mode == 5 ? PlayerForm.Shark : PlayerForm.Robot;
+        if (p == null) return Mode == GameMode.Water ? PlayerForm.Shark : PlayerForm.Robot;
         if (p == Entry(dragonPlayer, r)) return PlayerForm.Dragon;
         if (p == Entry(truckPlayer, r)) return PlayerForm.Car;
         if (p == hoverbard) return PlayerForm.Hoverboard;
@@ -107,7 +108,7 @@ public sealed partial class GameManager
                 truck?.SetActive(false);
                 player?.SetActive(true);
                 driveCameraRig?.SetActive(true);
-                if (Mode != 5) foreach (GameObject o in hoverbardUI) o.SetActive(true);   // on the water the form buttons lead on
+                if (Mode != GameMode.Water) foreach (GameObject o in hoverbardUI) o.SetActive(true);   // on the water the form buttons lead on
                 break;
             case PlayerForm.TrafficCar:
                 player?.SetActive(true);
@@ -117,7 +118,7 @@ public sealed partial class GameManager
             case PlayerForm.FlyingCar:
                 ShowFlyingCar();
                 // The drone hunt flies on the level's own camera; in the city the flying car has its own.
-                (Mode == 2 ? mainCamera : flyCarCamera)?.SetActive(true);
+                (Mode == GameMode.DroneHunt ? mainCamera : flyCarCamera)?.SetActive(true);
                 break;
             case PlayerForm.Beast:
                 if (player != null) Beasts?.ComeBack(player);

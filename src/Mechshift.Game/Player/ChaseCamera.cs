@@ -30,11 +30,24 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>How quickly the camera swings back behind a moving target (per second).</summary>
     public float recenterRate = 1.5f;
 
+    /// <summary>The player's look settings: a factor on the mouse sensitivity, vertical look inverted, swinging back on or off.</summary>
+    public float lookScale = 1f;
+    public bool invertY, recentre = true;
+
+    /// <summary>The named buttons that turn the view (Q and E unless the player bound others).</summary>
+    public const string TurnLeftButton = "Turn Left", TurnRightButton = "Turn Right";
+
     /// <summary>Keeps easing behind the target's facing, moving or not (forms that steer by turning: the dragon, the beasts).</summary>
     public bool followFacing;
 
     private Vector3 _smoothedFocus;
     private bool _placed;
+
+    protected override void Awake()
+    {
+        Input.Of(World).BindButton(TurnLeftButton, KeyCode.Q);
+        Input.Of(World).BindButton(TurnRightButton, KeyCode.E);
+    }
 
     protected override void LateUpdate()
     {
@@ -47,15 +60,16 @@ public sealed class ChaseCamera : Behaviour
 
         if (input.GetMouseButton(1))
         {
-            yaw += input.PointerDelta.X * mouseSensitivity;
-            pitch = Math.Clamp(pitch + input.PointerDelta.Y * mouseSensitivity, -10f, 60f);
+            float sensitivity = mouseSensitivity * lookScale;
+            yaw += input.PointerDelta.X * sensitivity;
+            pitch = Math.Clamp(pitch + input.PointerDelta.Y * sensitivity * (invertY ? -1f : 1f), -10f, 60f);
         }
-        if (input.GetKey(KeyCode.Q)) yaw -= keyTurnSpeed * dt;
-        if (input.GetKey(KeyCode.E)) yaw += keyTurnSpeed * dt;
+        if (input.GetButton(TurnLeftButton)) yaw -= keyTurnSpeed * dt;
+        if (input.GetButton(TurnRightButton)) yaw += keyTurnSpeed * dt;
         distance = Math.Clamp(distance - input.MouseWheel * 1.2f, minDistance, maxDistance);
 
         // While the target moves and the player is not turning the view, ease back behind it.
-        if (!input.GetMouseButton(1) && (followFacing || target.gameObject.GetComponent<RobotMovement>() is { Pace: > 0.3f }))
+        if (recentre && !input.GetMouseButton(1) && (followFacing || target.gameObject.GetComponent<RobotMovement>() is { Pace: > 0.3f }))
         {
             Vector3 f = target.forward;
             float targetYaw = MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;

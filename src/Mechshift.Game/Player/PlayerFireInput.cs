@@ -23,6 +23,7 @@ public sealed class PlayerFireInput : Behaviour
     public bool held;
 
     private float _nextShot;
+    private bool _tapped;
 
     protected override void Awake()
     {
@@ -30,14 +31,17 @@ public sealed class PlayerFireInput : Behaviour
         Input.Of(World).BindButton(FireButton, KeyCode.LeftControl, KeyCode.F);
     }
 
-    public void Press() => held = true;
+    /// <summary>The HUD button went down; a press let go before the next frame still fires once.</summary>
+    public void Press() => held = _tapped = true;
     public void Release() => held = false;
 
     protected override void Update()
     {
+        bool tapped = _tapped;
+        _tapped = false;
         if (controls == null || Time.TimeScale <= 0f) return;
         Input input = Input.Of(World);
-        bool firing = held || input.GetButton(FireButton) || input.GetMouseButton(0);
+        bool firing = held || tapped || input.GetButton(FireButton) || input.GetMouseButton(0);
         if (!firing || Time.Time < _nextShot) return;
         _nextShot = Time.Time + fireInterval;
         Aim();

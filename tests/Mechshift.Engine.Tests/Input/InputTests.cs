@@ -61,6 +61,35 @@ public sealed class InputTests
         Assert.True(input.GetButton("Jump"));
     }
 
+    /// <summary>A key pressed and let go between two frames (a quick tap, scripted input) reads as one press on that frame.</summary>
+    [Fact]
+    public void KeyTappedWithinOneFrame_IsOnePressOfTheKeyAndItsNamedButton()
+    {
+        var (input, script, host) = Fixture();
+        input.BindButton("Jump", KeyCode.Space);
+        script.At(2, InputEvent.Down(KeyCode.Space), InputEvent.Up(KeyCode.Space));
+        host.RunFrames(2);
+        Assert.True(input.GetKeyDown(KeyCode.Space) && input.GetKey(KeyCode.Space) && input.GetKeyUp(KeyCode.Space) && input.anyKey);
+        Assert.True(input.GetButtonDown("Jump") && input.GetButton("Jump") && input.GetButtonUp("Jump"));
+        host.RunFrames(1);
+        Assert.False(input.GetKey(KeyCode.Space) || input.GetButton("Jump") || input.GetButtonDown("Jump") || input.GetButtonUp("Jump"));
+    }
+
+    [Fact]
+    public void KeyRepeat_CountsOnlyForAHeldKey()
+    {
+        var (input, script, host) = Fixture();
+        script.At(1, InputEvent.Down(KeyCode.Backspace)).At(2, InputEvent.Repeat(KeyCode.Backspace), InputEvent.Repeat(KeyCode.Delete));
+        host.RunFrames(1);
+        Assert.True(input.GetKeyRepeat(KeyCode.Backspace));   // the press itself
+        host.RunFrames(1);
+        Assert.True(input.GetKeyRepeat(KeyCode.Backspace) && !input.GetKeyDown(KeyCode.Backspace));
+        Assert.False(input.GetKeyRepeat(KeyCode.Delete) || input.GetKey(KeyCode.Delete));
+        host.RunFrames(1);
+        Assert.False(input.GetKeyRepeat(KeyCode.Backspace));
+        Assert.True(input.GetKey(KeyCode.Backspace));
+    }
+
     [Fact]
     public void Pointer_DeltaAndWheelAreForOneFrame()
     {
@@ -80,7 +109,7 @@ public sealed class InputTests
     {
         InputEvent[] events =
         [
-            InputEvent.Down(KeyCode.W), InputEvent.Up(KeyCode.Mouse0), InputEvent.MoveTo(12.5f, 700),
+            InputEvent.Down(KeyCode.W), InputEvent.Repeat(KeyCode.W), InputEvent.Up(KeyCode.Mouse0), InputEvent.MoveTo(12.5f, 700),
             InputEvent.Scroll(-2), InputEvent.PadAxis(GamepadAxis.RightY, -0.25f), InputEvent.Typed('é'), InputEvent.Resized(1920, 1080),
         ];
         var text = new StringWriter();
@@ -112,5 +141,28 @@ public sealed class InputTests
         var e = Assert.Throws<InputFileException>(() => InputRecording.Parse(new StringReader(file)));
         Assert.Equal(line, e.LineNumber);
         Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void Recorder_WhoseFileFailsOnWrite_LogsOnceStopsAndStillPassesTheEvents()
+    {
+        var script = new ScriptedInput();
+        for (int f = 1; f <= 5; f++) script.At(f, InputEvent.Down(KeyCode.W));
+        using var log = Log.Capture();
+        var recorder = new InputRecorder(script, new StreamWriter(new FullDisk()) { AutoFlush = true }, "input.rec");
+        var events = new List<InputEvent>();
+
+        for (int f = 1; f <= 5; f++) recorder.Poll(f, events);
+        recorder.Dispose();
+
+        Assert.Equal(5, events.Count);
+        Assert.True(recorder.Stopped);
+        Assert.Single(log.Lines, l => l.Contains("cannot write the recording 'input.rec'"));
+    }
+
+    private sealed class FullDisk : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");
+        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device");
     }
 }

@@ -37,6 +37,26 @@ public sealed class ButtonTests
         Assert.Equal(["flag True", "flag False", "Fire"], t.Calls);
     }
 
+    /// <summary>A click or shortcut tap that goes down and up before a frame begins is one click, and one press of an on-screen button.</summary>
+    [Fact]
+    public void DownAndUpInOneFrame_IsOneClick_AndOnePressOfAnOnScreenButton()
+    {
+        var (ui, b, t) = Fixture();
+        b.onClick.Bind(t, "Fire");
+        b.Shortcut = KeyCode.R;
+        ui.Step(InputEvent.MoveTo(150, 120), InputEvent.Down(KeyCode.Mouse0), InputEvent.Up(KeyCode.Mouse0));
+        ui.Step(InputEvent.Down(KeyCode.R), InputEvent.Up(KeyCode.R));
+        Assert.Equal(["Fire", "Fire"], t.Calls);
+
+        VirtualButton jump = ui.Box("Jump", 400, 100, 100, 100).AddComponent<VirtualButton>();
+        jump.ButtonName = "Jump";
+        var input = global::Mechshift.Engine.Input.Input.Of(ui.World);
+        ui.Step(InputEvent.MoveTo(450, 150), InputEvent.Down(KeyCode.Mouse0), InputEvent.Up(KeyCode.Mouse0));
+        Assert.True(input.GetButtonDown("Jump") && input.GetButton("Jump"));
+        ui.Step();
+        Assert.False(input.GetButtonDown("Jump") || input.GetButton("Jump"));
+    }
+
     [Fact]
     public void ReleaseOutside_ReleasesWithoutClick()
     {

@@ -27,6 +27,26 @@ public sealed class FieldAndSliderTests
         Assert.False(f.isFocused);
     }
 
+    /// <summary>Held editing keys keep going at the system's repeat rate; the repeats of any other key type nothing.</summary>
+    [Fact]
+    public void InputField_HeldBackspaceAndArrowsRepeat()
+    {
+        var ui = new UiFixture();
+        InputField f = ui.Box("Name", 100, 100, 300, 40).AddComponent<InputField>();
+        ui.Click(150, 120);
+        ui.Step("robots".Select(InputEvent.Typed).ToArray());
+        ui.Step(InputEvent.Down(KeyCode.Backspace));
+        ui.Step(InputEvent.Repeat(KeyCode.Backspace));
+        ui.Step(InputEvent.Repeat(KeyCode.Backspace), InputEvent.Up(KeyCode.Backspace));
+        Assert.Equal("rob", f.text);
+        ui.Step(InputEvent.Down(KeyCode.LeftArrow));
+        ui.Step(InputEvent.Repeat(KeyCode.LeftArrow), InputEvent.Up(KeyCode.LeftArrow));
+        Assert.Equal(1, f.caretPosition);
+        ui.Step(InputEvent.Down(KeyCode.X), InputEvent.Typed('x'));
+        ui.Step(InputEvent.Repeat(KeyCode.X), InputEvent.Typed('x'), InputEvent.Up(KeyCode.X));   // typed repeats come as characters
+        Assert.Equal("rxxob", f.text);
+    }
+
     [Theory]
     [InlineData(KeyCode.Return, true)]
     [InlineData(KeyCode.Escape, false)]

@@ -174,7 +174,7 @@ public static class GamePlayCombat
         }
 
         // (the water arena lists its own forms' keys instead)
-        if (GameConstants.ModeSelection != 5 && ui.PauseDialouge?.transform.Find("Keys")?.gameObject.GetComponent<Text>() is { } keys)
+        if (GameConstants.ModeSelection != GameMode.Water && ui.PauseDialouge?.transform.Find("Keys")?.gameObject.GetComponent<Text>() is { } keys)
         {
             keys.text += "\n" + KeysText;
             if (keys.gameObject.GetComponent<RectTransform>() is { } rt) rt.SizeDelta = new Vector2(540, 120);

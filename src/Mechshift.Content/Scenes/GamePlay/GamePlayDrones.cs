@@ -57,7 +57,7 @@ public static class GamePlayDrones
         int level = Math.Clamp(Prefs.GetInt(PrefKeys.CurrentLevel2), 0, Levels - 1);
         GameObject body = car.transform.GetChild(0).gameObject;
         ArmFlyingCar(body);
-        if (GameConstants.ModeSelection is 0 or 1 or 4) CityControls(body, ui, gm);
+        if (GameConstants.ModeSelection is GameMode.Story or GameMode.Challenge or GameMode.LastRobotStanding) CityControls(body, ui, gm);
 
         WaypointPath[] loops = Loops(scene);
         GameObject[] points = SpawnPoints(scene, loops);
@@ -69,7 +69,7 @@ public static class GamePlayDrones
         hunt.enabled = false;
         gm.droneHunters.Add(hunt);
 
-        if (GameConstants.ModeSelection != 2) return;
+        if (GameConstants.ModeSelection != GameMode.DroneHunt) return;
         // Drone mode selects no level object: the level data, the quota and the health are this scene's own.
         GameObject data = scene.CreateObject("Drone Hunt Level");
         LevelStats stats = data.AddComponent<LevelStats>();
@@ -270,7 +270,7 @@ public sealed class DroneHuntStarter : Behaviour
 
     protected override void Start()
     {
-        if (GameConstants.ModeSelection != 2) return;
+        if (GameConstants.ModeSelection != GameMode.DroneHunt) return;
         UIManager.instance?.ShowLevelPoints();
         GameManager.instance?.bars?.SetActive(true);
         Invoke(nameof(Begin), delay);
