@@ -75,6 +75,7 @@ internal static class GameLauncher
             Game.Frontend.FrontendSettings.Load(Path.Combine(AppContext.BaseDirectory, Game.Frontend.FrontendSettings.FileName));
             var world = new World(store, options.Seed);
             Prefs.Store = store;
+            Game.Settings.SettingsSystem.Install(world);
             if (store.IsPersistent) Analytics.Of(world).WriteTo(Path.Combine(dataDir, AnalyticsFileName));
             GameScenes.RegisterAll(world);
             ContentCheck.LogAtLoad(world);   // every broken table entry, reference or binding named once, at start
@@ -106,10 +107,11 @@ internal static class GameLauncher
                 Log.Error("window: no display found; run under a desktop session or X server, or pass --headless");
                 return 1;
             }
+            var (width, height) = OpeningSize(world, options);
             return new RaylibHost(new WindowOptions
             {
-                Width = options.Width,
-                Height = options.Height,
+                Width = width,
+                Height = height,
                 Fullscreen = options.Fullscreen,
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
@@ -123,6 +125,22 @@ internal static class GameLauncher
             if (file is not null) { Log.RemoveSink(file); file.Dispose(); }
             Log.RemoveSink(console);
         }
+    }
+
+    /// <summary>
+    /// The window opens at the player's stored size unless the command line gave one; a size or fullscreen from the command
+    /// line holds for this run only (the stored settings stay as they are).
+    /// </summary>
+    private static (int Width, int Height) OpeningSize(World world, LaunchOptions options)
+    {
+        var display = Engine.Rendering.Display.Of(world);
+        if (options.Fullscreen) display.Mode = Engine.Rendering.WindowMode.Fullscreen;
+        if (options.SizeGiven)
+        {
+            display.Size = (options.Width, options.Height);
+            return (options.Width, options.Height);
+        }
+        return display.Size ?? (options.Width, options.Height);
     }
 
     /// <summary>The bot's run without a window: fixed 1/60 s frames as fast as possible, until the bot stops, the frame limit or a quit.</summary>
