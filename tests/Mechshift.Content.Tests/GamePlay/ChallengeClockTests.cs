@@ -45,6 +45,13 @@ public class ChallengeClockTests
         Assert.Equal("Time is up! Score faster next time.", ui.lostText!.GetComponent<Text>()!.text);
         Assert.Equal("TIME IS UP", ui.LoseDialouge.transform.Find("Title")!.gameObject.GetComponent<Text>()!.text);
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+
+        // Left on the lose screen (game time stands still), nothing piles up frame after frame.
+        host.Advance(5f);
+        int routines = world.RoutineCount, objects = world.ObjectCount;
+        host.Advance(30f);
+        Assert.InRange(world.RoutineCount, 0, routines + 5);
+        Assert.Equal(objects, world.ObjectCount);
         world.Shutdown();
     }
 
