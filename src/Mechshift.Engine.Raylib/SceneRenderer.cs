@@ -113,7 +113,7 @@ internal sealed class SceneRenderer : IDisposable
         _lods[(PrimitiveShape.Cylinder, 2)] = Compacted(RL.GenMeshCylinder(0.5f, 1f, 8), mergeSides: true);
         _lods[(PrimitiveShape.Cone, 1)] = Compacted(RL.GenMeshCone(0.5f, 1f, 12), mergeSides: false);
         _lods[(PrimitiveShape.Cone, 2)] = Compacted(RL.GenMeshCone(0.5f, 1f, 8), mergeSides: false);
-        _static = new StaticBatches(shape => _primitives[shape]);
+        _static = new StaticBatches(shape => StaticBatches.Read(_primitives[shape]), StaticBatches.Upload, RL.UnloadMesh);
         _dot = UploadSprite(Sprite.SoftDot);
         RL.SetTextureFilter(_dot, TextureFilter.Bilinear);
     }
@@ -217,9 +217,8 @@ internal sealed class SceneRenderer : IDisposable
             DrawnLastFrame++;
             if (batched) continue;   // drawn with its batch
             float distance = Vector3.Distance(eye, centre);
-            float pixels = distance > 1e-3f ? radius / distance * pixelsPerRadian : float.MaxValue;
-            if (pixels < SmallestPixels) continue;
-            int level = pixels >= FullDetailPixels ? 0 : pixels >= MiddleDetailPixels ? 1 : 2;
+            int level = DetailLevel(radius, distance, pixelsPerRadian);
+            if (level < 0) continue;
             Rendering.Material m = r.material;
             Queue(mesh, m, world, level, m.Color.A < 0.999f, distance);
         }
@@ -297,6 +296,16 @@ internal sealed class SceneRenderer : IDisposable
             for (int i = 0; i < g.Count; i++) RL.DrawMesh(rl, material, g.Matrices[i]);
             MeshDrawCalls += g.Count;
         }
+    }
+
+    /// <summary>
+    /// The level of detail for a mesh of a radius at a distance: 0 (full) to 2 (coarsest) by the pixels its radius covers,
+    /// or -1 when it would cover less than a pixel and is left out. <paramref name="pixelsPerRadian"/>: the view's scale.
+    /// </summary>
+    internal static int DetailLevel(float radius, float distance, float pixelsPerRadian)
+    {
+        float pixels = distance > 1e-3f ? radius / distance * pixelsPerRadian : float.MaxValue;
+        return pixels >= FullDetailPixels ? 0 : pixels >= MiddleDetailPixels ? 1 : pixels >= SmallestPixels ? 2 : -1;
     }
 
     private static int MeshKey(PrimitiveShape shape, int level) => -(1 + (int)shape + 16 * level);

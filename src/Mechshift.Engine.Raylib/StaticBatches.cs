@@ -19,7 +19,9 @@ internal sealed class StaticBatches : IDisposable
     public const float CellSize = 128f;
     private const int MaxVertices = ushort.MaxValue;
 
-    private readonly Func<PrimitiveShape, RlMesh> _primitive;
+    private readonly Func<PrimitiveShape, (Vector3[] V, Vector3[] N, ushort[] I)> _primitive;
+    private readonly Func<Vector3[], Vector3[], ushort[], RlMesh> _upload;
+    private readonly Action<RlMesh> _unload;
     private readonly List<Member> _members = [];
     private readonly List<Chunk> _chunks = [];
 
@@ -40,7 +42,39 @@ internal sealed class StaticBatches : IDisposable
         public float Radius => (Max - Min).Length() * 0.5f;
     }
 
-    public StaticBatches(Func<PrimitiveShape, RlMesh> primitive) => _primitive = primitive;
+    /// <summary>
+    /// <paramref name="primitive"/> gives a primitive's corners, normals and triangles in raylib's frame;
+    /// <paramref name="upload"/> and <paramref name="unload"/> move merged meshes to and from the GPU.
+    /// </summary>
+    public StaticBatches(Func<PrimitiveShape, (Vector3[] V, Vector3[] N, ushort[] I)> primitive, Func<Vector3[], Vector3[], ushort[], RlMesh> upload, Action<RlMesh> unload)
+    {
+        _primitive = primitive;
+        _upload = upload;
+        _unload = unload;
+    }
+
+    /// <summary>A generated mesh's corners, normals and triangles, read back from its CPU copy.</summary>
+    public static (Vector3[] V, Vector3[] N, ushort[] I) Read(RlMesh rl)
+    {
+        Vector3[] v = rl.VerticesAs<Vector3>().ToArray(), n = rl.NormalsAs<Vector3>().ToArray();
+        ushort[] i;
+        unsafe { i = rl.Indices is null ? [.. Enumerable.Range(0, v.Length).Select(k => (ushort)k)] : rl.IndicesAs<ushort>().ToArray(); }
+        return (v, n, i);
+    }
+
+    /// <summary>Uploads a mesh of corners, normals and triangles to the GPU (the window's batches).</summary>
+    public static RlMesh Upload(Vector3[] vertices, Vector3[] normals, ushort[] indices)
+    {
+        var rl = new RlMesh(vertices.Length, indices.Length / 3);
+        rl.AllocVertices();
+        rl.AllocNormals();
+        rl.AllocIndices();
+        vertices.CopyTo(rl.VerticesAs<Vector3>());
+        normals.CopyTo(rl.NormalsAs<Vector3>());
+        indices.CopyTo(rl.IndicesAs<ushort>());
+        RL.UploadMesh(ref rl, false);
+        return rl;
+    }
 
     public IReadOnlyList<Chunk> Chunks => _chunks;
 
@@ -130,14 +164,7 @@ internal sealed class StaticBatches : IDisposable
     private void Flush(SurfaceKey key, List<Vector3> v, List<Vector3> n, List<ushort> idx, Vector3 min, Vector3 max)
     {
         if (v.Count == 0) return;
-        var rl = new RlMesh(v.Count, idx.Count / 3);
-        rl.AllocVertices();
-        rl.AllocNormals();
-        rl.AllocIndices();
-        v.CopyTo(rl.VerticesAs<Vector3>());
-        n.CopyTo(rl.NormalsAs<Vector3>());
-        idx.CopyTo(rl.IndicesAs<ushort>());
-        RL.UploadMesh(ref rl, false);
+        RlMesh rl = _upload([.. v], [.. n], [.. idx]);
         _chunks.Add(new Chunk
         {
             Mesh = rl, Color = Convert.Rgba(key.Color), Emission = Convert.Rgb(key.Emission), Unlit = key.Unlit,
@@ -159,14 +186,7 @@ internal sealed class StaticBatches : IDisposable
             Vector3[] v = mesh.Vertices!, n = mesh.Normals!;
             g = ([.. v.Select(Convert.ToRender)], [.. n.Select(Convert.ToRender)], [.. mesh.Indices!.Select(i => checked((ushort)i))]);
         }
-        else
-        {
-            RlMesh rl = _primitive(mesh.Shape);
-            Vector3[] v = rl.VerticesAs<Vector3>().ToArray(), n = rl.NormalsAs<Vector3>().ToArray();
-            ushort[] i;
-            unsafe { i = rl.Indices is null ? [.. Enumerable.Range(0, v.Length).Select(k => (ushort)k)] : rl.IndicesAs<ushort>().ToArray(); }
-            g = (v, n, i);
-        }
+        else g = _primitive(mesh.Shape);
         _geometry[mesh.Id] = g;
         return g;
     }
@@ -176,7 +196,7 @@ internal sealed class StaticBatches : IDisposable
         foreach (Member m in _members)
             if (m.Renderer.BatchSlot >= 0 && ReferenceEquals(_members[m.Renderer.BatchSlot].Renderer, m.Renderer)) m.Renderer.BatchSlot = -1;
         _members.Clear();
-        foreach (Chunk c in _chunks) RL.UnloadMesh(c.Mesh);
+        foreach (Chunk c in _chunks) _unload(c.Mesh);
         _chunks.Clear();
     }
 
