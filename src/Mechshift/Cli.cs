@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Mechshift.Game.Bot;
 
 namespace Mechshift;
 
@@ -16,6 +17,7 @@ public static class Cli
         usage: mechshift [--scene NAME] [--data-dir DIR] [--size WxH] [--fullscreen]
                          [--headless] [--frames N] [--screenshot FILE.png] [--seed N]
                          [--record-input FILE] [--play-input FILE]
+                         [--mode N [--level INDEX]] [--autoplay [--autoplay-stop-at-end]]
                mechshift prefs list | get KEY | set KEY VALUE | reset [--yes]   [--data-dir DIR]
         """;
 
@@ -38,13 +40,31 @@ public static class Cli
         var recordInput = PathOption("--record-input", "Write every input event, with its frame, to FILE", "FILE", "a file name");
         var playInput = PathOption("--play-input", "Feed input from a recorded FILE in place of the devices", "FILE", "a file name");
 
+        var mode = new Option<int?>("--mode") { Description = "Start this mode's level (0 Story, 1 Challenge, 2 Drone hunt, 4 Last Robot Standing, 5 Water)", HelpName = "N" };
+        mode.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && (!int.TryParse(r.Tokens[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int m) || !LevelStart.IsMode(m)))
+                r.AddError($"--mode wants one of {string.Join(", ", LevelStart.Modes)}, not '{r.Tokens[0].Value}'");
+        });
+        var level = new Option<int?>("--level") { Description = "Level index of --mode to start (0 is level 1)", HelpName = "INDEX" };
+        level.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && (!int.TryParse(r.Tokens[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int l) || l >= LevelStart.LevelsPerMode))
+                r.AddError($"--level wants an index from 0 to {LevelStart.LevelsPerMode - 1}, not '{r.Tokens[0].Value}'");
+        });
+        var autoplay = new Option<bool>("--autoplay") { Description = "The bot plays (through the menus to the level, then the fight and what follows)" };
+        var stopAtEnd = new Option<bool>("--autoplay-stop-at-end") { Description = "The bot stops on the level's end dialog (headless, the run ends there)" };
+
         var root = new RootCommand("Mechshift: a third-person robot action game")
         {
-            dataDir, scene, size, fullscreen, headless, frames, screenshot, seed, recordInput, playInput,
+            dataDir, scene, size, fullscreen, headless, frames, screenshot, seed, recordInput, playInput, mode, level, autoplay, stopAtEnd,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null) r.AddError("--screenshot needs a window; drop --headless");
+            if (r.GetValue(level) is not null && r.GetValue(mode) is null) r.AddError("--level needs --mode");
+            if (r.GetValue(stopAtEnd) && !r.GetValue(autoplay)) r.AddError("--autoplay-stop-at-end needs --autoplay");
+            if (r.GetValue(autoplay) && r.GetValue(playInput) is not null) r.AddError("--autoplay and --play-input both feed the input; pick one");
         });
         root.SetAction(parse => GameLauncher.Run(new LaunchOptions
         {
@@ -52,6 +72,7 @@ public static class Cli
             DataDir = parse.GetValue(dataDir),
             Width = ParseSize(parse.GetValue(size))?.Width ?? 1280,
             Height = ParseSize(parse.GetValue(size))?.Height ?? 720,
+            SizeGiven = parse.GetValue(size) is not null,
             Fullscreen = parse.GetValue(fullscreen),
             Headless = parse.GetValue(headless),
             Frames = parse.GetValue(frames),
@@ -59,6 +80,10 @@ public static class Cli
             Seed = parse.GetValue(seed),
             RecordInput = parse.GetValue(recordInput),
             PlayInput = parse.GetValue(playInput),
+            Mode = parse.GetValue(mode),
+            Level = parse.GetValue(mode) is null ? null : parse.GetValue(level) ?? 0,
+            Autoplay = parse.GetValue(autoplay),
+            AutoplayStopAtEnd = parse.GetValue(stopAtEnd),
         }, stdout, stderr));
 
         root.Add(PrefsCommand.Build(dataDir, stdout, stderr, stdin));

@@ -23,6 +23,13 @@ public class CommandLineTests
     [InlineData("--frames", "0")]
     [InlineData("--frames", "ten")]
     [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--mode", "3")]
+    [InlineData("--mode", "story")]
+    [InlineData("--mode", "0", "--level", "31")]
+    [InlineData("--mode", "0", "--level", "-1")]
+    [InlineData("--level", "2")]
+    [InlineData("--autoplay-stop-at-end")]
+    [InlineData("--autoplay", "--play-input", "run.txt")]
     [InlineData("prefs")]
     [InlineData("prefs", "get")]
     [InlineData("prefs", "set", "Mode")]
@@ -152,6 +159,18 @@ public class CommandLineTests
         Assert.Contains("scene 'MainMenu' loaded", output);   // consent given: the menu follows 3 s later
         Assert.Contains("headless: ran 600 frames", output);
         Assert.True(File.Exists(dir.File("mechshift.log")));
+    }
+
+    [Fact]
+    public void ModeAndLevel_StartThatLevelDirectly_WithTheProgressOfAPlayerWhoGotThere()
+    {
+        using var dir = new TempFolder();
+        var (code, output, _) = Run("--headless", "--frames", "30", "--mode", "1", "--level", "6", "--data-dir", dir.Path);
+        Assert.Equal(0, code);
+        Assert.Contains("scene 'GamePlay' loaded", output);
+        Assert.DoesNotContain("scene 'Consent' loaded", output);
+        foreach (var (key, value) in new[] { ("Mode", "1"), ("CurrentLevel1", "6"), ("UnlockedLevels1", "6"), ("RobPower0.1", "1"), ("RobPower2.1", "1"), ("RobPower3.1", "") })
+            Assert.Equal(value, Run("prefs", "get", key, "--data-dir", dir.Path).Out.Trim());
     }
 
     [Fact]

@@ -50,7 +50,7 @@ public sealed class FindclosestEnemy : Behaviour
     /// <summary>One spawn pass over every point.</summary>
     public void SpawnPass()
     {
-        if (GameConstants.ModeSelection is not (0 or 1) || Level is not { } gm) return;
+        if (!GameMode.IsCampaign(GameConstants.ModeSelection) || Level is not { } gm) return;
         if (!Gone(Enemy) && !Gone(Enemy2) && !Gone(Enemy3)) return;
         for (int i = 0; i < pointsTospawn.Length; i++)
         {
@@ -101,7 +101,7 @@ public sealed class FindclosestEnemy : Behaviour
                 gm.HadSpawnEnemies++;
                 one = true;
                 Claim(1, i);
-                Log.Line(GameConstants.ModeSelection == 0 ? $"Mode_1 {stats.pointsToWin}" : $"Mode_2 {stats.pointsTarget}");
+                Log.Line(GameConstants.ModeSelection == GameMode.Story ? $"Mode_1 {stats.pointsToWin}" : $"Mode_2 {stats.pointsTarget}");
                 Enemy = Spawn(Pick(stats.enemyToSpwan), point, World.Random.Chance(0.5f) ? 30f : 300f);
             }
             Extras(stats, i, 1);
@@ -145,7 +145,7 @@ public sealed class FindclosestEnemy : Behaviour
             case 2: temp2 = held; break;
             default: temp3 = held; break;
         }
-        if (slot != 1) Log.Line(GameConstants.ModeSelection == 0 ? "Mode_1" : "Mode_2");
+        if (slot != 1) Log.Line(GameConstants.ModeSelection == GameMode.Story ? "Mode_1" : "Mode_2");
     }
 
     /// <summary>The truck on point i's path and the dragon at its dragon point; <paramref name="dragonSlot"/> 1: DragonEnemy_1, 3: DragonEnemy_3, 0: Enemy.</summary>

@@ -109,11 +109,11 @@ public sealed partial class GameManager : Behaviour
 
         SwitchLevels();
 
-        if (Mode is 4 or 5)
+        if (GameMode.IsArena(Mode))
         {
             FakeBtnsForLRS();
             Ui.SetAliveGroupAlpha(0f);
-            (Mode == 4 ? spawner : waterModeSpawner)?.SetActive(true);
+            (Mode == GameMode.LastRobotStanding ? spawner : waterModeSpawner)?.SetActive(true);
             statement?.SetActive(true);
             Invoke(nameof(DisableStatement), 7.5f);
         }
@@ -268,7 +268,7 @@ public sealed partial class GameManager : Behaviour
         OnPlayerFormDied();
         At(Ui.Controls, 0, "Controls")?.SetActive(false);
         At(Ui.Controls, 1, "Controls")?.SetActive(false);
-        if (Mode is 4 or 5) Ui.ShowRank();
+        if (GameMode.IsArena(Mode)) Ui.ShowRank();
         else Ui.Invoke(nameof(UIManager.LoseDelay), 3.5f);
     }
 
@@ -281,10 +281,10 @@ public sealed partial class GameManager : Behaviour
     public void RewardedRevive()
     {
         OnRevive();
-        if (Mode is 0 or 1) ReturnToRobotForm();
+        if (GameMode.IsCampaign(Mode)) ReturnToRobotForm();
         playerHealth = 100f;
         if (HealthSlider != null) HealthSlider.value = playerHealth;
-        if (Mode == 5) BackOnTheWater();
+        if (Mode == GameMode.Water) BackOnTheWater();
         else
         {
             At(robotPlayer, SelectedRobot, "robotPlayer")?.SetActive(true);

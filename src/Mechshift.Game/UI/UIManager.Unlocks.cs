@@ -19,12 +19,12 @@ public sealed partial class UIManager
     public GameObject? modeUnlockedPanel;
 
     /// <summary>Level index at which power i is earned (the same in Story and Challenge).</summary>
-    private static readonly int[] PowerLevels = [1, 3, 5, 7, 9, 11];
+    internal static readonly int[] PowerLevels = [1, 3, 5, 7, 9, 11];
 
-    private readonly record struct Announcement(string Flag, int Button, int Picture);
+    internal readonly record struct Announcement(string Flag, int Button, int Picture);
 
     // Story: power i announced at level 1 + 2i; the fifth power has no panel and level 11 only sets the flag again.
-    private static readonly Dictionary<int, Announcement> StoryAnnouncements = new()
+    internal static readonly Dictionary<int, Announcement> StoryAnnouncements = new()
     {
         [1] = new("UnlockAnim0", 0, 0),
         [3] = new("UnlockAnim1", 1, 1),
@@ -34,7 +34,7 @@ public sealed partial class UIManager
         [11] = new("UnlockAnim4", -1, -1),
     };
 
-    private static readonly Dictionary<int, Announcement> ChallengeAnnouncements = new()
+    internal static readonly Dictionary<int, Announcement> ChallengeAnnouncements = new()
     {
         [1] = new("UnlockAnim0.1", 0, -1),
         [3] = new("UnlockAnim1.1", 1, -1),
@@ -70,14 +70,14 @@ public sealed partial class UIManager
 
     public void UnlockPowers1() => EarnPower(Prefs.GetInt(PrefKeys.CurrentLevel1), challenge: true);
 
-    private static void EarnPower(int level, bool challenge)
+    internal static void EarnPower(int level, bool challenge)
     {
         int power = Array.IndexOf(PowerLevels, level);
         if (power < 0) return;
         string key = PrefKeys.RobPowerOf(power, challenge);
         if (Prefs.GetInt(key) != 0) return;
         Prefs.SetInt(key, 1);
-        Prefs.SetInt(PrefKeys.RoboStrength, Prefs.GetInt(PrefKeys.RoboStrength) + 1);
+        Prefs.AddInt(PrefKeys.RoboStrength, 1);
     }
 
     private void ShowEarnedButtons(bool challenge)
@@ -102,9 +102,9 @@ public sealed partial class UIManager
     public void UnlockPowerAnimations()
     {
         int mode = GameConstants.ModeSelection;
-        Dictionary<int, Announcement>? table = mode switch { 0 => StoryAnnouncements, 1 => ChallengeAnnouncements, _ => null };
+        Dictionary<int, Announcement>? table = mode switch { GameMode.Story => StoryAnnouncements, GameMode.Challenge => ChallengeAnnouncements, _ => null };
         if (table is null) return;
-        int level = Prefs.GetInt(mode == 0 ? PrefKeys.CurrentLevel : PrefKeys.CurrentLevel1);
+        int level = Prefs.GetInt(mode == GameMode.Story ? PrefKeys.CurrentLevel : PrefKeys.CurrentLevel1);
         if (!table.TryGetValue(level, out Announcement a) || Prefs.GetInt(a.Flag) != 0) return;
         Prefs.SetInt(a.Flag, 1);
         if (a.Button >= 0)
@@ -141,7 +141,7 @@ public sealed partial class UIManager
                  })
         {
             if (Prefs.GetInt(current) != Prefs.GetInt(unlocked)) continue;
-            Prefs.SetInt(unlocked, Prefs.GetInt(unlocked) + 1);
+            Prefs.AddInt(unlocked, 1);
             return;
         }
     }

@@ -67,7 +67,7 @@ public static class GamePlayDrones
         hunt.enabled = false;
         gm.droneHunters.Add(hunt);
 
-        if (GameConstants.ModeSelection != 2) return;
+        if (GameConstants.ModeSelection != GameMode.DroneHunt) return;
         // Drone mode selects no level object: the level data, the quota and the health are this scene's own.
         GameObject data = scene.CreateObject("Drone Hunt Level");
         LevelStats stats = data.AddComponent<LevelStats>();
@@ -102,7 +102,7 @@ public static class GamePlayDrones
         c.bulletEffect = CarMuzzleFlash;
         c.bullets_spawnPoints = [m0, m1];
         PlayerFireInput trigger = body.AddComponent<PlayerFireInput>();
-        trigger.assistDegrees = 14f;
+        trigger.lockDegrees = 10f;   // drones are small and quick
         body.AddComponent<HoverControl>().height = HoverHeight;
     }
 
@@ -248,7 +248,7 @@ public sealed class DroneHuntStarter : Behaviour
 
     protected override void Start()
     {
-        if (GameConstants.ModeSelection != 2) return;
+        if (GameConstants.ModeSelection != GameMode.DroneHunt) return;
         UIManager.instance?.ShowLevelPoints();
         GameManager.instance?.bars?.SetActive(true);
         Invoke(nameof(Begin), delay);

@@ -54,7 +54,7 @@ public static class GamePlayForms
         gm.mainCamera = mainCamera;
         gm.horseCamera = FormCamera(scene, "Dragon Camera", distance: 17f, lookHeight: 4f, pitch: 18f);
         gm.driveCameraRig = FormCamera(scene, "Driving Camera", distance: 11f, lookHeight: 1.6f, pitch: 12f);
-        gm.flyCarCamera = FormCamera(scene, "Flying Car Camera", distance: 13f, lookHeight: 1.5f, pitch: 16f);
+        gm.flyCarCamera = FormCamera(scene, "Flying Car Camera", distance: 13f, lookHeight: 3f, pitch: 3f);   // level with the drones
         gm.refMiniMap = scene.CreateObject("Minimap").AddComponent<MinimapController>();
 
         gm.transformAudio.AddRange([
@@ -213,7 +213,7 @@ public static class GamePlayForms
         Color formColour = Color.Hex("#d9822b");
         GameObject robotControls = ui.Controls[0], flyingControls = ui.Controls[1];
         GameObject robotForms = HudKit.Group(robotControls, "Robot Form Buttons");
-        robotForms.AddComponent<ShowInModes>().modes = [0, 1, 2, 4];
+        robotForms.AddComponent<ShowInModes>().modes = [GameMode.Story, GameMode.Challenge, GameMode.DroneHunt, GameMode.LastRobotStanding];
         HudKit.Button(robotForms, "Dragon Button", "DRAGON", new Vector2(1, 0.5f), new Vector2(-24, -240), new Vector2(150, 54), gm,
             nameof(GameManager.Transformation), 0, KeyCode.T, formColour, 20);
         HudKit.Button(robotForms, "Car Button", "CAR", new Vector2(1, 0.5f), new Vector2(-24, -178), new Vector2(150, 54), gm,

@@ -46,14 +46,14 @@ public static class GamePlayWaterForms
         }
 
         KeepOnTheWater(scene, gm);
-        if (GameConstants.ModeSelection == 5 && ui.PauseDialouge?.transform.Find("Keys")?.gameObject.GetComponent<Text>() is { } keys)
+        if (GameConstants.ModeSelection == GameMode.Water && ui.PauseDialouge?.transform.Find("Keys")?.gameObject.GetComponent<Text>() is { } keys)
         {
             keys.text = KeysText;
             if (keys.gameObject.GetComponent<RectTransform>() is { } rt) rt.SizeDelta = new Vector2(540, 120);
         }
 
         GameObject buttons = HudKit.Group(ui.Controls[0].transform.parent!.gameObject, "Water Form Buttons");
-        buttons.AddComponent<ShowInModes>().modes = [5];
+        buttons.AddComponent<ShowInModes>().modes = [GameMode.Water];
         Color colour = Color.Hex("#2b9bd9");
         HudKit.Button(buttons, "Jet Ski Button", "JET SKI", new Vector2(1, 0.5f), new Vector2(-24, -240), new Vector2(150, 54), gm,
             nameof(GameManager.Transformation), 24, KeyCode.J, colour, 20);
@@ -68,7 +68,7 @@ public static class GamePlayWaterForms
     /// <summary>The shark and the craft that ride the surface stay inside the harbour (the helicopter flies where it likes).</summary>
     private static void KeepOnTheWater(Scene scene, GameManager gm)
     {
-        if (GameConstants.ModeSelection != 5) return;   // the board rides the streets in the other modes
+        if (GameConstants.ModeSelection != GameMode.Water) return;   // the board rides the streets in the other modes
         // (the scene is still being built and not yet active: look among every renderer)
         GameObject? water = scene.World.FindObjectsOfType<MeshRenderer>(includeInactive: true).Select(m => m.gameObject)
             .FirstOrDefault(g => g.CompareTag("Water"));

@@ -1,0 +1,249 @@
+using System.Globalization;
+using System.Numerics;
+using Mechshift.Engine.Core;
+using Mechshift.Engine.Input;
+using Mechshift.Engine.Navigation;
+using Mechshift.Engine.Rendering;
+using Mechshift.Engine.UI;
+using Mechshift.Game.Level;
+using Mechshift.Game.Player;
+using Mechshift.Game.UI;
+
+namespace Mechshift.Game.Bot;
+
+/// <summary>
+/// The bot in a level: picks the nearest enemy, walks to it along the walking grid (or steers a craft at it), turns the
+/// view onto it and holds the trigger when it is in sight and in range, stomps and kicks up close, fires the powers the
+/// level has opened, takes a gun-carrying craft on the water, climbs and sinks after drones, and sidesteps while it fights.
+/// Everything it does is keys and the left stick; it only reads the world to decide.
+/// </summary>
+internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
+{
+    private static readonly string[] EnemyTags = ["Enemy", "EnemyTank", "DragonEnemy", "TruckEnemy", "Drone"];
+    private static readonly string[] MoveOperations = ["Stomp", "Kick", "Whack", "Crouch"];
+
+    // Tuned on Story, Challenge and the arenas: far enough to stay out of melee, near enough for the aim assist.
+    private const float FireRange = 50f, HoldDistance = 20f, DroneHoldDistance = 18f, DroneFireRange = 60f;
+
+    private readonly List<Vector3> _path = [];
+    private readonly List<GameObject> _scratch = [];
+    private float _nextPlan, _nextMove, _nextPower, _nextStrike, _strafeFlip, _strafeSign = 1f;
+    private int _powerTurn;
+    private Vector3 _lastSpot;
+    private float _lastSpotAt, _unstickUntil;
+
+    /// <summary>Frames the trigger was held (tests read it to see the bot fought).</summary>
+    public int FramesFiring { get; private set; }
+
+    public void Reset()
+    {
+        _path.Clear();
+        _nextPlan = _nextMove = _nextPower = _nextStrike = 0f;
+        _lastSpotAt = world.Time.Time;
+        _unstickUntil = 0f;
+    }
+
+    public void Step(BotHands hands, GameManager gm)
+    {
+        if (gm.activePlayer is not { } active || active == null || !active.activeInHierarchy || gm.gameOver) return;
+        Transform body = Mover(active);
+        if (TakeACraft(hands, gm, body)) return;
+        GameObject? enemy = NearestEnemy(body.position);
+        if (enemy is null)
+        {
+            hands.Hold(KeyCode.E);   // look around for the next one
+            log.Decide("search", () => $"looks for enemies (health {gm.playerHealth:0})");
+            return;
+        }
+        bool drone = gm.flyCarModel is { } car && active == car;
+        if (body.gameObject.GetComponent<CarController>() is not null) Steer(hands, body, enemy);
+        else Walk(hands, body, enemy, drone);
+        log.Decide("fight " + enemy.name, () => string.Create(CultureInfo.InvariantCulture,
+            $"fights '{enemy.name}' at {Flat(enemy.transform.position - body.position):0} m (health {gm.playerHealth:0}, kills {UIManager.instance?.currentPoints})"));
+    }
+
+    /// <summary>The transform that moves: the active form itself when it walks or drives, else its body (child 0).</summary>
+    private static Transform Mover(GameObject active)
+    {
+        if (active.GetComponent<RobotMovement>() is not null || active.GetComponent<CarController>() is not null) return active.transform;
+        if (active.transform.childCount > 0)
+        {
+            Transform first = active.transform.GetChild(0);
+            if (first.gameObject.GetComponent<RobotMovement>() is not null || first.gameObject.GetComponent<CarController>() is not null) return first;
+        }
+        if (active.GetComponentInChildren<RobotMovement>() is { } walker) return walker.transform;
+        if (active.GetComponentInChildren<CarController>() is { } driver) return driver.transform;
+        return active.transform.childCount > 0 ? active.transform.GetChild(0) : active.transform;
+    }
+
+    /// <summary>On the water the shark has no gun: the bot changes into the jet ski, or the boat when the jet ski is gone.</summary>
+    private bool TakeACraft(BotHands hands, GameManager gm, Transform body)
+    {
+        if (gm.shark.Count == 0 || gm.shark[0].transform.childCount < 3 || body.gameObject != gm.shark[0].transform.GetChild(2).gameObject) return false;
+        foreach (int form in (ReadOnlySpan<int>)[24, 25])
+            if (buttons.Find(nameof(GameManager.Transformation), form) is { } b && buttons.Press(b, hands, byKey: true))
+            {
+                log.Decide("craft", () => form == 24 ? "takes the jet ski" : "takes the boat");
+                return true;
+            }
+        return false;
+    }
+
+    private GameObject? NearestEnemy(Vector3 from)
+    {
+        GameObject? best = null;
+        float bestD = float.MaxValue;
+        foreach (string tag in EnemyTags)
+        {
+            _scratch.Clear();
+            world.FindGameObjectsWithTag(tag, _scratch);
+            foreach (GameObject o in _scratch)
+            {
+                if (o == null || !o.activeInHierarchy) continue;
+                float d = Vector3.DistanceSquared(o.transform.position, from);
+                if (d < bestD) { bestD = d; best = o; }
+            }
+        }
+        return best;
+    }
+
+    /// <summary>On foot, swimming or flying: the stick moves relative to the view, Q / E turn the view onto the enemy.</summary>
+    private void Walk(BotHands hands, Transform body, GameObject enemy, bool drone)
+    {
+        Vector3 at = enemy.transform.position;
+        Vector3 to = at - body.position;
+        float dist = Flat(to);
+        float hold = drone ? DroneHoldDistance : HoldDistance, range = drone ? DroneFireRange : FireRange;
+        NavGrid? grid = drone ? null : Navigation.Of(world).Grid;
+        bool clear = grid is null || grid.LineOfSight(body.position, at);
+        Vector3 goal = at;
+        if ((dist > hold || !clear) && grid is not null)
+        {
+            if (world.Time.Time >= _nextPlan) { grid.FindPath(body.position, at, _path); _nextPlan = world.Time.Time + 0.5f; }
+            while (_path.Count > 1 && Flat(_path[0] - body.position) < 3f) _path.RemoveAt(0);
+            if (_path.Count > 0) goal = _path[0];
+        }
+
+        float camYaw = ViewYaw(body);
+        float enemyYaw = YawOf(to);
+        float goalYaw = YawOf(goal - body.position);
+        bool inReach = clear && dist < range;
+        float lookDelta = MathUtil.DeltaAngle(camYaw, inReach ? enemyYaw : goalYaw);
+        if (lookDelta > 4f) hands.Hold(KeyCode.E);
+        else if (lookDelta < -4f) hands.Hold(KeyCode.Q);
+
+        Vector2 stick;
+        if (world.Time.Time < _unstickUntil) stick = new Vector2(_strafeSign, 0.3f);
+        else if (dist > hold || !clear) stick = StickToward(goalYaw - camYaw);
+        else
+        {
+            // In range: sidestep to and fro, which spoils the enemies' aim.
+            if (world.Time.Time >= _strafeFlip) { _strafeSign = -_strafeSign; _strafeFlip = world.Time.Time + 2.5f; }
+            stick = new Vector2(0.6f * _strafeSign, dist < hold * 0.5f ? -0.5f : 0f);
+        }
+        hands.Stick(stick);
+        Unstick(hands, body, stick);
+
+        if (drone)
+        {
+            float dy = at.Y - body.position.Y;
+            if (dy > 2f) hands.Hold(KeyCode.Space);
+            else if (dy < -2f) hands.Hold(KeyCode.C);
+        }
+        if (inReach && MathF.Abs(MathUtil.DeltaAngle(camYaw, enemyYaw)) < 10f)
+        {
+            hands.Hold(KeyCode.F);
+            FramesFiring++;
+        }
+        if (!drone) UseMovesAndPowers(hands, dist, inReach);
+    }
+
+    /// <summary>A craft steers by its own heading: the stick's sides turn it, forward is the throttle; its guns fire ahead.</summary>
+    private void Steer(BotHands hands, Transform body, GameObject enemy)
+    {
+        Vector3 to = enemy.transform.position - body.position;
+        float dist = Flat(to);
+        float delta = MathUtil.DeltaAngle(YawOf(body.forward), YawOf(to));
+        float steer = Math.Clamp(delta / 30f, -1f, 1f);
+        float throttle = dist > HoldDistance ? 1f : MathF.Abs(delta) > 30f ? 0.5f : 0.2f;
+        if (world.Time.Time < _unstickUntil) (steer, throttle) = (_strafeSign, -1f);
+        var stick = new Vector2(steer, throttle);
+        hands.Stick(stick);
+        Unstick(hands, body, stick);
+        if (dist < FireRange && MathF.Abs(delta) < 8f)
+        {
+            hands.Hold(KeyCode.F);
+            FramesFiring++;
+        }
+    }
+
+    /// <summary>Stomps and kicks up close, fires an open power now and then, and calls the air strike when it is ready.</summary>
+    private void UseMovesAndPowers(BotHands hands, float dist, bool inReach)
+    {
+        float now = world.Time.Time;
+        if (dist < 7f && now >= _nextMove)
+        {
+            foreach (string op in MoveOperations)
+                if (buttons.Find(op) is { } move && buttons.Press(move, hands, byKey: true))
+                {
+                    log.Decide("move " + op, () => $"{op.ToLowerInvariant()}s");
+                    _nextMove = now + 1.5f;
+                    return;
+                }
+        }
+        if (inReach && dist < 35f && now >= _nextPower && UIManager.instance is { } ui)
+        {
+            for (int i = 0; i < ui.powerButtons.Count; i++)
+            {
+                int k = (_powerTurn + i) % ui.powerButtons.Count;
+                if (ui.powerButtons[k].GetComponent<Button>() is not { } power || !power.IsInteractable() || !buttons.Press(power, hands, byKey: true)) continue;
+                _powerTurn = k + 1;
+                _nextPower = now + 4f;
+                log.Decide("power " + k, () => $"fires power {k + 1}");
+                return;
+            }
+        }
+        if (inReach && now >= _nextStrike && buttons.Find("ActoinDone") is { } strike && buttons.Press(strike, hands, byKey: true))
+        {
+            _nextStrike = now + 20f;
+            log.Decide("strike", () => "calls the air strike");
+        }
+    }
+
+    /// <summary>Walking into a wall for a second and a half: back off sideways for a moment and jump.</summary>
+    private void Unstick(BotHands hands, Transform body, Vector2 stick)
+    {
+        float now = world.Time.Time;
+        if (stick.LengthSquared() < 0.2f || Flat(body.position - _lastSpot) > 1f)
+        {
+            _lastSpot = body.position;
+            _lastSpotAt = now;
+            return;
+        }
+        if (now - _lastSpotAt < 1.5f) return;
+        _lastSpot = body.position;
+        _lastSpotAt = now;
+        _strafeSign = -_strafeSign;
+        _unstickUntil = now + 1f;
+        _nextPlan = 0f;
+        hands.Tap(KeyCode.Space);
+        log.Decide("stuck", () => "is stuck: sidesteps and jumps");
+    }
+
+    private float ViewYaw(Transform body)
+    {
+        Transform? cam = Camera.Main(world)?.transform;
+        Vector3 f = cam?.forward ?? body.forward;
+        return YawOf(f);
+    }
+
+    private static Vector2 StickToward(float relativeYawDegrees)
+    {
+        float r = relativeYawDegrees * MathUtil.Deg2Rad;
+        return new Vector2(MathF.Sin(r), MathF.Cos(r));
+    }
+
+    private static float YawOf(Vector3 v) => MathF.Atan2(v.X, v.Z) * MathUtil.Rad2Deg;
+
+    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
+}
