@@ -135,7 +135,7 @@ public sealed class OpeningCutscene : Behaviour
 
     public void StartEnemies()
     {
-        if (GameManager.instance is { } gm && gm != null && !gm.IsDestroyed) gm.EnemiesOn();
+        GameManager.Live?.EnemiesOn();
     }
 
     private static Transform? PlayerBody()

@@ -94,7 +94,7 @@ public sealed partial class UIManager
         if (winPts != null) winPts.text = current;
         if (gameOverpts != null) gameOverpts.text = current;
         if (totalPTS != null) totalPTS.text = w.ToString();
-        if (GameManager.instance == null || Level.levelNo != GameManager.LastLevelIndex) return;
+        if (GameManager.Live is not { } level || level.levelNo != GameManager.LastLevelIndex) return;
         if (totalPTS != null) totalPTS.enabled = false;
         if (World.Find("Slash")?.GetComponent<Text>() is { } slash) slash.enabled = false;
         if (gainedPTS?.GetComponent<RectTransform>() is { } rt) rt.AnchoredPosition = System.Numerics.Vector2.Zero;
