@@ -26,7 +26,7 @@ public sealed class RaylibHost
     public int Run(World world)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        RL.SetConfigFlags(DisplayApplier.OpeningFlags(Rendering.Display.Of(world)));
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!RL.IsWindowReady())
         {
@@ -44,6 +44,7 @@ public sealed class RaylibHost
         EngineInput.Of(world).Source = recorder ?? source;
         bool fixedStep = _options.InputPlayback is not null;
         var renderer = new WindowRenderer();
+        var display = new DisplayApplier();
         int appliedFps = int.MinValue;
         int frame = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -59,6 +60,7 @@ public sealed class RaylibHost
                     RL.SetTargetFPS(Math.Max(0, appliedFps));
                 }
                 Services.ApplicationFocus.Report(RL.IsWindowFocused());
+                display.Update(world);
 
                 double frameStart = clock.Elapsed.TotalMilliseconds;
                 world.Tick(fixedStep ? 1f / 60f : frame == 0 ? 0f : RL.GetFrameTime());

@@ -28,6 +28,7 @@ public static class Log
     public static void RemoveSink(ILogSink sink)
     {
         lock (Gate) _sinks = [.. _sinks.Where(s => s != sink)];
+        lock (WriteGate) Failing.Remove(sink);
     }
 
     public static void Line(string line)

@@ -19,7 +19,7 @@ internal static class Kills
     public static void Reward(int points, GameObject enemy) =>
         Ui?.AddToReward(points, enemy.GetComponentInChildren<SpawnLocation>(includeInactive: true)?.spawnIndex ?? 0);
 
-    public static void PayCoins(int points) => GameConstants.TotalCoins += points;
+    public static void PayCoins(int points) => GameConstants.AddCoins(points);
 
     public static void LowerLiveRobots(bool onlyIfPositive)
     {

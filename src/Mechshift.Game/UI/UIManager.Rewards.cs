@@ -197,15 +197,15 @@ public sealed partial class UIManager
         switch (GameConstants.ModeSelection)
         {
             case 0:
-                Prefs.SetInt(PrefKeys.LevelPoints, Prefs.GetInt(PrefKeys.LevelPoints) + currentPoints);
+                Prefs.AddInt(PrefKeys.LevelPoints, currentPoints);
                 Report($"StoryModeLevel {level} Won");
                 break;
             case 1:
-                Prefs.SetInt(PrefKeys.LevelPoints1, Prefs.GetInt(PrefKeys.LevelPoints1) + currentPoints);
+                Prefs.AddInt(PrefKeys.LevelPoints1, currentPoints);
                 Report($"ChallengingModeLevel {level} Won");
                 break;
             case 2:
-                Prefs.SetInt(PrefKeys.LevelPoints2, Prefs.GetInt(PrefKeys.LevelPoints2) + currentPoints);
+                Prefs.AddInt(PrefKeys.LevelPoints2, currentPoints);
                 break;
             case 4:
                 Report($"Last Robot Standing Mode Level {level} Won");

@@ -77,7 +77,7 @@ public sealed partial class UIManager
         string key = PrefKeys.RobPowerOf(power, challenge);
         if (Prefs.GetInt(key) != 0) return;
         Prefs.SetInt(key, 1);
-        Prefs.SetInt(PrefKeys.RoboStrength, Prefs.GetInt(PrefKeys.RoboStrength) + 1);
+        Prefs.AddInt(PrefKeys.RoboStrength, 1);
     }
 
     private void ShowEarnedButtons(bool challenge)
@@ -141,7 +141,7 @@ public sealed partial class UIManager
                  })
         {
             if (Prefs.GetInt(current) != Prefs.GetInt(unlocked)) continue;
-            Prefs.SetInt(unlocked, Prefs.GetInt(unlocked) + 1);
+            Prefs.AddInt(unlocked, 1);
             return;
         }
     }

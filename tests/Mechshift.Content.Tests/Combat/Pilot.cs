@@ -9,7 +9,8 @@ namespace Mechshift.Content.Tests.Combat;
 
 /// <summary>
 /// Plays the robot with keys only, like a player would: turns the view towards the nearest enemy (Q / E), walks to it
-/// along the walking grid (W) until it is close, and holds the trigger (F) while an enemy is in reach.
+/// along the walking grid (W) until it is close, then turns the view to bring it under the crosshair and holds the
+/// trigger (F) while the crosshair shows an enemy (or the enemy is in reach straight ahead).
 /// </summary>
 internal sealed class Pilot(World world, ScriptedInput script)
 {
@@ -45,12 +46,17 @@ internal sealed class Pilot(World world, ScriptedInput script)
                 if (_path.Count > 0) goal = _path[0];
             }
             Vector3 steer = goal - body.position;
-            float wantYaw = MathF.Atan2(steer.X, steer.Z) * MathUtil.Rad2Deg;
+            // In reach: aim from where the camera stands, so the crosshair (over the shoulder) comes onto the enemy.
+            Vector3 sight = enemy.transform.position - cam.transform.position;
+            float aimYaw = MathF.Atan2(sight.X, sight.Z) * MathUtil.Rad2Deg;
+            bool inReach = clear && dist <= HoldDistance;
+            float wantYaw = inReach ? aimYaw : MathF.Atan2(steer.X, steer.Z) * MathUtil.Rad2Deg;
             float delta = MathUtil.DeltaAngle(cam.yaw, wantYaw);
             if (delta > 4f) want.Add(KeyCode.E);
             else if (delta < -4f) want.Add(KeyCode.Q);
             if (dist > HoldDistance && MathF.Abs(delta) < 35f) want.Add(KeyCode.W);
-            if (clear && dist < FireRange && MathF.Abs(MathUtil.DeltaAngle(cam.yaw, MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg)) < 10f)
+            bool crosshairOnEnemy = body.gameObject.GetComponent<PlayerFireInput>() is { Aim.Enemy: not null };
+            if (clear && dist < FireRange && (crosshairOnEnemy || MathF.Abs(MathUtil.DeltaAngle(cam.yaw, aimYaw)) < 10f))
             {
                 want.Add(KeyCode.F);
                 FramesFiring++;

@@ -102,7 +102,7 @@ public static class GamePlayDrones
         c.bulletEffect = CarMuzzleFlash;
         c.bullets_spawnPoints = [m0, m1];
         PlayerFireInput trigger = body.AddComponent<PlayerFireInput>();
-        trigger.assistDegrees = 14f;
+        trigger.lockDegrees = 10f;   // drones are small and quick
         body.AddComponent<HoverControl>().height = HoverHeight;
     }
 

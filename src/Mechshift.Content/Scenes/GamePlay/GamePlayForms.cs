@@ -54,7 +54,7 @@ public static class GamePlayForms
         gm.mainCamera = mainCamera;
         gm.horseCamera = FormCamera(scene, "Dragon Camera", distance: 17f, lookHeight: 4f, pitch: 18f);
         gm.driveCameraRig = FormCamera(scene, "Driving Camera", distance: 11f, lookHeight: 1.6f, pitch: 12f);
-        gm.flyCarCamera = FormCamera(scene, "Flying Car Camera", distance: 13f, lookHeight: 1.5f, pitch: 16f);
+        gm.flyCarCamera = FormCamera(scene, "Flying Car Camera", distance: 13f, lookHeight: 3f, pitch: 3f);   // level with the drones
         gm.refMiniMap = scene.CreateObject("Minimap").AddComponent<MinimapController>();
 
         gm.transformAudio.AddRange([
