@@ -140,7 +140,7 @@ public sealed class OpeningCutscene : Behaviour
 
     private static Transform? PlayerBody()
     {
-        if (GameManager.instance is not { } gm || gm == null || gm.activePlayer == null) return null;
+        if (GameManager.Live is not { } gm || gm.activePlayer == null) return null;
         Transform root = gm.activePlayer.transform;
         return root.childCount > 0 ? root.GetChild(0) : root;
     }

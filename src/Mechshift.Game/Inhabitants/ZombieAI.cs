@@ -58,7 +58,7 @@ public sealed partial class ZombieAI
 
     private static Transform? PlayerBody()
     {
-        if (GameManager.instance is not { } gm || gm == null || gm.activePlayer is not { } p || p == null) return null;
+        if (GameManager.Live?.activePlayer is not { } p || p == null) return null;
         return p.transform.childCount > 0 ? p.transform.GetChild(0) : p.transform;
     }
 
