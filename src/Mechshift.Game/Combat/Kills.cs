@@ -17,7 +17,7 @@ internal static class Kills
     public static void Reward(int points) => Ui?.AddToReward(points);
 
     public static void Reward(int points, GameObject enemy) =>
-        Ui?.AddToReward(points, enemy.GetComponentInChildren<SpawnLocation>(includeInactive: true)?.spawnIndex ?? 0);
+        Ui?.AddToReward(points, enemy.GetComponentInChildren<SpawnLocation>(includeInactive: true)?.GetIndex() ?? 0);
 
     public static void PayCoins(int points) => GameConstants.AddCoins(points);
 

@@ -37,12 +37,27 @@ public sealed class FindclosestEnemy : Behaviour
         if (PlayerMesh != null) PlayerMesh.enabled = true;
     }
 
-    protected override void Update() => StartCoroutine(PassLater());
+    /// <summary>Seconds of game time between a frame and the pass it schedules.</summary>
+    public const float PassDelay = 5f;
 
-    private IEnumerator PassLater()
+    // When each scheduled pass is due, oldest first. Every frame schedules one; a frame in which game time stands still
+    // (paused, or the level's end dialog is up) would schedule one due at the same moment as the last, which would only
+    // pile up (one a frame, for as long as the dialog stays) and then all fire together: it is left out.
+    private readonly Queue<float> _passesDue = new();
+    private float _lastDue = float.NegativeInfinity;
+
+    protected override void Update()
     {
-        yield return new WaitForSeconds(5f);
-        SpawnPass();
+        float now = Time.FrameTime;
+        while (_passesDue.TryPeek(out float due) && due <= now)
+        {
+            _passesDue.Dequeue();
+            SpawnPass();
+        }
+        float next = now + PassDelay;
+        if (next <= _lastDue) return;
+        _passesDue.Enqueue(next);
+        _lastDue = next;
     }
 
     private static bool Gone(GameObject? o) => o == null;
@@ -208,6 +223,9 @@ public sealed class FindclosestEnemy : Behaviour
 
     protected override void OnDisable()
     {
+        // The scheduled passes stop with the object, as routines do.
+        _passesDue.Clear();
+        _lastDue = float.NegativeInfinity;
         if (tempObj != null) { one = false; Enemy = null; DragonEnemy_1 = null; tempObj = null; }
         if (temp2 != null) { Enemy2 = null; two = false; temp2 = null; }
         if (temp3 != null) { Enemy3 = null; three = false; temp3 = null; }
