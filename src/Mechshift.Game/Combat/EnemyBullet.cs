@@ -63,35 +63,12 @@ public sealed class EnemyBullet : Behaviour
     public void Touch(GameObject other)
     {
         if (!gameObject.activeSelf) return;
-        if (other.CompareTag("Player") || other.CompareTag("head")) Attack.Player(World, Damage, Source());
+        if (DamageTargets.Find(other) is { Kind: DamageKind.Player } player)
+        {
+            PlayerHits.Of(World).Took(Source(), Damage);
+            player.TakeDamage(Damage);
+        }
         gameObject.SetActive(false);
         Destroy(gameObject, 1f);
-    }
-}
-
-/// <summary>An enemy missile: <see cref="damage"/> to the player on contact, an effect, and gone.</summary>
-public sealed class EnemyMissileMover : Projectile
-{
-    public int Lifetime = 4;
-    public float Speed = 80f;
-    public float damage = 10f;
-    public Template? collisionEffect;
-
-    protected override void Start()
-    {
-        Destroy(gameObject, Lifetime);
-        Launch(Speed);
-        PlayerHits.Of(World).Fired(transform.position);
-        _start = transform.position;
-    }
-
-    private Vector3 _start;
-
-    protected override void OnHit(GameObject other, Collider collider)
-    {
-        Spent = true;
-        if (other.CompareTag("Player")) Attack.Player(World, damage, _start);
-        Kills.Spawn(World, collisionEffect, transform.position, transform.rotation, 1f);
-        Destroy(gameObject);
     }
 }
