@@ -33,7 +33,8 @@ public static class HudActions
         ["Creature Missiles"] = "Beast Special 2",
         ["Climb"] = "Climb", ["Land"] = "Take Off", ["Take Off"] = "Take Off",
         ["Jet Ski Button"] = "Jet Ski Form", ["Boat Button"] = "Boat Form", ["Water Board Button"] = "Water Board Form",
-        ["Helicopter Button"] = "Helicopter Form",
+        ["Helicopter Button"] = "Helicopter Form", ["Shark Button"] = "Shark Form",
+        ["Flying Car Button"] = "Flying Car Form", ["Flying Car Back Button"] = "Flying Car Form", ["Flying Car Fire"] = GameActions.Fire,
         ["Restart"] = "Restart", ["Win Restart"] = "Restart",
         ["Menu"] = "Main Menu", ["Win Menu"] = "Main Menu", ["Lose Menu"] = "Main Menu",
         ["Revive"] = "Revive",
@@ -42,7 +43,9 @@ public static class HudActions
         ["Settings Button"] = "Settings", ["Statistics Button"] = "Statistics",
         ["STORY|Alpha1"] = "Pick 1", ["CHALLENGE|Alpha2"] = "Pick 2", ["LAST ROBOT STANDING|Alpha3"] = "Pick 3", ["WATER|Alpha4"] = "Pick 4",
         ["DRONE HUNT|Alpha5"] = "Pick 5",
-        ["Play|P"] = "Start Level", ["Highway"] = "Highway",
+        ["Play|P"] = "Start Level", ["Highway"] = "Highway", ["Docks District"] = "Docks",
+        ["More Games"] = "More Games", ["Rate Us"] = "Rate Us", ["Yes|X"] = "Quit",
+        ["Privacy Policy"] = "Privacy Policy", ["Terms"] = "Terms",
     };
 
     /// <summary>The action a button with a key stands for, or null when it has none.</summary>

@@ -30,8 +30,8 @@ public sealed class BeastForms : Behaviour
     public void TigerForm() => Become(tiger, tigerControls);
     public void CreatureForm() => Become(creature, creatureControls);
 
-    private static GameManager? Level => GameManager.instance is { } gm && gm != null && !gm.IsDestroyed ? gm : null;
-    private static UIManager? Ui => UIManager.instance is { } ui && ui != null && !ui.IsDestroyed ? ui : null;
+    private static GameManager? Level => GameManager.Live;
+    private static UIManager? Ui => UIManager.Live;
 
     private void Become(GameObject? beast, GameObject? controls)
     {
@@ -78,6 +78,21 @@ public sealed class BeastForms : Behaviour
         Follow(gm, Body(robot));
         Ui?.EnableRobotControls();
         Flash(from.position, toRobot);
+    }
+
+    /// <summary>
+    /// The revive of a beast that fell: it stands up whole (shown anew, so its guns and its life come back), with the
+    /// beast camera and its own controls.
+    /// </summary>
+    public void ComeBack(GameObject beast)
+    {
+        beast.SetActive(false);
+        beast.SetActive(true);
+        if (beast.GetComponentInChildren<TigerController>()?.anim is { } anim) anim.Play("Idle");
+        mainCamera?.SetActive(false);
+        beastCamera?.SetActive(true);
+        (beast == tiger ? tigerControls : creatureControls)?.SetActive(true);
+        current = beast;
     }
 
     // The level can bring the robot back by itself (the lose dialog's revive): the beast then gives way where the robot is.

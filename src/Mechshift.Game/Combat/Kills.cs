@@ -9,15 +9,15 @@ namespace Mechshift.Game.Combat;
 /// <summary>The bookkeeping every kill shares: the reward report, the coins, the level's live-robot count, the lists.</summary>
 internal static class Kills
 {
-    public static GameManager? Level => GameManager.instance is { } gm && gm != null && !gm.IsDestroyed ? gm : null;
-    public static UIManager? Ui => UIManager.instance is { } ui && ui != null && !ui.IsDestroyed ? ui : null;
+    public static GameManager? Level => GameManager.Live;
+    public static UIManager? Ui => UIManager.Live;
 
     public static bool Arena => GameConstants.ModeSelection == GameMode.LastRobotStanding;
 
     public static void Reward(int points) => Ui?.AddToReward(points);
 
     public static void Reward(int points, GameObject enemy) =>
-        Ui?.AddToReward(points, enemy.GetComponentInChildren<SpawnLocation>(includeInactive: true)?.spawnIndex ?? 0);
+        Ui?.AddToReward(points, enemy.GetComponentInChildren<SpawnLocation>(includeInactive: true)?.GetIndex() ?? 0);
 
     public static void PayCoins(int points) => GameConstants.AddCoins(points);
 

@@ -17,6 +17,9 @@ public sealed partial class GameManager : Behaviour
 {
     public static GameManager instance = null!;
 
+    /// <summary>The level manager of the level in play; null when there is none or it was removed.</summary>
+    public static GameManager? Live => instance is { } gm && gm != null ? gm : null;
+
     /// <summary>Highest level index a level root holds.</summary>
     public const int LastLevelIndex = 30;
 
@@ -264,6 +267,7 @@ public sealed partial class GameManager : Behaviour
 
         deadOnce = false;
         gameOver = true;
+        RememberFall();
         activePlayer?.GetComponentInChildren<PlayerIsDead>(includeInactive: true)?.Death();
         OnPlayerFormDied();
         At(Ui.Controls, 0, "Controls")?.SetActive(false);
@@ -277,19 +281,14 @@ public sealed partial class GameManager : Behaviour
 
     public void StopWarning() => warning?.gameObject.SetActive(false);
 
-    /// <summary>The revive of the lose dialog: the player is back with 100 health.</summary>
+    /// <summary>The revive of the lose dialog: the player is back with 100 health, in the form they fell in.</summary>
     public void RewardedRevive()
     {
         OnRevive();
-        if (GameMode.IsCampaign(Mode)) ReturnToRobotForm();
-        playerHealth = 100f;
+        // A player whom the clock stopped, unhurt, keeps the health they had.
+        playerHealth = MathF.Max(playerHealth, 100f);
         if (HealthSlider != null) HealthSlider.value = playerHealth;
-        if (Mode == GameMode.Water) BackOnTheWater();
-        else
-        {
-            At(robotPlayer, SelectedRobot, "robotPlayer")?.SetActive(true);
-            Ui.playerControls?.SetActive(true);
-        }
+        BringBackTheFallenForm();
         // The revived player is in the fight again: enemies may shoot, and a second death ends the level again.
         gameOver = false;
         deadOnce = true;
@@ -340,7 +339,7 @@ public sealed partial class GameManager : Behaviour
             Transform point = spawnPoints.GetChild(p);
             GameObject copy = Instantiate(enemies[Math.Clamp(randomEnemy, 0, enemies.Count - 1)], point.position, point.rotation);
             if (i < spawnedEnemy.Count) spawnedEnemy[i] = copy;
-            if (copy.GetComponentInChildren<SpawnLocation>() is { } location) location.spawnIndex = p;
+            if (copy.GetComponentInChildren<SpawnLocation>() is { } location) location.SetIndex(p);
             randomEnemy = World.Random.Range(0, Math.Max(1, enemyCounter));
         }
     }
@@ -369,7 +368,7 @@ public sealed partial class GameManager : Behaviour
                 GameObject copy = Instantiate(enemies[randomEnemy], point.position, point.rotation);
                 while (spawnedEnemy.Count <= randomEnemy) spawnedEnemy.Add(null);
                 spawnedEnemy[randomEnemy] = copy;
-                if (copy.GetComponentInChildren<SpawnLocation>() is { } location) location.spawnIndex = spawnCounter;
+                if (copy.GetComponentInChildren<SpawnLocation>() is { } location) location.SetIndex(spawnCounter);
                 spawnCounter++;
             }
         }

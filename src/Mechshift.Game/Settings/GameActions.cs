@@ -47,6 +47,7 @@ public static class GameActions
         A("Tiger Form", "Tiger (and back)", Forms, ActionScope.Play | ActionScope.Beast, KeyCode.I),
         A("Creature Form", "Ground creature (and back)", Forms, ActionScope.Play | ActionScope.Beast, KeyCode.O),
         A("Take Car", "Take or leave a car", Forms, ActionScope.Play, KeyCode.U, pad: Pad.East),
+        A("Flying Car Form", "Flying car (and back)", Forms, ActionScope.Play, KeyCode.Y),
 
         A("Beast Move 1", "Claw / right paw / sweep", Beasts, ActionScope.Beast, KeyCode.Z, pad: Pad.West),
         A("Beast Move 2", "Tail / left paw / flame", Beasts, ActionScope.Beast, KeyCode.C, pad: Pad.North),
@@ -60,6 +61,7 @@ public static class GameActions
         A("Boat Form", "Motorboat", Water, ActionScope.Water, KeyCode.K, pad: Pad.North),
         A("Water Board Form", "Hoverboard", Water, ActionScope.Water, KeyCode.H, pad: Pad.RightShoulder),
         A("Helicopter Form", "Helicopter", Water, ActionScope.Water, KeyCode.Y, pad: Pad.LeftShoulder),
+        A("Shark Form", "Back to the shark", Water, ActionScope.Water, KeyCode.B),
 
         A(Confirm, "Confirm", Menus, ActionScope.Menu, KeyCode.Return, pad: Pad.South),
         A(Back, "Back / resume", Menus, ActionScope.Menu, KeyCode.Escape, pad: Pad.East),
@@ -80,6 +82,12 @@ public static class GameActions
         A("Pick 5", "Mode 5 (Drone hunt)", Menus, ActionScope.Menu, KeyCode.Alpha5),
         A("Start Level", "Play the chosen level", Menus, ActionScope.Menu, KeyCode.P),
         A("Highway", "Highway", Menus, ActionScope.Menu, KeyCode.H),
+        A("Docks", "Play in the docks", Menus, ActionScope.Menu, KeyCode.K),
+        A("More Games", "More games", Menus, ActionScope.Menu, KeyCode.N),
+        A("Rate Us", "Rate the game", Menus, ActionScope.Menu, KeyCode.U),
+        A("Quit", "Quit the game", Menus, ActionScope.Menu, KeyCode.X),
+        A("Privacy Policy", "Privacy policy", Menus, ActionScope.Menu, KeyCode.L),
+        A("Terms", "Terms of use", Menus, ActionScope.Menu, KeyCode.T),
     ];
 
     private static readonly Dictionary<string, ActionDefinition> ById = All.ToDictionary(a => a.Id, StringComparer.Ordinal);

@@ -118,11 +118,16 @@ public static class GamePlayForms
     {
         World world = root.World;
         var (main, accent, _) = RobotModels.Colours[r];
-        Spectacle(world, root.transform, "Car Transformation", r, t => FormModels.Car(world, t, "Car Shape", main, accent));
-        Spectacle(world, root.transform, "Form Transformation", r, t => FormModels.Dragon(world, t, main, accent));
+        TransformSpectacle car = Spectacle(world, root.transform, "Car Transformation", r, t => FormModels.Car(world, t, "Car Shape", main, accent));
+        TransformSpectacle form = Spectacle(world, root.transform, "Form Transformation", r, t => FormModels.Dragon(world, t, main, accent));
+        RobotToCarTransformationHandler bodies = root.AddComponent<RobotToCarTransformationHandler>();
+        bodies.robotBody1 = car.robotShape!.gameObject;
+        bodies.robotBody2 = form.robotShape!.gameObject;
+        car.bodies = form.bodies = bodies;
+        form.gameObject.AddComponent<FlyingCarChangeEnd>().seconds = form.duration;
     });
 
-    private static void Spectacle(World world, Transform parent, string name, int r, Func<Transform, GameObject> form)
+    private static TransformSpectacle Spectacle(World world, Transform parent, string name, int r, Func<Transform, GameObject> form)
     {
         GameObject show = world.CreateObject(name, parent);
         TransformSpectacle s = show.AddComponent<TransformSpectacle>();
@@ -145,6 +150,7 @@ public static class GamePlayForms
         cam.transform.LookAt(show.transform.position + new Vector3(0, 2f, 0));
         cam.AddComponent<Camera>().FarClip = 700f;
         show.SetActive(false);
+        return s;
     }
 
     /// <summary>A chase camera for one form; off until that form is shown.</summary>
@@ -206,7 +212,10 @@ public static class GamePlayForms
         }
     }
 
-    /// <summary>The buttons that change form, with their keys: T dragon, G car, H hoverboard (the same key changes back),
+    /// <summary>Takes the robot into the flying car and back (in the city modes; the drone hunt flies it all along).</summary>
+    public const KeyCode FlyingCarKey = KeyCode.Y;
+
+    /// <summary>The buttons that change form, with their keys: T dragon, G car, H hoverboard, Y flying car (the same key changes back),
     /// stacked under the pause button, clear of the fire button.</summary>
     private static void FormButtons(GameManager gm, UIManager ui)
     {
@@ -220,6 +229,8 @@ public static class GamePlayForms
             nameof(GameManager.Transformation), 2, KeyCode.G, formColour, 20);
         HudKit.Button(robotForms, "Board Button", "BOARD", new Vector2(1, 0.5f), new Vector2(-24, -116), new Vector2(150, 54), gm,
             nameof(GameManager.Transformation), 6, KeyCode.H, formColour, 20);
+        HudKit.Button(robotForms, "Flying Car Button", "FLY CAR", new Vector2(1, 0.5f), new Vector2(-184, -240), new Vector2(150, 54), gm,
+            nameof(GameManager.Transformation), 4, FlyingCarKey, formColour, 20);
         HudKit.Button(flyingControls, "Dragon Back Button", "ROBOT", new Vector2(1, 0.5f), new Vector2(-24, -240), new Vector2(150, 54), gm,
             nameof(GameManager.Transformation), 1, KeyCode.T, formColour, 20);
 
