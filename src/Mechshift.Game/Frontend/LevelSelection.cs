@@ -19,6 +19,12 @@ public sealed class LevelSelection : Behaviour
     public const string MainMenuScene = "MainMenu";
     public const string HighwayScene = "HighWayMainMenu";
 
+    /// <summary>
+    /// What opens the arena choice, as the cover over it says. Only a Story win advances the unlock counts (a Challenge
+    /// win opens nothing), and the choice opens once a count passes 1: two Story wins.
+    /// </summary>
+    public const string ArenaLockCaption = "WIN 2 STORY LEVELS\nTO OPEN";
+
     /// <summary>Level panels: [0] story, [1] challenge, [2] arena (Last Robot Standing, Water and Drone).</summary>
     public List<GameObject> levelEnable = [];
 
@@ -204,8 +210,8 @@ public sealed class LevelSelection : Behaviour
     {
         switch (GameConstants.ModeSelection)
         {
-            case 0: Panels(true, false, false); break;
-            case 1: Panels(false, true, false); break;
+            case GameMode.Story: Panels(true, false, false); break;
+            case GameMode.Challenge: Panels(false, true, false); break;
         }
     }
 
@@ -219,13 +225,13 @@ public sealed class LevelSelection : Behaviour
         LoadingDailog?.SetActive(true);
         switch (GameConstants.ModeSelection)
         {
-            case 0:
+            case GameMode.Story:
                 Prefs.SetInt(PrefKeys.CurrentLevel, levelNo - 1);
                 if (nextBtnForScene != null) nextBtnForScene.interactable = true;
                 Log.Line("CurrentLevel:" + Prefs.GetInt(PrefKeys.CurrentLevel));
                 levels?.SetActive(false);
                 break;
-            case 1:
+            case GameMode.Challenge:
                 levels?.SetActive(false);
                 Prefs.SetInt(PrefKeys.CurrentLevel1, levelNo - 1);
                 if (nextBtnForScene != null) nextBtnForScene.interactable = true;
