@@ -3,6 +3,7 @@ using System.Numerics;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Input;
 using Mechshift.Engine.Navigation;
+using Mechshift.Engine.Physics;
 using Mechshift.Engine.Rendering;
 using Mechshift.Engine.UI;
 using Mechshift.Game.Level;
@@ -48,7 +49,12 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
         if (gm.activePlayer is not { } active || active == null || !active.activeInHierarchy || gm.gameOver) return;
         Transform body = Mover(active);
         if (TakeACraft(hands, gm, body)) return;
-        GameObject? enemy = NearestEnemy(body.position);
+        bool craft = body.gameObject.GetComponent<CarController>() is not null;
+        // A craft's guns fire level, ahead: it goes for what is near its own height (the birds above are for later).
+        GameObject? enemy = craft
+            ? NearestEnemy(body.position, o => InTheWater(body, o) && InSight(body, o, 0.8f)) ?? NearestEnemy(body.position, o => InTheWater(body, o))
+              ?? NearestEnemy(body.position, o => Level(body, o) && InSight(body, o, 0.8f)) ?? NearestEnemy(body.position)
+            : NearestEnemy(body.position);
         if (enemy is null)
         {
             hands.Hold(KeyCode.E);   // look around for the next one
@@ -56,7 +62,7 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
             return;
         }
         bool drone = gm.flyCarModel is { } car && active == car;
-        if (body.gameObject.GetComponent<CarController>() is not null) Steer(hands, body, enemy);
+        if (craft) Steer(hands, body, enemy);
         else Walk(hands, body, enemy, drone);
         log.Decide("fight " + enemy.name, () => string.Create(CultureInfo.InvariantCulture,
             $"fights '{enemy.name}' at {Flat(enemy.transform.position - body.position):0} m (health {gm.playerHealth:0}, kills {UIManager.instance?.currentPoints})"));
@@ -89,7 +95,8 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
         return false;
     }
 
-    private GameObject? NearestEnemy(Vector3 from)
+    /// <summary>The nearest live enemy, of those that pass <paramref name="filter"/> when one is given.</summary>
+    private GameObject? NearestEnemy(Vector3 from, Func<GameObject, bool>? filter = null)
     {
         GameObject? best = null;
         float bestD = float.MaxValue;
@@ -101,10 +108,34 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
             {
                 if (o == null || !o.activeInHierarchy) continue;
                 float d = Vector3.DistanceSquared(o.transform.position, from);
-                if (d < bestD) { bestD = d; best = o; }
+                if (d < bestD && (filter is null || filter(o))) { bestD = d; best = o; }
             }
         }
         return best;
+    }
+
+    /// <summary>Down at the craft's waterline or below (a swimmer): on the quays the guns only hit the wall.</summary>
+    private static bool InTheWater(Transform body, GameObject enemy) => enemy.transform.position.Y < body.position.Y + 0.3f;
+
+    /// <summary>Near enough the craft's own height for guns that cannot aim up or down.</summary>
+    private static bool Level(Transform body, GameObject enemy)
+    {
+        Vector3 d = enemy.transform.position - body.position;
+        return MathF.Abs(d.Y) < 1.5f + 0.1f * Flat(d);
+    }
+
+    /// <summary>A ray from the player's guns (at <paramref name="gunHeight"/>) reaches the enemy before anything else.</summary>
+    private bool InSight(Transform body, GameObject enemy, float gunHeight)
+    {
+        Vector3 from = body.position + Vector3.UnitY * gunHeight, to = enemy.transform.position + Vector3.UnitY * 0.5f;
+        Vector3 d = to - from;
+        float length = d.Length();
+        if (length < 2f) return true;
+        Vector3 dir = d / length;
+        from += dir * 2.5f;   // past the player's own colliders
+        if (!Physics.Of(world).Raycast(from, dir, out RaycastHit hit, length - 2.5f, ~(1 << 2), QueryTriggerInteraction.Ignore)) return true;
+        Transform? t = hit.transform;
+        return t is not null && (t.IsChildOf(enemy.transform) || enemy.transform.IsChildOf(t));
     }
 
     /// <summary>On foot, swimming or flying: the stick moves relative to the view, Q / E turn the view onto the enemy.</summary>
@@ -158,14 +189,20 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
         if (!drone) UseMovesAndPowers(hands, dist, inReach);
     }
 
-    /// <summary>A craft steers by its own heading: the stick's sides turn it, forward is the throttle; its guns fire ahead.</summary>
+    /// <summary>
+    /// A craft steers by its own heading: the stick's sides turn it, forward is the throttle; its guns fire ahead. It keeps
+    /// a stand-off range, backing away when it is too close to bring its nose round.
+    /// </summary>
     private void Steer(BotHands hands, Transform body, GameObject enemy)
     {
         Vector3 to = enemy.transform.position - body.position;
         float dist = Flat(to);
         float delta = MathUtil.DeltaAngle(YawOf(body.forward), YawOf(to));
-        float steer = Math.Clamp(delta / 30f, -1f, 1f);
-        float throttle = dist > HoldDistance ? 1f : MathF.Abs(delta) > 30f ? 0.5f : 0.2f;
+        float speed = body.gameObject.GetComponent<CarController>()?.speed ?? 0f;
+        // Full speed while far and roughly on course; slow to turn, and back off when too close to line up.
+        float throttle = dist < 16f ? -0.7f : MathF.Abs(delta) > 45f ? 0.3f : dist > 35f ? 1f : 0.45f;
+        // Going backwards the wheel turns the nose the other way.
+        float steer = Math.Clamp(delta / 30f, -1f, 1f) * (speed < -0.5f ? -1f : 1f);
         if (world.Time.Time < _unstickUntil) (steer, throttle) = (_strafeSign, -1f);
         var stick = new Vector2(steer, throttle);
         hands.Stick(stick);
