@@ -30,6 +30,9 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
     private readonly List<GameObject> _scratch = [];
     private float _nextPlan, _nextMove, _nextPower, _nextStrike, _strafeFlip, _strafeSign = 1f;
     private int _powerTurn;
+    private readonly Random _random = new(1);
+    private Vector3? _roamTo;
+    private float _roamUntil, _nextCraft;
     private Vector3 _lastSpot;
     private float _lastSpotAt, _unstickUntil;
 
@@ -42,6 +45,7 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
         _nextPlan = _nextMove = _nextPower = _nextStrike = 0f;
         _lastSpotAt = world.Time.Time;
         _unstickUntil = 0f;
+        _roamTo = null;
     }
 
     public void Step(BotHands hands, GameManager gm)
@@ -55,13 +59,13 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
             ? NearestEnemy(body.position, o => InTheWater(body, o) && InSight(body, o, 0.8f)) ?? NearestEnemy(body.position, o => InTheWater(body, o))
               ?? NearestEnemy(body.position, o => Level(body, o) && InSight(body, o, 0.8f)) ?? NearestEnemy(body.position)
             : NearestEnemy(body.position);
+        bool drone = gm.flyCarModel is { } car && active == car;
         if (enemy is null)
         {
-            hands.Hold(KeyCode.E);   // look around for the next one
+            Wander(hands, body, craft, drone);
             log.Decide("search", () => $"looks for enemies (health {gm.playerHealth:0})");
             return;
         }
-        bool drone = gm.flyCarModel is { } car && active == car;
         if (craft) Steer(hands, body, enemy);
         else Walk(hands, body, enemy, drone);
         log.Decide("fight " + enemy.name, () => string.Create(CultureInfo.InvariantCulture,
@@ -86,9 +90,12 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
     private bool TakeACraft(BotHands hands, GameManager gm, Transform body)
     {
         if (gm.shark.Count == 0 || gm.shark[0].transform.childCount < 3 || body.gameObject != gm.shark[0].transform.GetChild(2).gameObject) return false;
-        foreach (int form in (ReadOnlySpan<int>)[24, 25])
-            if (buttons.Find(nameof(GameManager.Transformation), form) is { } b && buttons.Press(b, hands, byKey: true))
+        if (world.Time.Time < _nextCraft) return false;
+        foreach (var (form, crafts) in new[] { (24, gm.jetski), (25, gm.motorBoat) })
+            if (crafts.Count > 0 && crafts[0] != null && !crafts[0].IsDestroyed   // a wrecked craft's button does nothing
+                && buttons.Find(nameof(GameManager.Transformation), form) is { } b && buttons.Press(b, hands, byKey: true))
             {
+                _nextCraft = world.Time.Time + 1f;
                 log.Decide("craft", () => form == 24 ? "takes the jet ski" : "takes the boat");
                 return true;
             }
@@ -212,6 +219,52 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
             hands.Hold(KeyCode.F);
             FramesFiring++;
         }
+    }
+
+    /// <summary>
+    /// No enemy anywhere: roam to a spot 30 to 60 m off (on the walking grid when there is one) and look around, as a
+    /// player would; spawners that bring enemies near the player need the player to come by. The bot draws its spots from
+    /// its own random source: the game's is left alone.
+    /// </summary>
+    private void Wander(BotHands hands, Transform body, bool craft, bool drone)
+    {
+        float now = world.Time.Time;
+        NavGrid? grid = drone || craft ? null : Navigation.Of(world).Grid;
+        if (_roamTo is not { } spot || now >= _roamUntil || Flat(spot - body.position) < 4f)
+        {
+            _roamTo = null;
+            for (int tries = 0; tries < 8 && _roamTo is null; tries++)
+            {
+                float a = (float)(_random.NextDouble() * MathF.Tau), r = 30f + 30f * (float)_random.NextDouble();
+                var candidate = body.position + new Vector3(MathF.Sin(a) * r, 0f, MathF.Cos(a) * r);
+                if (grid is null || grid.IsWalkable(candidate)) _roamTo = candidate;
+            }
+            _roamUntil = now + 8f;
+            _path.Clear();
+            _nextPlan = 0f;
+        }
+        if (_roamTo is not { } to) return;
+        Vector3 goal = to;
+        if (grid is not null)
+        {
+            if (now >= _nextPlan) { grid.FindPath(body.position, to, _path); _nextPlan = now + 1f; }
+            while (_path.Count > 1 && Flat(_path[0] - body.position) < 3f) _path.RemoveAt(0);
+            if (_path.Count > 0) goal = _path[0];
+        }
+        float goalYaw = YawOf(goal - body.position);
+        if (craft)
+        {
+            float delta = MathUtil.DeltaAngle(YawOf(body.forward), goalYaw);
+            hands.Stick(new Vector2(Math.Clamp(delta / 30f, -1f, 1f), 0.6f));
+            return;
+        }
+        float camYaw = ViewYaw(body);
+        float look = MathUtil.DeltaAngle(camYaw, goalYaw);
+        if (look > 4f) hands.Hold(KeyCode.E);
+        else if (look < -4f) hands.Hold(KeyCode.Q);
+        Vector2 stick = StickToward(goalYaw - camYaw) * 0.7f;
+        hands.Stick(stick);
+        Unstick(hands, body, stick);
     }
 
     /// <summary>Stomps and kicks up close, fires an open power now and then, and calls the air strike when it is ready.</summary>
