@@ -24,5 +24,13 @@ public static class GameScenes
     public static void RegisterAll(World world)
     {
         foreach (SceneDefinition def in All) world.Scenes.Register(def);
+        world.Scenes.SceneLoaded += TieKeysToBindings;
+    }
+
+    /// <summary>Every loaded scene's buttons and key lists follow the player's bindings.</summary>
+    private static void TieKeysToBindings(Scene scene)
+    {
+        Building.HudActions.Assign(scene);
+        Building.PauseKeyHints.Assign(scene);
     }
 }

@@ -26,7 +26,7 @@ public sealed class RaylibHost
     public int Run(World world)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        RL.SetConfigFlags(DisplayApplier.OpeningFlags(Rendering.Display.Of(world)));
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!RL.IsWindowReady())
         {
@@ -36,7 +36,6 @@ public sealed class RaylibHost
         RL.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game's menus
         RL.SetWindowMinSize(640, 360);
         if (_options.Fullscreen) RL.ToggleFullscreen();
-        Log.Line($"window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, {Rlgl.GetVersion()}");
 
         bool audio = AudioDevice.TryOpen();
         if (audio) AudioSystem.Of(world).Backend = new RaylibAudio();
@@ -45,6 +44,7 @@ public sealed class RaylibHost
         EngineInput.Of(world).Source = recorder ?? source;
         bool fixedStep = _options.InputPlayback is not null;
         var renderer = new WindowRenderer();
+        var display = new DisplayApplier();
         int appliedFps = int.MinValue;
         int frame = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -60,6 +60,7 @@ public sealed class RaylibHost
                     RL.SetTargetFPS(Math.Max(0, appliedFps));
                 }
                 Services.ApplicationFocus.Report(RL.IsWindowFocused());
+                display.Update(world);
 
                 double frameStart = clock.Elapsed.TotalMilliseconds;
                 world.Tick(fixedStep ? 1f / 60f : frame == 0 ? 0f : RL.GetFrameTime());
@@ -68,11 +69,13 @@ public sealed class RaylibHost
                 frame++;
                 bool last = _options.Frames is { } limit && frame >= limit;
 
-                int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+                var (w, h) = WindowSize.Current;
                 RL.BeginDrawing();
                 renderer.Draw(world, w, h);
                 if (last && _options.ScreenshotPath is { } shot) SaveScreenshot(shot);
                 RL.EndDrawing();
+                // After the first frame's events, so a fullscreen start reports the size it took.
+                if (frame == 1) Log.Line($"window: {WindowSize.Current.Width}x{WindowSize.Current.Height}{(RL.IsWindowFullscreen() ? " fullscreen" : "")}, {Rlgl.GetVersion()}");
                 if (frame > 10) slowest = Math.Max(slowest, clock.Elapsed.TotalMilliseconds - frameStart);
                 if (last) break;
             }
@@ -93,10 +96,12 @@ public sealed class RaylibHost
         return 0;
     }
 
-    private static void SaveScreenshot(string path)
+    /// <summary>Writes the whole drawing surface (the library's own screenshot takes the windowed size, a corner of a fullscreen frame).</summary>
+    private static unsafe void SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
-        Image img = RL.LoadImageFromScreen();
+        var (w, h) = WindowSize.Current;
+        Image img = new() { Data = Rlgl.ReadScreenPixels(w, h), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         try
         {
             string full = Path.GetFullPath(path);

@@ -26,6 +26,8 @@ public sealed class RaylibInput : IInputSource, IDisposable
         (KeyCode.JoystickButton6, PadButton.MiddleLeft), (KeyCode.JoystickButton7, PadButton.MiddleRight),
         (KeyCode.JoystickButton8, PadButton.LeftThumb), (KeyCode.JoystickButton9, PadButton.RightThumb),
         (KeyCode.JoystickButton10, PadButton.LeftFaceUp), (KeyCode.JoystickButton11, PadButton.LeftFaceDown),
+        (KeyCode.JoystickButton12, PadButton.LeftFaceLeft), (KeyCode.JoystickButton13, PadButton.LeftFaceRight),
+        (KeyCode.JoystickButton14, PadButton.LeftTrigger2), (KeyCode.JoystickButton15, PadButton.RightTrigger2),
     ];
     private static readonly (EngineAxis Axis, PadAxis Raw, float Sign)[] PadAxes =
     [

@@ -22,10 +22,11 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
     private static readonly EngineColor FocusRing = EngineColor.Hex("#ffd54a");
     private readonly Dictionary<int, Texture2D> _textures = [];
     private UiEventSystem? _events;
+    private Vector2 _window;
 
     public void Draw(World world, int width, int height)
     {
-        var window = new Vector2(width, height);
+        var window = _window = new Vector2(width, height);
         _events = world.GetSystem<UiEventSystem>();
         IReadOnlyList<Canvas> canvases = UiRegistry.Of(world).Canvases;
         for (int i = 0; i < canvases.Count; i++)   // by index: a foreach over the list would allocate every frame
@@ -195,8 +196,7 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
         if (field.textComponent is not { } text || text.Rect is null) return;
         Canvas? canvas = field.GetComponentInParent<Canvas>();
         if (canvas is null) return;
-        Vector2 window = new(RL.GetScreenWidth(), RL.GetScreenHeight());
-        Rectangle box = ToScreen(text.Rect.GetRect(canvas.SizeFor(window)), scale);
+        Rectangle box = ToScreen(text.Rect.GetRect(canvas.SizeFor(_window)), scale);
         Font font = text.Bold ? fonts.Bold : fonts.Book;
         float size = text.FontSize * scale;
         string before = field.text[..Math.Clamp(field.caretPosition, 0, field.text.Length)];

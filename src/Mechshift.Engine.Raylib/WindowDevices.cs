@@ -32,10 +32,20 @@ internal interface IWindowDevices
     float PadAxis(GamepadAxis axis);
 }
 
+/// <summary>
+/// The size the window shows, in pixels. The library's screen size stays at the windowed size while fullscreen (a
+/// 1280×720 window made fullscreen on a 1920×1080 display still reports 1280×720); the drawing surface's size is what
+/// the player sees, and pointer positions are measured on it.
+/// </summary>
+internal static class WindowSize
+{
+    public static (int Width, int Height) Current => (RL.GetRenderWidth(), RL.GetRenderHeight());
+}
+
 /// <summary>The devices as raylib reports them (the window must be open).</summary>
 internal sealed class RaylibDevices : IWindowDevices
 {
-    public (int Width, int Height) ScreenSize => (RL.GetScreenWidth(), RL.GetScreenHeight());
+    public (int Width, int Height) ScreenSize => WindowSize.Current;
     public Vector2 Pointer => RL.GetMousePosition();
     public bool TakesPresses => RL.IsWindowFocused() && RL.IsCursorOnScreen();
     public KeyboardKey NextPressedKey() => (KeyboardKey)RL.GetKeyPressed();

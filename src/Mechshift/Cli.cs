@@ -72,6 +72,7 @@ public static class Cli
             DataDir = parse.GetValue(dataDir),
             Width = ParseSize(parse.GetValue(size))?.Width ?? 1280,
             Height = ParseSize(parse.GetValue(size))?.Height ?? 720,
+            SizeGiven = parse.GetValue(size) is not null,
             Fullscreen = parse.GetValue(fullscreen),
             Headless = parse.GetValue(headless),
             Frames = parse.GetValue(frames),

@@ -26,13 +26,16 @@ internal static class GameLauncher
         {
             string dataDir = DataFolder.Resolve(options.DataDir);
             store = SettingsStoreOpener.Open(dataDir);
-            if (store.IsPersistent)
+            // A read-only settings file can sit in a folder that still takes the log.
+            if (store.IsPersistent || Directory.Exists(dataDir))
             {
                 file = FileLogSink.TryOpen(Path.Combine(dataDir, LogFileName), out string? error);
                 if (file is null) Log.Error($"log: cannot write '{Path.Combine(dataDir, LogFileName)}': {error}; logging to the console only");
                 else Log.AddSink(file);
             }
-            Log.Line($"mechshift: data folder '{dataDir}', settings in {store.Location}");
+            Log.Line(store.IsPersistent
+                ? $"mechshift: data folder '{dataDir}', settings in {store.Location}"
+                : $"mechshift: data folder '{dataDir}', settings in memory only: progress will not be saved this session ({store.NotKeptReason ?? "no store file"})");
 
             ScriptedInput? playback = null;
             if (options.PlayInput is { } playPath)
@@ -72,8 +75,10 @@ internal static class GameLauncher
             Game.Frontend.FrontendSettings.Load(Path.Combine(AppContext.BaseDirectory, Game.Frontend.FrontendSettings.FileName));
             var world = new World(store, options.Seed);
             Prefs.Store = store;
+            Game.Settings.SettingsSystem.Install(world);
             if (store.IsPersistent) Analytics.Of(world).WriteTo(Path.Combine(dataDir, AnalyticsFileName));
             GameScenes.RegisterAll(world);
+            ContentCheck.LogAtLoad(world);   // every broken table entry, reference or binding named once, at start
             if (options.Mode is { } mode) LevelStart.Prepare(mode, options.Level ?? 0);
             AutoPlayer? bot = options.Autoplay
                 ? new AutoPlayer(world, new AutoPlayOptions { Mode = options.Mode, Level = options.Level, StopAtEnd = options.AutoplayStopAtEnd })
@@ -102,10 +107,11 @@ internal static class GameLauncher
                 Log.Error("window: no display found; run under a desktop session or X server, or pass --headless");
                 return 1;
             }
+            var (width, height) = OpeningSize(world, options);
             return new RaylibHost(new WindowOptions
             {
-                Width = options.Width,
-                Height = options.Height,
+                Width = width,
+                Height = height,
                 Fullscreen = options.Fullscreen,
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
@@ -119,6 +125,22 @@ internal static class GameLauncher
             if (file is not null) { Log.RemoveSink(file); file.Dispose(); }
             Log.RemoveSink(console);
         }
+    }
+
+    /// <summary>
+    /// The window opens at the player's stored size unless the command line gave one; a size or fullscreen from the command
+    /// line holds for this run only (the stored settings stay as they are).
+    /// </summary>
+    private static (int Width, int Height) OpeningSize(World world, LaunchOptions options)
+    {
+        var display = Engine.Rendering.Display.Of(world);
+        if (options.Fullscreen) display.Mode = Engine.Rendering.WindowMode.Fullscreen;
+        if (options.SizeGiven)
+        {
+            display.Size = (options.Width, options.Height);
+            return (options.Width, options.Height);
+        }
+        return display.Size ?? (options.Width, options.Height);
     }
 
     /// <summary>The bot's run without a window: fixed 1/60 s frames as fast as possible, until the bot stops, the frame limit or a quit.</summary>

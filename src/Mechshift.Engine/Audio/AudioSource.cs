@@ -15,6 +15,9 @@ public sealed class AudioSource : Behaviour
     internal readonly List<(int Voice, float Left)> OneShots = [];
 
     public AudioClip? clip { get; set; }
+
+    /// <summary>Which of the player's volume settings applies (music or effects).</summary>
+    public AudioChannel Channel { get; set; } = AudioChannel.Effects;
     public bool loop { get; set; }
     public bool playOnAwake { get; set; } = true;
 

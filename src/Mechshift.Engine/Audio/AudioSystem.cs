@@ -17,8 +17,31 @@ public sealed class AudioSystem : EngineSystem
         set => _backend = value ?? new SilentAudioBackend();
     }
 
+    private float _master = 1f, _music = 1f, _effects = 1f;
+    private bool _silenced;
+
     /// <summary>Master volume, 0 to 1, applied to every source.</summary>
-    public float MasterVolume { get; set; } = 1f;
+    public float MasterVolume { get => _master; set { _master = Level(value); RefreshAll(); } }
+
+    /// <summary>Volume of the sources on the <see cref="AudioChannel.Music"/> channel, 0 to 1.</summary>
+    public float MusicVolume { get => _music; set { _music = Level(value); RefreshAll(); } }
+
+    /// <summary>Volume of the sources on the <see cref="AudioChannel.Effects"/> channel, 0 to 1.</summary>
+    public float EffectsVolume { get => _effects; set { _effects = Level(value); RefreshAll(); } }
+
+    /// <summary>Silences everything without stopping it (the window lost the focus); sounds carry on in time.</summary>
+    public bool Silenced { get => _silenced; set { _silenced = value; RefreshAll(); } }
+
+    private static float Level(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+
+    /// <summary>What a source plays at: its own volume through its channel and the master volume.</summary>
+    internal float Gain(AudioSource s) =>
+        _silenced ? 0f : s.EffectiveVolume * _master * (s.Channel == AudioChannel.Music ? _music : _effects);
+
+    private void RefreshAll()
+    {
+        foreach (AudioSource s in _sources) Refresh(s);
+    }
 
     public IReadOnlyList<AudioSource> Sources => _sources;
 
@@ -35,7 +58,7 @@ public sealed class AudioSystem : EngineSystem
     internal void Play(AudioSource s)
     {
         if (s.Voice != 0) _backend.Stop(s.Voice);
-        s.Voice = _backend.Start(s.clip!, s.EffectiveVolume * MasterVolume, s.pitch, s.loop);
+        s.Voice = _backend.Start(s.clip!, Gain(s), s.pitch, s.loop);
         s.time = 0f;
         s.isPlaying = true;
         s.isPaused = false;
@@ -60,7 +83,7 @@ public sealed class AudioSystem : EngineSystem
 
     internal void PlayOneShot(AudioSource s, AudioClip clip, float volumeScale)
     {
-        float v = Math.Clamp(volumeScale, 0f, 1f) * s.EffectiveVolume * MasterVolume;
+        float v = Math.Clamp(volumeScale, 0f, 1f) * Gain(s);
         int voice = _backend.Start(clip, v, s.pitch, false);
         s.OneShots.Add((voice, clip.length / s.pitch));
     }
@@ -68,7 +91,7 @@ public sealed class AudioSystem : EngineSystem
     internal void Refresh(AudioSource s)
     {
         if (s.Voice == 0) return;
-        _backend.SetVolume(s.Voice, s.EffectiveVolume * MasterVolume);
+        _backend.SetVolume(s.Voice, Gain(s));
         _backend.SetPitch(s.Voice, s.pitch);
     }
 

@@ -16,7 +16,8 @@ public static class Log
 {
     private static readonly object Gate = new();
     private static ILogSink[] _sinks = [];
-    private static readonly HashSet<ILogSink> Failing = [];
+    private static readonly object WriteGate = new();
+    private static readonly HashSet<ILogSink> Failing = [];   // guarded by WriteGate
     private static readonly AsyncLocal<List<string>?> Captured = new();
 
     public static void AddSink(ILogSink sink)
@@ -27,6 +28,7 @@ public static class Log
     public static void RemoveSink(ILogSink sink)
     {
         lock (Gate) _sinks = [.. _sinks.Where(s => s != sink)];
+        lock (WriteGate) Failing.Remove(sink);
     }
 
     public static void Line(string line)
@@ -34,19 +36,22 @@ public static class Log
         line = Escape(line);
         Captured.Value?.Add(line);
         ILogSink[] sinks = _sinks;
-        foreach (ILogSink sink in sinks)
+        // One line at a time through the sinks: a write and the record of whether that sink works must not interleave
+        // with another thread's, or a failure would be reported again after a success that came before it.
+        lock (WriteGate)
         {
-            try
+            foreach (ILogSink sink in sinks)
             {
-                sink.Write(line);
-                if (Failing.Count > 0) lock (Gate) Failing.Remove(sink);
-            }
-            catch (Exception e)
-            {
-                // A failing sink must never stop the game: say so once (to the other sinks) until it works again.
-                bool first;
-                lock (Gate) first = Failing.Add(sink);
-                if (first) ReportFailure(sink, sinks, e);
+                try
+                {
+                    sink.Write(line);
+                    Failing.Remove(sink);
+                }
+                catch (Exception e)
+                {
+                    // A failing sink must never stop the game: say so once (to the other sinks) until it works again.
+                    if (Failing.Add(sink)) ReportFailure(sink, sinks, e);
+                }
             }
         }
     }

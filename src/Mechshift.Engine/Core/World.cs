@@ -46,6 +46,9 @@ public sealed class World
     /// <summary>Number of live objects, for diagnostics.</summary>
     public int ObjectCount => Objects.Count;
 
+    /// <summary>Timed routines running or waiting: a figure that must not grow while a screen sits still (soaks, leak checks).</summary>
+    public int RoutineCount => Routines.Count;
+
     public void Quit() => QuitRequested = true;
 
     /// <summary>Measures the frame's parts when set (benchmarks, diagnostics); null in play.</summary>

@@ -16,8 +16,20 @@ public sealed class Input : EngineSystem
     public const string MouseX = "Mouse X";
     public const string MouseY = "Mouse Y";
 
-    /// <summary>Stick values closer to rest than this read as 0.</summary>
+    /// <summary>The named buttons behind the "Horizontal" and "Vertical" axes (bind keys to them to move otherwise).</summary>
+    public const string MoveForward = "Move Forward", MoveBack = "Move Back", MoveLeft = "Move Left", MoveRight = "Move Right";
+
+    /// <summary>The stick dead zone a fresh input starts with.</summary>
     public const float DeadZone = 0.15f;
+
+    /// <summary>Stick values closer to rest than this read as 0 (0 to 0.9).</summary>
+    public float StickDeadZone
+    {
+        get => _deadZone;
+        set => _deadZone = float.IsFinite(value) ? Math.Clamp(value, 0f, 0.9f) : DeadZone;
+    }
+
+    private float _deadZone = DeadZone;
 
     private readonly HashSet<KeyCode> _held = [];
     private readonly HashSet<KeyCode> _down = [];
@@ -72,7 +84,18 @@ public sealed class Input : EngineSystem
     public float GetPadAxis(GamepadAxis axis)
     {
         float v = _pad[(int)axis];
-        return MathF.Abs(v) < DeadZone ? 0f : v;
+        return MathF.Abs(v) < _deadZone ? 0f : v;
+    }
+
+    /// <summary>The device the player used last: the HUD shows pad buttons while it is the gamepad.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.KeyboardMouse;
+
+    public Input()
+    {
+        BindButton(MoveForward, KeyCode.W, KeyCode.UpArrow);
+        BindButton(MoveBack, KeyCode.S, KeyCode.DownArrow);
+        BindButton(MoveLeft, KeyCode.A, KeyCode.LeftArrow);
+        BindButton(MoveRight, KeyCode.D, KeyCode.RightArrow);
     }
 
     /// <summary>
@@ -81,8 +104,8 @@ public sealed class Input : EngineSystem
     /// </summary>
     public float GetAxis(string name) => name switch
     {
-        Horizontal => Math.Clamp(KeyAxis(KeyCode.D, KeyCode.RightArrow, KeyCode.A, KeyCode.LeftArrow) + GetPadAxis(GamepadAxis.LeftX) + Stick(name), -1f, 1f),
-        Vertical => Math.Clamp(KeyAxis(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow) + GetPadAxis(GamepadAxis.LeftY) + Stick(name), -1f, 1f),
+        Horizontal => Math.Clamp(KeyAxis(MoveRight, MoveLeft) + GetPadAxis(GamepadAxis.LeftX) + Stick(name), -1f, 1f),
+        Vertical => Math.Clamp(KeyAxis(MoveForward, MoveBack) + GetPadAxis(GamepadAxis.LeftY) + Stick(name), -1f, 1f),
         MouseX => PointerDelta.X / MouseLookPixelsPerUnit + GetPadAxis(GamepadAxis.RightX),
         MouseY => -PointerDelta.Y / MouseLookPixelsPerUnit + GetPadAxis(GamepadAxis.RightY),
         _ => UnknownAxis(name),
@@ -100,8 +123,14 @@ public sealed class Input : EngineSystem
         return 0f;
     }
 
-    private float KeyAxis(KeyCode pos1, KeyCode pos2, KeyCode neg1, KeyCode neg2) =>
-        (GetKey(pos1) || GetKey(pos2) ? 1f : 0f) - (GetKey(neg1) || GetKey(neg2) ? 1f : 0f);
+    private float KeyAxis(string positive, string negative) => (KeysHeld(positive) ? 1f : 0f) - (KeysHeld(negative) ? 1f : 0f);
+
+    private bool KeysHeld(string name)
+    {
+        if (!_buttons.TryGetValue(name, out VirtualButtonState? b)) return false;
+        foreach (KeyCode k in b.Keys) if (GetKey(k)) return true;
+        return false;
+    }
 
     private float Stick(string axis)
     {
@@ -116,8 +145,34 @@ public sealed class Input : EngineSystem
 
     // ---- named buttons ----
 
-    /// <summary>Binds keys (or gamepad buttons) to a named button, adding to its bindings.</summary>
-    public void BindButton(string name, params KeyCode[] keys) => Button(name).Keys.UnionWith(keys);
+    /// <summary>
+    /// Binds default keys (or gamepad buttons) to a named button, adding to its bindings; once the player's own keys are
+    /// set with <see cref="SetBinding"/>, defaults no longer change it.
+    /// </summary>
+    public void BindButton(string name, params KeyCode[] keys)
+    {
+        VirtualButtonState b = Button(name);
+        if (!b.Chosen) b.Keys.UnionWith(keys);
+    }
+
+    /// <summary>Replaces a named button's keys with the player's choice (keys of <see cref="KeyCode.None"/> are left out).</summary>
+    public void SetBinding(string name, IEnumerable<KeyCode> keys)
+    {
+        VirtualButtonState b = Button(name);
+        b.Keys.Clear();
+        foreach (KeyCode k in keys) if (k != KeyCode.None) b.Keys.Add(k);
+        b.Chosen = true;
+        BindingsVersion++;
+    }
+
+    /// <summary>True when the named button has keys (its defaults or the player's).</summary>
+    public bool HasBinding(string name) => _buttons.TryGetValue(name, out VirtualButtonState? b) && (b.Chosen || b.Keys.Count > 0);
+
+    /// <summary>True when <paramref name="key"/> is one of the named button's keys.</summary>
+    public bool IsBoundTo(string name, KeyCode key) => key != KeyCode.None && _buttons.TryGetValue(name, out VirtualButtonState? b) && b.Keys.Contains(key);
+
+    /// <summary>Counts changes made with <see cref="SetBinding"/>: labels that show keys redraw when it moves.</summary>
+    public int BindingsVersion { get; private set; }
 
     /// <summary>
     /// True while the named button is held by a bound key or an on-screen button, and on the frame it was tapped (pressed
@@ -161,6 +216,8 @@ public sealed class Input : EngineSystem
         public readonly HashSet<KeyCode> Keys = [];
         public readonly HashSet<object> Holders = new(ReferenceEqualityComparer.Instance);
         public bool WasHeld;
+        /// <summary>The player's keys were set: defaults no longer add to them.</summary>
+        public bool Chosen;
         /// <summary>An on-screen holder pressed it since the frame began (the UI runs before behaviours read it).</summary>
         public bool PressedThisFrame;
     }
@@ -199,6 +256,7 @@ public sealed class Input : EngineSystem
         {
             case InputEventKind.KeyDown:
                 if (_held.Add(e.Key)) _down.Add(e.Key);
+                LastDevice = e.Key >= KeyCode.JoystickButton0 ? InputDevice.Gamepad : InputDevice.KeyboardMouse;
                 break;
             case InputEventKind.KeyUp:
                 if (_held.Remove(e.Key)) _up.Add(e.Key);
@@ -207,7 +265,11 @@ public sealed class Input : EngineSystem
                 if (_held.Contains(e.Key)) _repeated.Add(e.Key);
                 break;
             case InputEventKind.Pointer:
-                if (mousePosition.X >= 0) PointerDelta += e.Position - mousePosition;
+                if (mousePosition.X >= 0)
+                {
+                    PointerDelta += e.Position - mousePosition;
+                    if (Vector2.DistanceSquared(e.Position, mousePosition) > 16f) LastDevice = InputDevice.KeyboardMouse;
+                }
                 mousePosition = e.Position;
                 break;
             case InputEventKind.Wheel:
@@ -215,6 +277,7 @@ public sealed class Input : EngineSystem
                 break;
             case InputEventKind.PadAxis:
                 _pad[(int)e.Axis] = Math.Clamp(e.Value, -1f, 1f);
+                if (MathF.Abs(e.Value) > 0.5f) LastDevice = InputDevice.Gamepad;
                 break;
             case InputEventKind.Char:
                 _typed.Add(e.Char);

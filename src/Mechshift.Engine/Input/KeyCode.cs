@@ -47,4 +47,5 @@ public enum KeyCode
     /// <summary>Gamepad buttons (see <see cref="GamepadButton"/> for their order).</summary>
     JoystickButton0 = 330, JoystickButton1, JoystickButton2, JoystickButton3, JoystickButton4, JoystickButton5,
     JoystickButton6, JoystickButton7, JoystickButton8, JoystickButton9, JoystickButton10, JoystickButton11,
+    JoystickButton12, JoystickButton13, JoystickButton14, JoystickButton15,
 }

@@ -15,6 +15,17 @@ public interface ISettingsStore
     void DeleteKey(string key);
     void DeleteAll();
 
+    /// <summary>
+    /// Adds <paramref name="delta"/> to the integer at <paramref name="key"/> (a missing key or text counts as 0) in one
+    /// step and returns the new value; the sum stops at the 32-bit limits instead of wrapping.
+    /// </summary>
+    int AddInt(string key, int delta)
+    {
+        int value = MemorySettingsStore.Saturate((long)GetInt(key) + delta);
+        SetInt(key, value);
+        return value;
+    }
+
     /// <summary>Every key with its value (an int or a string), sorted by key.</summary>
     IReadOnlyList<KeyValuePair<string, object>> Entries();
 
@@ -23,4 +34,7 @@ public interface ISettingsStore
 
     /// <summary>Where the values are kept, for log lines and support.</summary>
     string Location { get; }
+
+    /// <summary>Why progress will not be kept this session (a read-only file, a folder that cannot be written), for the player; null when it will be.</summary>
+    string? NotKeptReason => null;
 }

@@ -3,12 +3,18 @@ using Microsoft.Data.Sqlite;
 namespace Mechshift.Engine.Storage;
 
 /// <summary>
-/// Opens the settings store in the data folder, never failing: a damaged file is moved aside (kept for support) and a
-/// fresh store starts; a folder that cannot be written gives an in-memory store seeded with whatever could be read.
+/// Opens the settings store in the data folder, never failing and never hanging. The file is looked at first without
+/// being changed: a damaged file, a file that is not ours (or a journal of another database beside ours) and anything
+/// that is not a regular file are moved aside, byte for byte and with their journal files, and a fresh store starts. A
+/// read-only file or a folder that cannot be written gives an in-memory store seeded with whatever could be read, and
+/// says so (<see cref="ISettingsStore.NotKeptReason"/>).
 /// </summary>
 public static class SettingsStoreOpener
 {
     public const string FileName = "settings.db";
+
+    private const string NotWritable = "the data folder cannot be written";
+    private const string ReadOnly = "the settings file is read-only";
 
     // SQLite result codes that mean "this file is not a sound database".
     private const int SqliteCorrupt = 11;
@@ -23,41 +29,68 @@ public static class SettingsStoreOpener
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return Fallback(path, $"cannot create the data folder '{dataFolder}': {e.Message}");
+            return Fallback(path, $"cannot create the data folder '{dataFolder}': {e.Message}", NotWritable);
+        }
+
+        StoreLook look;
+        try
+        {
+            look = StoreInspection.Inspect(path);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            return Fallback(path, $"cannot read '{path}': {e.Message}", NotWritable);
+        }
+        if (look.Verdict is StoreVerdict.Damaged or StoreVerdict.Foreign && SetAside(path, look) is { } memory) return memory;
+
+        try
+        {
+            return SqliteSettingsStore.Open(path);
+        }
+        catch (StoreReadOnlyException)
+        {
+            return Fallback(path, $"'{path}' is read-only", ReadOnly);
+        }
+        catch (Exception e) when (e is SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase } or StoreContentException)
+        {
+            // The look found nothing wrong, yet opening did: damaged after all.
+            if (SetAside(path, new(StoreVerdict.Damaged, e.Message)) is { } fallback) return fallback;
+        }
+        catch (SqliteException e)
+        {
+            return Fallback(path, $"cannot write '{path}': {e.Message}", NotWritable);
         }
 
         try
         {
             return SqliteSettingsStore.Open(path);
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        catch (Exception e) when (e is SqliteException or StoreReadOnlyException or StoreContentException)
         {
-            string? kept = MoveAside(path);
-            Core.Log.Error(kept is null
-                ? $"settings: '{path}' is damaged ({e.Message}) and could not be moved aside; progress will not be kept this session"
-                : $"settings: '{path}' is damaged ({e.Message}); kept it as '{kept}' and started a fresh store");
-            if (kept is null) return new MemorySettingsStore();
-        }
-        catch (SqliteException e)
-        {
-            return Fallback(path, $"cannot write '{path}': {e.Message}");
-        }
-
-        try
-        {
-            return SqliteSettingsStore.Open(path);
-        }
-        catch (SqliteException e)
-        {
-            return Fallback(path, $"cannot create a fresh '{path}': {e.Message}");
+            return Fallback(path, $"cannot create a fresh '{path}': {e.Message}", NotWritable);
         }
     }
 
-    private static MemorySettingsStore Fallback(string path, string reason)
+    /// <summary>Moves the file aside with one log line; returns null when a fresh store can start, else the in-memory stand-in.</summary>
+    private static MemorySettingsStore? SetAside(string path, StoreLook look)
     {
-        var memory = new MemorySettingsStore();
+        bool foreign = look.Verdict == StoreVerdict.Foreign;
+        string? kept = MoveAside(path, foreign ? "foreign" : "corrupt");
+        string what = foreign ? "is not this game's store" : "is damaged";
+        if (kept is null)
+        {
+            Core.Log.Error($"settings: '{path}' {what} ({look.Reason}) and could not be moved aside; using an in-memory store, progress will not be kept this session");
+            return new MemorySettingsStore(NotWritable);
+        }
+        Core.Log.Error($"settings: '{path}' {what} ({look.Reason}); kept it untouched as '{kept}' (with its journal files) and started a fresh store");
+        return null;
+    }
+
+    private static MemorySettingsStore Fallback(string path, string reason, string notKept)
+    {
+        var memory = new MemorySettingsStore(notKept);
         int copied = 0;
-        if (File.Exists(path))
+        if (File.Exists(path) && !Core.FileKind.IsSpecial(path))
         {
             try
             {
@@ -67,24 +100,26 @@ public static class SettingsStoreOpener
                     copied++;
                 }
             }
-            catch (SqliteException) { /* nothing readable: start empty */ }
+            catch (Exception e) when (e is SqliteException or StoreContentException) { /* nothing readable: start empty */ }
         }
         Core.Log.Error($"settings: {reason}; using an in-memory store, progress will not be kept this session" +
                        (copied > 0 ? $" (started from the {copied} saved values that could be read)" : ""));
         return memory;
     }
 
-    /// <summary>Renames the damaged file (and its journal files) with a time stamp; returns the new name, or null.</summary>
-    private static string? MoveAside(string path)
+    /// <summary>Renames the file (and its journal files) with a time stamp; returns the new name, or null.</summary>
+    private static string? MoveAside(string path, string label)
     {
         SqliteConnection.ClearAllPools();
-        string target = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-        for (int n = 1; File.Exists(target); n++) target = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string target = $"{path}.{label}-{stamp}";
+        for (int n = 1; Taken(target); n++) target = $"{path}.{label}-{stamp}-{n}";
         try
         {
-            File.Move(path, target);
-            foreach (string suffix in new[] { "-wal", "-shm" })
-                if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix, overwrite: true);
+            // A journal left without its database is moved all the same: SQLite would apply it to the next file of that name.
+            if (Exists(path)) Move(path, target);
+            foreach (string suffix in StoreInspection.SideFiles)
+                if (Exists(path + suffix)) Move(path + suffix, target + suffix);
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -92,5 +127,17 @@ public static class SettingsStoreOpener
             Core.Log.Error($"settings: could not move '{path}' aside: {e.Message}");
             return null;
         }
+    }
+
+    private static bool Taken(string target) => Exists(target) || StoreInspection.SideFiles.Any(s => Exists(target + s));
+
+    /// <summary>A file, folder, FIFO or device of that name (File.Exists misses folders).</summary>
+    private static bool Exists(string path) => Core.FileKind.Of(path) != Core.FileKindResult.Missing;
+
+    /// <summary>A rename: it works on FIFOs and folders too, and never opens what it moves.</summary>
+    private static void Move(string from, string to)
+    {
+        if (Directory.Exists(from)) Directory.Move(from, to);
+        else File.Move(from, to);
     }
 }

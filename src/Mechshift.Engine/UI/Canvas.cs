@@ -19,8 +19,9 @@ public sealed class Canvas : Behaviour
     protected override void OnEnable() => UiRegistry.Of(World).Add(this);
     protected override void OnDisable() => UiRegistry.Of(World).Remove(this);
 
-    /// <summary>Scale from reference pixels to window pixels.</summary>
-    public float ScaleFor(Vector2 window) => MathF.Min(window.X / ReferenceSize.X, window.Y / ReferenceSize.Y);
+    /// <summary>Scale from reference pixels to window pixels, times the player's interface scale.</summary>
+    public float ScaleFor(Vector2 window) =>
+        MathF.Min(window.X / ReferenceSize.X, window.Y / ReferenceSize.Y) * (IsDestroyed ? 1f : UiRegistry.Of(World).InterfaceScale);
 
     /// <summary>The canvas size in reference pixels for a window of that size.</summary>
     public Vector2 SizeFor(Vector2 window)

@@ -28,6 +28,16 @@ public abstract class Selectable : Behaviour
     /// <summary>A key that works the widget as a click would; <see cref="KeyCode.None"/> for none.</summary>
     public KeyCode Shortcut { get; set; }
 
+    /// <summary>
+    /// A named input button whose keys work the widget in place of <see cref="Shortcut"/> once it has keys bound (the
+    /// player's chosen keys); null to use the shortcut alone.
+    /// </summary>
+    public string? Action { get; set; }
+
+    /// <summary>True when <paramref name="key"/> works this widget: a key of its action, else its shortcut.</summary>
+    public bool AnswersTo(KeyCode key, Input.Input input) =>
+        key != KeyCode.None && (Action is { } a && input.HasBinding(a) ? input.IsBoundTo(a, key) : Shortcut == key);
+
     /// <summary>Whether Tab and the arrow keys can move the focus here.</summary>
     public bool Navigable { get; set; } = true;
 

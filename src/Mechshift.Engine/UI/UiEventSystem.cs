@@ -16,7 +16,10 @@ public readonly record struct UiHit(Graphic Graphic, Selectable? Widget, Rect Wi
 /// flag and every group above it);</item>
 /// <item>Tab / Shift+Tab and the up/down arrows move the keyboard focus, Enter or Space works the focused widget,
 /// left/right change a focused slider, typing goes to a focused text field (held editing keys repeat there);</item>
-/// <item>a widget's shortcut key works it as a click would.</item>
+/// <item>a widget's shortcut key (or a key of its action) works it as a click would;</item>
+/// <item>a gamepad drives the focus too: the d-pad and the left stick move it, south works the focused widget, east goes
+/// back as Escape does (a pad button bound to a widget's action works that widget first);</item>
+/// <item>while a key capture is pending, the next key or button goes to it and to nothing else.</item>
 /// </list>
 /// </summary>
 public sealed class UiEventSystem : EngineSystem
@@ -26,6 +29,8 @@ public sealed class UiEventSystem : EngineSystem
     private Vector2 _pointer = new(-1, -1);
     private Selectable? _pressed;
     private Selectable? _submitHeld;
+    private Action<KeyCode>? _capture;
+    private int _stickStep;
 
     public override int Order => -900;
 
@@ -66,6 +71,15 @@ public sealed class UiEventSystem : EngineSystem
         foreach (var (k, w) in _shortcutHeld.ToArray()) if (w == s) _shortcutHeld.Remove(k);
     }
 
+    /// <summary>The next key, mouse or pad button pressed goes to <paramref name="onKey"/> and does nothing else (rebinding a key).</summary>
+    public void CaptureNextKey(Action<KeyCode> onKey) => _capture = onKey;
+
+    /// <summary>Drops a pending capture.</summary>
+    public void CancelCapture() => _capture = null;
+
+    /// <summary>True while a capture waits for its key.</summary>
+    public bool IsCapturing => _capture is not null;
+
     /// <summary>Gives a widget the keyboard focus (null clears it).</summary>
     public void Focus(Selectable? s, bool visible = true)
     {
@@ -94,8 +108,24 @@ public sealed class UiEventSystem : EngineSystem
 
     private void Handle(InputEvent e, Input.Input input)
     {
+        if (_capture is { } capture && e.Kind == InputEventKind.KeyDown)
+        {
+            _capture = null;
+            capture(e.Key);
+            return;
+        }
+        if (_capture is not null && e.Kind is InputEventKind.KeyUp or InputEventKind.PadAxis) return;
         switch (e.Kind)
         {
+            case InputEventKind.PadAxis when e.Axis == GamepadAxis.LeftY:
+                StickNavigate(e.Value, input);
+                break;
+            case InputEventKind.KeyDown when e.Key >= KeyCode.JoystickButton0:
+                PadDown(e.Key, input);
+                break;
+            case InputEventKind.KeyUp when e.Key >= KeyCode.JoystickButton0:
+                PadUp(e.Key);
+                break;
             case InputEventKind.Pointer:
                 _pointer = e.Position;
                 if (_pressed is not null && _pressed.IsInteractable() && WidgetRect(_pressed, input.ScreenSize, out Rect r, out float scale))
@@ -120,6 +150,53 @@ public sealed class UiEventSystem : EngineSystem
                 field.Type(e.Char);
                 break;
         }
+    }
+
+    // ---- the gamepad ----
+
+    private readonly Dictionary<KeyCode, KeyCode> _padAsKey = [];
+
+    /// <summary>
+    /// A pad button bound to a live widget works it; otherwise, while a dialog is open or a widget has the focus, it stands
+    /// in for the menu key it matches (in play the pad's buttons belong to the game).
+    /// </summary>
+    private void PadDown(KeyCode pad, Input.Input input)
+    {
+        if (ShortcutFor(pad, input) is not null) { KeyDown(pad, input); return; }
+        if (TopModal is null && Focused is null) return;
+        KeyCode key = MenuKeyFor(pad);
+        if (key == KeyCode.None) return;
+        _padAsKey[pad] = key;
+        KeyDown(key, input);
+    }
+
+    private void PadUp(KeyCode pad)
+    {
+        if (_padAsKey.Remove(pad, out KeyCode key)) KeyUp(key);
+        else KeyUp(pad);
+    }
+
+    private static KeyCode MenuKeyFor(KeyCode pad) => GamepadButtons.FromKey(pad) switch
+    {
+        GamepadButton.DpadUp => KeyCode.UpArrow,
+        GamepadButton.DpadDown => KeyCode.DownArrow,
+        GamepadButton.DpadLeft => KeyCode.LeftArrow,
+        GamepadButton.DpadRight => KeyCode.RightArrow,
+        GamepadButton.South => KeyCode.Return,
+        GamepadButton.East => KeyCode.Escape,
+        _ => KeyCode.None,
+    };
+
+    /// <summary>The left stick pushed past half way steps the focus once, until it comes back towards rest.</summary>
+    private void StickNavigate(float y, Input.Input input)
+    {
+        int step = y > 0.5f ? -1 : y < -0.5f ? 1 : 0;   // the stick reads up positive; the focus steps down the screen
+        if (MathF.Abs(y) < 0.3f) _stickStep = 0;
+        if (step == 0 || step == _stickStep) return;
+        _stickStep = step;
+        if (TopModal is null && Focused is null) return;   // in play the stick steers
+        if (Focused is null) MoveFocus(step);
+        else MoveFocusToward(new Vector2(0, step), step, input.ScreenSize);
     }
 
     private void PointerDown(Input.Input input)
@@ -185,16 +262,22 @@ public sealed class UiEventSystem : EngineSystem
                 f2.OnSubmitDown();
                 return;
         }
-        // The newest widget wins: it is drawn over older ones (a dialog over the HUD that opened it).
-        foreach (Selectable s in Enumerable.Reverse(_widgets.ToArray()))
+        if (_shortcutHeld.ContainsKey(key) || ShortcutFor(key, input) is not { } s) return;
+        _shortcutHeld[key] = s;
+        s.IsPressed = true;
+        s.RefreshLook();
+        s.OnSubmitDown();
+    }
+
+    /// <summary>The widget a key works: the newest that answers to it, as it is drawn over older ones (a dialog over the HUD that opened it).</summary>
+    private Selectable? ShortcutFor(KeyCode key, Input.Input input)
+    {
+        for (int i = _widgets.Count - 1; i >= 0; i--)
         {
-            if (s.Shortcut != key || key == KeyCode.None || !s.IsInteractable() || _shortcutHeld.ContainsKey(key)) continue;
-            _shortcutHeld[key] = s;
-            s.IsPressed = true;
-            s.RefreshLook();
-            s.OnSubmitDown();
-            return;
+            Selectable s = _widgets[i];
+            if (s.AnswersTo(key, input) && s.IsInteractable()) return s;
         }
+        return null;
     }
 
     private void KeyUp(KeyCode key)

@@ -9,6 +9,15 @@ public sealed class UiRegistry : EngineSystem
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
+    private float _scale = 1f;
+
+    /// <summary>The player's interface scale (0.5 to 2; 1 fits the layout to the window): widgets and text grow with it.</summary>
+    public float InterfaceScale
+    {
+        get => _scale;
+        set => _scale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
     internal void Add(Canvas c)
     {
         _canvases.Add(c);

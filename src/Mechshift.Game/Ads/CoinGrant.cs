@@ -14,8 +14,7 @@ internal static class CoinGrant
             Log.Warning($"ads: not granting a negative reward of {amount} coins");
             return;
         }
-        GameConstants.TotalCoins = checked(GameConstants.TotalCoins + amount);
-        int total = GameConstants.TotalCoins;
+        int total = GameConstants.AddCoins(amount);
         if (totalLabel != null) totalLabel.text = total.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Log.Line($"ads: {amount} coins granted, balance {total} (racing balance {Prefs.GetInt(PrefKeys.Currency)})");
     }

@@ -80,6 +80,21 @@ public sealed class BeastForms : Behaviour
         Flash(from.position, toRobot);
     }
 
+    /// <summary>
+    /// The revive of a beast that fell: it stands up whole (shown anew, so its guns and its life come back), with the
+    /// beast camera and its own controls.
+    /// </summary>
+    public void ComeBack(GameObject beast)
+    {
+        beast.SetActive(false);
+        beast.SetActive(true);
+        if (beast.GetComponentInChildren<TigerController>()?.anim is { } anim) anim.Play("Idle");
+        mainCamera?.SetActive(false);
+        beastCamera?.SetActive(true);
+        (beast == tiger ? tigerControls : creatureControls)?.SetActive(true);
+        current = beast;
+    }
+
     // The level can bring the robot back by itself (the lose dialog's revive): the beast then gives way where the robot is.
     protected override void LateUpdate()
     {

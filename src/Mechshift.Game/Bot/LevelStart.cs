@@ -12,7 +12,7 @@ namespace Mechshift.Game.Bot;
 public static class LevelStart
 {
     /// <summary>The modes that can be played: 0 Story, 1 Challenge, 2 Drone hunt, 4 Last Robot Standing, 5 Water.</summary>
-    public static readonly IReadOnlyList<int> Modes = [0, 1, 2, 4, 5];
+    public static readonly IReadOnlyList<int> Modes = GameMode.All;
 
     /// <summary>Levels of every mode (indices 0 to 30).</summary>
     public const int LevelsPerMode = 31;
@@ -21,22 +21,16 @@ public static class LevelStart
 
     public static string ModeName(int mode) => mode switch
     {
-        0 => "Story",
-        1 => "Challenge",
-        2 => "Drone hunt",
-        4 => "Last Robot Standing",
-        5 => "Water arena",
+        GameMode.Story => "Story",
+        GameMode.Challenge => "Challenge",
+        GameMode.DroneHunt => "Drone hunt",
+        GameMode.LastRobotStanding => "Last Robot Standing",
+        GameMode.Water => "Water arena",
         _ => $"mode {mode}",
     };
 
     /// <summary>The key the gameplay scene reads the mode's level index from.</summary>
-    public static string LevelKey(int mode) => mode switch
-    {
-        0 => PrefKeys.CurrentLevel,
-        1 => PrefKeys.CurrentLevel1,
-        2 => PrefKeys.CurrentLevel2,
-        _ => PrefKeys.CurrentLastRobotStanding,
-    };
+    public static string LevelKey(int mode) => GameMode.LevelKey(mode) ?? PrefKeys.CurrentLastRobotStanding;
 
     /// <summary>The stored level index of the mode now stored.</summary>
     public static int StoredLevel(int mode) => Prefs.GetInt(LevelKey(mode));
@@ -52,18 +46,18 @@ public static class LevelStart
         Prefs.SetInt(LevelKey(mode), level);
         switch (mode)
         {
-            case 0:
+            case GameMode.Story:
                 RaiseTo(PrefKeys.UnlockedLevels, level);
                 EarnPowersBefore(level, challenge: false);
                 break;
-            case 1:
+            case GameMode.Challenge:
                 RaiseTo(PrefKeys.UnlockedLevels1, level);
                 EarnPowersBefore(level, challenge: true);
                 break;
             default:
                 // The arena list opens the drone and arena levels; the arena choice itself opens after two Story wins.
                 RaiseTo(PrefKeys.LastRobotStanding, level);
-                if (mode == 4) RaiseTo(PrefKeys.UnlockedLevels, 2);
+                if (mode == GameMode.LastRobotStanding) RaiseTo(PrefKeys.UnlockedLevels, 2);
                 break;
         }
         Log.Line($"start: {ModeName(mode)} level {level + 1} (index {level})");

@@ -45,11 +45,11 @@ internal sealed class MenuPlay(World world, ScreenButtons buttons, BotLog log)
 
     private bool ChooseMode(BotHands hands, int mode) => mode switch
     {
-        0 => Press(hands, "StoryMode", null, "chooses Story"),
-        1 => Press(hands, "ChallengeMode", null, "chooses Challenge"),
-        2 => Press(hands, "Drone", null, "chooses the drone hunt"),
-        4 => Press(hands, "LastRobotStandingModeNew", 0, "chooses Last Robot Standing") || Press(hands, "LastRobotStandingMode", null, "chooses Last Robot Standing"),
-        5 => Press(hands, "LastRobotStandingModeNew", 1, "chooses the water arena"),
+        GameMode.Story => Press(hands, "StoryMode", null, "chooses Story"),
+        GameMode.Challenge => Press(hands, "ChallengeMode", null, "chooses Challenge"),
+        GameMode.DroneHunt => Press(hands, "Drone", null, "chooses the drone hunt"),
+        GameMode.LastRobotStanding => Press(hands, "LastRobotStandingModeNew", 0, "chooses Last Robot Standing") || Press(hands, "LastRobotStandingMode", null, "chooses Last Robot Standing"),
+        GameMode.Water => Press(hands, "LastRobotStandingModeNew", 1, "chooses the water arena"),
         _ => false,
     };
 

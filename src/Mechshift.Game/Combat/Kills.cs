@@ -12,14 +12,14 @@ internal static class Kills
     public static GameManager? Level => GameManager.instance is { } gm && gm != null && !gm.IsDestroyed ? gm : null;
     public static UIManager? Ui => UIManager.instance is { } ui && ui != null && !ui.IsDestroyed ? ui : null;
 
-    public static bool Arena => GameConstants.ModeSelection == 4;
+    public static bool Arena => GameConstants.ModeSelection == GameMode.LastRobotStanding;
 
     public static void Reward(int points) => Ui?.AddToReward(points);
 
     public static void Reward(int points, GameObject enemy) =>
-        Ui?.AddToReward(points, enemy.GetComponentInChildren<SpawnLocation>(includeInactive: true)?.spawnIndex ?? 0);
+        Ui?.AddToReward(points, enemy.GetComponentInChildren<SpawnLocation>(includeInactive: true)?.GetIndex() ?? 0);
 
-    public static void PayCoins(int points) => GameConstants.TotalCoins += points;
+    public static void PayCoins(int points) => GameConstants.AddCoins(points);
 
     public static void LowerLiveRobots(bool onlyIfPositive)
     {

@@ -19,6 +19,16 @@ public static class TargetFinder
         return found;
     }
 
+    /// <summary>Adds every active object tagged <paramref name="tag"/> to <paramref name="into"/> (for callers that look every frame).</summary>
+    public static void AddLive(World world, string tag, List<GameObject> into)
+    {
+        Scratch.Clear();
+        world.FindGameObjectsWithTag(tag, Scratch);
+        foreach (GameObject o in Scratch)
+            if (o != null && o.activeInHierarchy) into.Add(o);
+        Scratch.Clear();
+    }
+
     /// <summary>The live object tagged with one of <paramref name="tags"/> nearest to <paramref name="from"/> within <paramref name="maxDistance"/>, or null.</summary>
     public static GameObject? Nearest(World world, Vector3 from, float maxDistance, params string[] tags)
     {

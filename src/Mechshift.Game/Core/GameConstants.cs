@@ -1,3 +1,5 @@
+using Mechshift.Engine.Storage;
+
 namespace Mechshift.Game.Core;
 
 /// <summary>
@@ -20,7 +22,7 @@ public static class GameConstants
     /// <summary>The same for Challenge level index 4.</summary>
     public static bool isTransformation1;
 
-    /// <summary>The game mode: 0 Story, 1 Challenge, 2 Drone, 4 Last Robot Standing, 5 Water.</summary>
+    /// <summary>The game mode, one of <see cref="GameMode"/>.</summary>
     public static int ModeSelection
     {
         get => Prefs.GetInt(PrefKeys.Mode);
@@ -52,8 +54,16 @@ public static class GameConstants
     public static int TotalCoins
     {
         get => Prefs.GetInt(PrefKeys.TotalCoins);
-        set => Prefs.SetInt(PrefKeys.TotalCoins, unchecked(value + Prefs.GetInt(PrefKeys.Currency)));
+        set => Prefs.SetInt(PrefKeys.TotalCoins, MemorySettingsStore.Saturate((long)value + Prefs.GetInt(PrefKeys.Currency)));
     }
+
+    /// <summary>
+    /// Changes the balance by <paramref name="amount"/> (plus "Currency", as a write of old + amount would) in one step of
+    /// the store, so a second copy of the game paying coins at the same moment is never overwritten; the balance stops at
+    /// the 32-bit limits. Returns the new balance.
+    /// </summary>
+    public static int AddCoins(int amount) =>
+        Prefs.AddInt(PrefKeys.TotalCoins, MemorySettingsStore.Saturate((long)amount + Prefs.GetInt(PrefKeys.Currency)));
 
     /// <summary>Shown in the store; nothing writes it.</summary>
     public static int TotalDistance

@@ -20,5 +20,8 @@ public static class Prefs
     public static string GetString(string key, string defaultValue = "") => _store.GetString(key, defaultValue);
     public static void SetInt(string key, int value) => _store.SetInt(key, value);
     public static void SetString(string key, string value) => _store.SetString(key, value);
+
+    /// <summary>One atomic, saturating change of a counter (see <see cref="ISettingsStore.AddInt"/>).</summary>
+    public static int AddInt(string key, int delta) => _store.AddInt(key, delta);
     public static bool HasKey(string key) => _store.HasKey(key);
 }

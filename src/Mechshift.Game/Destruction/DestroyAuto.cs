@@ -11,6 +11,6 @@ public sealed class DestroyAuto : Behaviour
 
     protected override void Update()
     {
-        if (GameEnd && Prefs.GetInt(PrefKeys.Mode) == 1) Destroy(gameObject);
+        if (GameEnd && Prefs.GetInt(PrefKeys.Mode) == GameMode.Challenge) Destroy(gameObject);
     }
 }

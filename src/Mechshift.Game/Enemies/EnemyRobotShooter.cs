@@ -119,7 +119,7 @@ public sealed class EnemyRobotShooter : Behaviour
             };
             if (aim is not null) playerTarget = aim;
         }
-        if (GameConstants.ModeSelection is 4 or 5 && agent != null && agent.enabled)
+        if (GameMode.IsArena(GameConstants.ModeSelection) && agent != null && agent.enabled)
         {
             if (agent.isOnNavMesh) agent.SetDestination(playerTarget.position);
             Face(playerTarget.position);

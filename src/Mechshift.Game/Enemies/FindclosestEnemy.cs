@@ -37,12 +37,27 @@ public sealed class FindclosestEnemy : Behaviour
         if (PlayerMesh != null) PlayerMesh.enabled = true;
     }
 
-    protected override void Update() => StartCoroutine(PassLater());
+    /// <summary>Seconds of game time between a frame and the pass it schedules.</summary>
+    public const float PassDelay = 5f;
 
-    private IEnumerator PassLater()
+    // When each scheduled pass is due, oldest first. Every frame schedules one; a frame in which game time stands still
+    // (paused, or the level's end dialog is up) would schedule one due at the same moment as the last, which would only
+    // pile up (one a frame, for as long as the dialog stays) and then all fire together: it is left out.
+    private readonly Queue<float> _passesDue = new();
+    private float _lastDue = float.NegativeInfinity;
+
+    protected override void Update()
     {
-        yield return new WaitForSeconds(5f);
-        SpawnPass();
+        float now = Time.FrameTime;
+        while (_passesDue.TryPeek(out float due) && due <= now)
+        {
+            _passesDue.Dequeue();
+            SpawnPass();
+        }
+        float next = now + PassDelay;
+        if (next <= _lastDue) return;
+        _passesDue.Enqueue(next);
+        _lastDue = next;
     }
 
     private static bool Gone(GameObject? o) => o == null;
@@ -50,7 +65,7 @@ public sealed class FindclosestEnemy : Behaviour
     /// <summary>One spawn pass over every point.</summary>
     public void SpawnPass()
     {
-        if (GameConstants.ModeSelection is not (0 or 1) || Level is not { } gm) return;
+        if (!GameMode.IsCampaign(GameConstants.ModeSelection) || Level is not { } gm) return;
         if (!Gone(Enemy) && !Gone(Enemy2) && !Gone(Enemy3)) return;
         for (int i = 0; i < pointsTospawn.Length; i++)
         {
@@ -101,7 +116,7 @@ public sealed class FindclosestEnemy : Behaviour
                 gm.HadSpawnEnemies++;
                 one = true;
                 Claim(1, i);
-                Log.Line(GameConstants.ModeSelection == 0 ? $"Mode_1 {stats.pointsToWin}" : $"Mode_2 {stats.pointsTarget}");
+                Log.Line(GameConstants.ModeSelection == GameMode.Story ? $"Mode_1 {stats.pointsToWin}" : $"Mode_2 {stats.pointsTarget}");
                 Enemy = Spawn(Pick(stats.enemyToSpwan), point, World.Random.Chance(0.5f) ? 30f : 300f);
             }
             Extras(stats, i, 1);
@@ -145,7 +160,7 @@ public sealed class FindclosestEnemy : Behaviour
             case 2: temp2 = held; break;
             default: temp3 = held; break;
         }
-        if (slot != 1) Log.Line(GameConstants.ModeSelection == 0 ? "Mode_1" : "Mode_2");
+        if (slot != 1) Log.Line(GameConstants.ModeSelection == GameMode.Story ? "Mode_1" : "Mode_2");
     }
 
     /// <summary>The truck on point i's path and the dragon at its dragon point; <paramref name="dragonSlot"/> 1: DragonEnemy_1, 3: DragonEnemy_3, 0: Enemy.</summary>
@@ -208,6 +223,9 @@ public sealed class FindclosestEnemy : Behaviour
 
     protected override void OnDisable()
     {
+        // The scheduled passes stop with the object, as routines do.
+        _passesDue.Clear();
+        _lastDue = float.NegativeInfinity;
         if (tempObj != null) { one = false; Enemy = null; DragonEnemy_1 = null; tempObj = null; }
         if (temp2 != null) { Enemy2 = null; two = false; temp2 = null; }
         if (temp3 != null) { Enemy3 = null; three = false; temp3 = null; }

@@ -6,4 +6,9 @@ namespace Mechshift.Game.Enemies;
 public sealed class SpawnLocation : Behaviour
 {
     public int spawnIndex;
+
+    /// <summary>Records the slot the spawner put this enemy in.</summary>
+    public void SetIndex(int index) => spawnIndex = index;
+
+    public int GetIndex() => spawnIndex;
 }

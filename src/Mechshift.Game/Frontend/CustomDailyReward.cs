@@ -135,7 +135,7 @@ public sealed class CustomDailyReward : Behaviour
     {
         switch (d)
         {
-            case >= 0 and <= 5: GameConstants.TotalCoins = GameConstants.TotalCoins + 500 * (d + 1); return true;
+            case >= 0 and <= 5: GameConstants.AddCoins(500 * (d + 1)); return true;
             case 6: GrantRobots(1); return true;
             case 14: GrantRobots(1, 2, 3); return true;
             case 29:

@@ -74,7 +74,7 @@ public sealed class DailyRewardsInterface : Behaviour
         {
             if (imageReward != null && r.sprite is not null) imageReward.sprite = r.sprite;
             var (coins, robot) = Prizes[day - 1];
-            if (coins > 0) GameConstants.TotalCoins = GameConstants.TotalCoins + coins;
+            if (coins > 0) GameConstants.AddCoins(coins);
             if (robot > 0) CustomDailyReward.GrantRobots(robot);
         }
         else Log.Warning($"daily rewards: day {day} has no prize");

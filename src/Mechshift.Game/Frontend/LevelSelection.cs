@@ -100,15 +100,15 @@ public sealed class LevelSelection : Behaviour
 
     // ---- mode choices ----
 
-    public void StoryMode() => ChooseListMode(0);
+    public void StoryMode() => ChooseListMode(GameMode.Story);
 
-    public void ChallengeMode() => ChooseListMode(1);
+    public void ChallengeMode() => ChooseListMode(GameMode.Challenge);
 
     private void ChooseListMode(int mode)
     {
         PlayClickSound();
         Markers(mode);
-        Panels(mode == 0, mode == 1, false);
+        Panels(mode == GameMode.Story, mode == GameMode.Challenge, false);
         GameConstants.ModeSelection = mode;
         if (nextBtn != null) nextBtn.interactable = true;
         Log.Line("SelectedMode" + GameConstants.ModeSelection);
@@ -116,7 +116,7 @@ public sealed class LevelSelection : Behaviour
 
     public void LastRobotStandingMode()
     {
-        GameConstants.ModeSelection = 4;
+        GameConstants.ModeSelection = GameMode.LastRobotStanding;
         PlayClickSound();
         Markers(2);
         Panels(false, false, true);
@@ -132,12 +132,12 @@ public sealed class LevelSelection : Behaviour
             case 0:
                 Markers(2);
                 Panels(false, false, true);
-                GameConstants.ModeSelection = 4;
+                GameConstants.ModeSelection = GameMode.LastRobotStanding;
                 break;
             case 1:
                 Markers(3);
                 Panels(false, false, true);
-                GameConstants.ModeSelection = 5;
+                GameConstants.ModeSelection = GameMode.Water;
                 break;
             default:
                 Markers(-1);
@@ -162,7 +162,7 @@ public sealed class LevelSelection : Behaviour
         // stayed drawn under it and the arena levels stayed locked, so the hunt could not be started at all.
         Markers(-1);
         Panels(false, false, true);
-        GameConstants.ModeSelection = 2;
+        GameConstants.ModeSelection = GameMode.DroneHunt;
         ArenaRefresh();
         Log.Line("SelectedMode" + GameConstants.ModeSelection);
     }

@@ -415,7 +415,7 @@ public sealed class Menu_Store : Behaviour
             notEnough?.SetActive(true);
             return false;
         }
-        GameConstants.TotalCoins = coins - cost;
+        GameConstants.AddCoins(-cost);   // one step in the store: a kill paid by another copy meanwhile is kept
         return true;
     }
 

@@ -2,6 +2,7 @@ using Mechshift.Engine.Audio;
 using Mechshift.Engine.Core;
 using Mechshift.Game.Combat;
 using Mechshift.Game.Enemies;
+using Mechshift.Game.Core;
 
 namespace Mechshift.Game.Level;
 
@@ -16,8 +17,8 @@ public sealed partial class GameManager
 
     partial void OnEnemiesOn()
     {
-        if (Mode == 2) EnableDroneHunt();
-        if (Mode is not (0 or 1)) return;
+        if (Mode == GameMode.DroneHunt) EnableDroneHunt();
+        if (!GameMode.IsCampaign(Mode)) return;
         foreach (FindclosestEnemy s in proximitySpawners)
             if (s != null) s.enabled = true;
     }

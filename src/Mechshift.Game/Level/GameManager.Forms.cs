@@ -170,6 +170,9 @@ public sealed partial class GameManager
                 break;
             case 5:   // flying car to robot
                 isTransforming = true;
+                // The animation plays where the flying car hovers, and the car gives way to it.
+                PlaceAt(transformAnim, Body(flyCarModel), 0f);
+                flyCarModel?.SetActive(false);
                 transformAnim?.SetActive(true);
                 flyCarCamera?.SetActive(false);
                 Trigger(transformAnim, "Rev");
@@ -219,17 +222,14 @@ public sealed partial class GameManager
                 FollowOnMinimap(activePlayer?.transform, findAnew: true);
                 break;
             case 24:
-                if (Wrecked(jetski.FirstOrDefault(), "jet ski")) break;
                 LeaveWaterForm(r);
                 FromSharkTo(jetski, r);
                 break;
             case 25:
-                if (Wrecked(motorBoat.FirstOrDefault(), "motorboat")) break;
                 LeaveWaterForm(r);
                 FromSharkTo(motorBoat, r);
                 break;
             case 26:   // shark to hoverboard
-                if (Wrecked(hoverbard, "hoverboard")) break;
                 LeaveWaterForm(r);
                 foreach (GameObject s in shark) s.SetActive(false);
                 driveCameraRig?.SetActive(true);
@@ -251,8 +251,11 @@ public sealed partial class GameManager
                 break;
         }
         Ui.DisableAllControls();
-        if (CompletionWait(player) is { } wait) StartCoroutine(Conversion(wait));
+        if (CompletionWait(player) is { } wait) _conversion = StartCoroutine(Conversion(wait));
     }
+
+    /// <summary>The completion of the change in progress, if one is waiting.</summary>
+    private Routine? _conversion;
 
     private void FromSharkTo(List<GameObject> craft, int r)
     {
@@ -266,14 +269,6 @@ public sealed partial class GameManager
         foreach (GameObject c in craft) c.SetActive(true);
         if (SharkBody(r) is { } sharkBody) activePlayer.transform.position = sharkBody.transform.position;
         FollowOnMinimap(activePlayer.transform);
-    }
-
-    /// <summary>A craft wrecked earlier in the level (a revive brought the player back) is gone: the change does not happen.</summary>
-    private static bool Wrecked(GameObject? craft, string what)
-    {
-        if (craft != null && !craft.IsDestroyed) return false;
-        Log.Line($"forms: the {what} was wrecked in this level; the player keeps the current form");
-        return true;
     }
 
     /// <summary>
@@ -302,6 +297,8 @@ public sealed partial class GameManager
     public IEnumerator Conversion(float time)
     {
         yield return new WaitForSeconds(time);
+        _conversion = null;
+        if (gameOver) yield break;   // the player fell during the change: a revive brings back the form being left
         int r = SelectedRobot;
         switch (player_num)
         {
@@ -378,9 +375,21 @@ public sealed partial class GameManager
                 OnFootAgain();
                 break;
             case 4:
+                // The flying car takes off where the animation ended, with its own camera and controls (it carries its
+                // own set, shown with it: the flying controls of group 1 belong to the dragon).
+                if (Body(flyCarModel) is { } carBody && transformAnim != null)
+                    carBody.SetPositionAndRotation(transformAnim.transform.position, transformAnim.transform.rotation);
+                transformAnim?.SetActive(false);
+                ShowFlyingCar();
                 mainCamera?.SetActive(false);
                 flyCarCamera?.SetActive(true);
-                Ui.EnableCrocControls();
+                FollowOnMinimap(Body(flyCarModel));
+                activePlayer = flyCarModel;
+                break;
+            case 5:
+                BackToRobot(r, transformAnim);
+                transformAnim?.SetActive(false);
+                OnFootAgain();
                 break;
         }
         generalUI?.gameObject.SetActive(true);
@@ -451,7 +460,7 @@ public sealed partial class GameManager
         LeaveWaterForm(SelectedRobot);
         Ui.DisableAllControls();
         foreach (GameObject s in shark) s.SetActive(false);
-        GameObject? heliBody = heli.Count > 2 && heli[2].transform.childCount > 2 ? heli[2].transform.GetChild(2).gameObject : null;
+        GameObject? heliBody = HeliBody;
         activePlayer = heliBody;
         heliBody?.SetActive(true);
         foreach (GameObject h in heliChilds) h.SetActive(false);
@@ -459,6 +468,18 @@ public sealed partial class GameManager
         foreach (GameObject h in heli) h.SetActive(true);
         if (heliBody != null && SharkBody(SelectedRobot) is { } sharkBody) heliBody.transform.position = sharkBody.transform.position;
         FollowOnMinimap(heliBody?.transform);
+    }
+
+    /// <summary>Water mode: whichever craft the player is in (jet ski, motorboat, board, helicopter) gives way to the shark, there.</summary>
+    public void BackToShark()
+    {
+        int r = SelectedRobot;
+        if (SharkBody(r) is not { } sharkBody || activePlayer == sharkBody || gameOver) return;
+        LeaveWaterForm(r);
+        foreach (GameObject s in shark) s.SetActive(true);
+        sharkBody.SetActive(true);
+        activePlayer = sharkBody;
+        FollowOnMinimap(sharkBody.transform);
     }
 
     /// <summary>The scripted first transformation of level index 4, once per run of the game.</summary>
@@ -513,7 +534,18 @@ public sealed partial class GameManager
         foreach (GameObject image in Ui.dummy) image.SetActive(false);
     }
 
-    private void ShowFormImage(int index) => At(Ui.dummy, index, "dummy")?.SetActive(true);
+    // The form-button pictures are decoration a scene may leave out.
+    private void ShowFormImage(int index)
+    {
+        if ((uint)index < (uint)Ui.dummy.Count) Ui.dummy[index].SetActive(true);
+    }
+
+    /// <summary>The flying car and its body shown (a wreck of it hid the body).</summary>
+    private void ShowFlyingCar()
+    {
+        flyCarModel?.SetActive(true);
+        Body(flyCarModel)?.gameObject.SetActive(true);
+    }
 
     private void FollowOnMinimap(Transform? target, bool findAnew = false)
     {

@@ -1,70 +1,176 @@
 using System.Numerics;
 using Mechshift.Engine.Core;
 using Mechshift.Game.Beasts;
+using Mechshift.Game.Core;
 
 namespace Mechshift.Game.Level;
 
-// A revive brings the robot back whatever form died: a wrecked car, a fallen dragon or a board must not leave their
-// cameras and controls in play while the robot stands up somewhere else. (A beast gives way by itself.)
+/// <summary>The forms a player can be in, and so fall in.</summary>
+public enum PlayerForm { Robot, Dragon, Car, Hoverboard, TrafficCar, FlyingCar, Beast, Shark, JetSki, Motorboat, Helicopter }
+
+// A revive brings back the form the player fell in, where it fell: the flying car, a vehicle, the dragon, a beast or a
+// water form comes back as itself with its own camera and controls, in place of its wreck. A player who did not fall
+// (the Challenge clock ran out) goes on in the form in play.
 public sealed partial class GameManager
 {
-    private void ReturnToRobotForm()
+    /// <summary>A fall: the form, its object, where its body stood, and which cameras were on (none kept for a fall in a change).</summary>
+    private readonly record struct Fall(PlayerForm Form, GameObject? Player, Vector3 At, Quaternion Facing, bool[]? Cameras);
+
+    /// <summary>Where and as what the player fell; cleared by the revive.</summary>
+    private Fall? _fall;
+
+    /// <summary>Wrecks left by the player's forms in this fall; the revived form takes their place.</summary>
+    private readonly List<GameObject> _wrecks = [];
+
+    /// <summary>The form the player fell in (null while no fall waits for a revive).</summary>
+    public PlayerForm? FallenForm => _fall?.Form;
+
+    /// <summary>A player form left <paramref name="wreck"/> where it fell.</summary>
+    internal void NoteWreck(GameObject wreck) => _wrecks.Add(wreck);
+
+    /// <summary>The form the player is in now, judged by what the level manager's active player is.</summary>
+    public PlayerForm FormInPlay()
     {
         int r = SelectedRobot;
-        GameObject? robot = At(robotPlayer, r, "robotPlayer");
-        if (robot == null || activePlayer == robot || World.FindObjectOfType<BeastForms>()?.current != null) return;
-        Vector3? where = activePlayer == null ? null
-            : activePlayer.transform.childCount > 0 ? activePlayer.transform.GetChild(0).position : activePlayer.transform.position;
-
-        foreach (GameObject form in truckPlayer) form.SetActive(false);
-        foreach (GameObject form in dragonPlayer) form.SetActive(false);
-        foreach (GameObject car in aiCars) car.SetActive(false);
-        AICar = null;
-        truck?.SetActive(false);
-        hoverbard?.SetActive(false);
-        foreach (GameObject ui in truckUI) ui.SetActive(false);
-        foreach (GameObject ui in hoverbardUI) ui.SetActive(false);
-        driveCameraRig?.SetActive(false);
-        horseCamera?.SetActive(false);
-        flyCarCamera?.SetActive(false);
-        mainCamera?.SetActive(true);
-
-        robot.SetActive(true);
-        if (Body(robotPlayer, r) is { } body && where is { } at) body.position = at + Vector3.UnitY * 2f;
-        activePlayer = robot;
-        isTransforming = false;
-        FollowOnMinimap(Body(robotPlayer, r));
-        Log.Line("revive: back in the robot");
+        GameObject? p = activePlayer;
+        if (p == null) return Mode == GameMode.Water ? PlayerForm.Shark : PlayerForm.Robot;
+        if (p == Entry(dragonPlayer, r)) return PlayerForm.Dragon;
+        if (p == Entry(truckPlayer, r)) return PlayerForm.Car;
+        if (p == hoverbard) return PlayerForm.Hoverboard;
+        if (AICar != null && p == AICar) return PlayerForm.TrafficCar;
+        if (p == flyCarModel) return PlayerForm.FlyingCar;
+        if (Beasts?.current is { } beast && beast != null && p == beast) return PlayerForm.Beast;
+        if (p == SharkBody(r)) return PlayerForm.Shark;
+        if (jetski.Contains(p)) return PlayerForm.JetSki;
+        if (motorBoat.Contains(p)) return PlayerForm.Motorboat;
+        if (p == HeliBody) return PlayerForm.Helicopter;
+        return PlayerForm.Robot;
     }
 
-    /// <summary>
-    /// The water arena has no robot to bring back: a water form that fell and is still whole stays in play; a craft that
-    /// went down as a wreck gives way to the shark, where the wreck lies.
-    /// </summary>
-    private void BackOnTheWater()
+    /// <summary>The moving body of <paramref name="form"/> when <paramref name="player"/> is its object.</summary>
+    private Transform? BodyOf(PlayerForm form, GameObject? player) => form switch
     {
-        if (IsWaterForm(activePlayer))
-        {
-            activePlayer!.SetActive(true);
-            return;
-        }
-        GameObject? sharkBody = SharkBody(SelectedRobot);
-        if (sharkBody == null) return;
-        if (activePlayer != null && !activePlayer.IsDestroyed)
-        {
-            Vector3 at = activePlayer.transform.position;
-            sharkBody.transform.position = new Vector3(at.X, sharkBody.transform.position.Y, at.Z);
-        }
-        driveCameraRig?.SetActive(false);   // the board's camera, when the board was the wreck
-        foreach (GameObject s in shark) s.SetActive(true);
-        sharkBody.SetActive(true);
-        activePlayer = sharkBody;
-        FollowOnMinimap(sharkBody.transform);
-        Log.Line("revive: back in the water as the shark");
+        PlayerForm.Car => truck?.transform,
+        PlayerForm.Hoverboard or PlayerForm.TrafficCar or PlayerForm.Shark or PlayerForm.JetSki or PlayerForm.Motorboat or PlayerForm.Helicopter =>
+            player?.transform,
+        _ => Body(player),
+    };
+
+    /// <summary>At the death: the form in play and where it stands (a change in progress is abandoned for the form being left).</summary>
+    private void RememberFall()
+    {
+        if (_conversion is not null) StopCoroutine(_conversion);
+        _conversion = null;
+        _wrecks.Clear();
+        _fall = InPlayNow();
     }
 
-    private bool IsWaterForm(GameObject? form) =>
-        form != null && !form.IsDestroyed &&
-        (form == SharkBody(SelectedRobot) || jetski.Contains(form) || motorBoat.Contains(form) || form == hoverbard ||
-         (heli.Count > 2 && heli[2].transform.childCount > 2 && form == heli[2].transform.GetChild(2).gameObject));
+    /// <summary>The revive: the fallen form (or the one in play) back at its place, with its camera and its controls.</summary>
+    private void BringBackTheFallenForm()
+    {
+        Fall fall = _fall ?? InPlayNow();
+        _fall = null;
+        foreach (GameObject wreck in _wrecks)
+            if (wreck != null && !wreck.IsDestroyed) Destroy(wreck);
+        _wrecks.Clear();
+
+        transformAnim?.SetActive(false);
+        car_T_Anim?.SetActive(false);
+        isTransforming = false;
+        GameObject?[] cameras = FormCameras;
+        foreach (GameObject? camera in cameras) camera?.SetActive(false);
+        Ui.DisableAllControls();
+
+        GameObject? player = fall.Player;
+        int r = SelectedRobot;
+        switch (fall.Form)
+        {
+            case PlayerForm.Robot:
+                player = Entry(robotPlayer, r);
+                player?.SetActive(true);
+                mainCamera?.SetActive(true);
+                Ui.EnableRobotControls();
+                break;
+            case PlayerForm.Dragon:
+                player?.SetActive(true);
+                horseCamera?.SetActive(true);
+                Ui.EnableCrocControls();
+                break;
+            case PlayerForm.Car:
+                player?.SetActive(true);
+                hoverbard?.SetActive(false);
+                truck?.SetActive(true);
+                driveCameraRig?.SetActive(true);
+                foreach (GameObject o in truckUI) o.SetActive(true);
+                break;
+            case PlayerForm.Hoverboard:
+                Entry(truckPlayer, r)?.SetActive(true);
+                truck?.SetActive(false);
+                player?.SetActive(true);
+                driveCameraRig?.SetActive(true);
+                if (Mode != GameMode.Water) foreach (GameObject o in hoverbardUI) o.SetActive(true);   // on the water the form buttons lead on
+                break;
+            case PlayerForm.TrafficCar:
+                player?.SetActive(true);
+                driveCameraRig?.SetActive(true);
+                exitButton?.SetActive(true);
+                break;
+            case PlayerForm.FlyingCar:
+                ShowFlyingCar();
+                // The drone hunt flies on the level's own camera; in the city the flying car has its own.
+                (Mode == GameMode.DroneHunt ? mainCamera : flyCarCamera)?.SetActive(true);
+                break;
+            case PlayerForm.Beast:
+                if (player != null) Beasts?.ComeBack(player);
+                break;
+            case PlayerForm.Shark:
+                foreach (GameObject s in shark) s.SetActive(true);
+                player?.SetActive(true);
+                mainCamera?.SetActive(true);
+                break;
+            case PlayerForm.JetSki or PlayerForm.Motorboat:
+                player?.SetActive(true);
+                mainCamera?.SetActive(true);
+                break;
+            case PlayerForm.Helicopter:
+                foreach (GameObject h in heli) h.SetActive(true);
+                player?.SetActive(true);
+                mainCamera?.SetActive(true);
+                break;
+        }
+        // The view the player had when they fell (a form can share its camera: the water board rides under the level's
+        // own); a fall in the middle of a change had the animation's view, so the form's own camera stands instead.
+        if (fall.Cameras is { } on)
+        {
+            foreach (GameObject? camera in cameras) camera?.SetActive(false);
+            for (int i = 0; i < cameras.Length; i++) cameras[i]?.SetActive(on[i]);
+        }
+        Transform? body = BodyOf(fall.Form, player);
+        if (body is not null)
+        {
+            body.gameObject.SetActive(true);
+            body.SetPositionAndRotation(fall.At, fall.Facing);
+        }
+        activePlayer = player;
+        generalUI?.gameObject.SetActive(true);
+        joyStick?.SetActive(true);
+        FollowOnMinimap(body);
+        Log.Line($"revive: back as the {fall.Form}");
+    }
+
+    private Fall InPlayNow()
+    {
+        PlayerForm form = FormInPlay();
+        Transform? body = BodyOf(form, activePlayer);
+        bool[]? cameras = isTransforming ? null : [.. FormCameras.Select(c => c != null && c.activeSelf)];
+        return new Fall(form, activePlayer, body?.position ?? Vector3.Zero, body?.rotation ?? Quaternion.Identity, cameras);
+    }
+
+    private GameObject?[] FormCameras => [mainCamera, horseCamera, flyCarCamera, driveCameraRig, Beasts?.beastCamera];
+
+    private BeastForms? Beasts => World.FindObjectOfType<BeastForms>(includeInactive: true);
+
+    private GameObject? HeliBody => heli.Count > 2 && heli[2].transform.childCount > 2 ? heli[2].transform.GetChild(2).gameObject : null;
+
+    private static GameObject? Entry(List<GameObject> list, int index) => (uint)index < (uint)list.Count ? list[index] : null;
 }

@@ -109,11 +109,11 @@ public sealed partial class GameManager : Behaviour
 
         SwitchLevels();
 
-        if (Mode is 4 or 5)
+        if (GameMode.IsArena(Mode))
         {
             FakeBtnsForLRS();
             Ui.SetAliveGroupAlpha(0f);
-            (Mode == 4 ? spawner : waterModeSpawner)?.SetActive(true);
+            (Mode == GameMode.LastRobotStanding ? spawner : waterModeSpawner)?.SetActive(true);
             statement?.SetActive(true);
             Invoke(nameof(DisableStatement), 7.5f);
         }
@@ -264,11 +264,12 @@ public sealed partial class GameManager : Behaviour
 
         deadOnce = false;
         gameOver = true;
+        RememberFall();
         activePlayer?.GetComponentInChildren<PlayerIsDead>(includeInactive: true)?.Death();
         OnPlayerFormDied();
         At(Ui.Controls, 0, "Controls")?.SetActive(false);
         At(Ui.Controls, 1, "Controls")?.SetActive(false);
-        if (Mode is 4 or 5) Ui.ShowRank();
+        if (GameMode.IsArena(Mode)) Ui.ShowRank();
         else Ui.Invoke(nameof(UIManager.LoseDelay), 3.5f);
     }
 
@@ -277,19 +278,14 @@ public sealed partial class GameManager : Behaviour
 
     public void StopWarning() => warning?.gameObject.SetActive(false);
 
-    /// <summary>The revive of the lose dialog: the player is back with 100 health.</summary>
+    /// <summary>The revive of the lose dialog: the player is back with 100 health, in the form they fell in.</summary>
     public void RewardedRevive()
     {
         OnRevive();
-        if (Mode is 0 or 1) ReturnToRobotForm();
-        playerHealth = 100f;
+        // A player whom the clock stopped, unhurt, keeps the health they had.
+        playerHealth = MathF.Max(playerHealth, 100f);
         if (HealthSlider != null) HealthSlider.value = playerHealth;
-        if (Mode == 5) BackOnTheWater();
-        else
-        {
-            At(robotPlayer, SelectedRobot, "robotPlayer")?.SetActive(true);
-            Ui.playerControls?.SetActive(true);
-        }
+        BringBackTheFallenForm();
         // The revived player is in the fight again: enemies may shoot, and a second death ends the level again.
         gameOver = false;
         deadOnce = true;
@@ -340,7 +336,7 @@ public sealed partial class GameManager : Behaviour
             Transform point = spawnPoints.GetChild(p);
             GameObject copy = Instantiate(enemies[Math.Clamp(randomEnemy, 0, enemies.Count - 1)], point.position, point.rotation);
             if (i < spawnedEnemy.Count) spawnedEnemy[i] = copy;
-            if (copy.GetComponentInChildren<SpawnLocation>() is { } location) location.spawnIndex = p;
+            if (copy.GetComponentInChildren<SpawnLocation>() is { } location) location.SetIndex(p);
             randomEnemy = World.Random.Range(0, Math.Max(1, enemyCounter));
         }
     }
@@ -369,7 +365,7 @@ public sealed partial class GameManager : Behaviour
                 GameObject copy = Instantiate(enemies[randomEnemy], point.position, point.rotation);
                 while (spawnedEnemy.Count <= randomEnemy) spawnedEnemy.Add(null);
                 spawnedEnemy[randomEnemy] = copy;
-                if (copy.GetComponentInChildren<SpawnLocation>() is { } location) location.spawnIndex = spawnCounter;
+                if (copy.GetComponentInChildren<SpawnLocation>() is { } location) location.SetIndex(spawnCounter);
                 spawnCounter++;
             }
         }

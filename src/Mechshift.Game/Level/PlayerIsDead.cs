@@ -11,7 +11,7 @@ public sealed class PlayerIsDead : Behaviour
 
     public void Death()
     {
-        if (wreckTemplate is not null && pos is not null) Instantiate(wreckTemplate, pos.position, pos.rotation);
+        if (wreckTemplate is not null && pos is not null) GameManager.instance?.NoteWreck(Instantiate(wreckTemplate, pos.position, pos.rotation));
         player?.SetActive(false);
     }
 }

@@ -16,7 +16,7 @@ public sealed class RideVehicle : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.gameObject.CompareTag("Player") || GameConstants.ModeSelection is not (4 or 5)) return;
+        if (!other.gameObject.CompareTag("Player") || !GameMode.IsArena(GameConstants.ModeSelection)) return;
         Log.Line("Collided with player");
         GameManager gm = GameManager.instance;
         GameManager.At(gm.carEnterBtns, id, "carEnterBtns")?.SetActive(true);

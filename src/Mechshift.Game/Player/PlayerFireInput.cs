@@ -2,14 +2,14 @@ using System.Numerics;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Input;
 using Mechshift.Engine.Rendering;
-using Mechshift.Game.Combat;
 
 namespace Mechshift.Game.Player;
 
 /// <summary>
 /// The robot's trigger: while the left mouse button, the "Fire" keys or the HUD fire button are held, it fires a volley
-/// every <see cref="fireInterval"/> seconds. The guns aim along the view; an enemy close to the crosshair's line (within
-/// <see cref="assistDegrees"/>) draws the aim to its chest, and the robot turns to face where it shoots.
+/// every <see cref="fireInterval"/> seconds at the point under the crosshair (the middle of the window): what a ray from
+/// the camera through it meets first, or the chest of an enemy locked within <see cref="lockDegrees"/> beside that ray. The
+/// robot turns to face where it shoots.
 /// </summary>
 public sealed class PlayerFireInput : Behaviour
 {
@@ -17,13 +17,19 @@ public sealed class PlayerFireInput : Behaviour
 
     public PlayerShootingControls? controls;
     public float fireInterval = 0.3f;
-    public float assistDegrees = 12f, assistRange = 140f;
+    public float lockDegrees = 7f, aimRange = 160f;
+
+    /// <summary>How far above or below the crosshair's line (degrees) an enemy still locks.</summary>
+    public float lockPitchDegrees = 20f;
 
     /// <summary>Set by the HUD fire button while it is pressed.</summary>
     public bool held;
 
     private float _nextShot;
     private bool _tapped;
+
+    /// <summary>What the crosshair showed at this frame's update.</summary>
+    public AimPick Aim { get; private set; }
 
     protected override void Awake()
     {
@@ -40,45 +46,34 @@ public sealed class PlayerFireInput : Behaviour
         bool tapped = _tapped;
         _tapped = false;
         if (controls == null || Time.TimeScale <= 0f) return;
+        Aim = PickAim();
         Input input = Input.Of(World);
         bool firing = held || tapped || input.GetButton(FireButton) || input.GetMouseButton(0);
         if (!firing || Time.Time < _nextShot) return;
         _nextShot = Time.Time + fireInterval;
-        Aim();
+        PointGunsAt(Aim);
         controls.FireBullet(true);
     }
 
-    /// <summary>The point the guns aim at: an enemy near the view's line, or 120 m straight along the view.</summary>
-    public Vector3 AimPoint()
+    /// <summary>The point the guns aim at now.</summary>
+    public Vector3 AimPoint() => PickAim().Point;
+
+    private AimPick PickAim()
     {
-        Transform? cam = Camera.Main(World)?.transform;
-        Vector3 look = cam is null ? transform.forward : cam.forward;
-        look.Y = 0;
-        look = look.LengthSquared() > 1e-6f ? Vector3.Normalize(look) : transform.forward;
+        Input input = Input.Of(World);
+        if (Camera.Main(World) is { } cam)
+            return AimRay.Pick(World, cam, input.ScreenSize * 0.5f, input.ScreenSize, transform, aimRange, lockDegrees, lockPitchDegrees);
         Vector3 chest = transform.position + new Vector3(0, 2f, 0);
-        float best = MathF.Cos(assistDegrees * MathUtil.Deg2Rad);
-        Vector3? target = null;
-        foreach (string tag in AimTags)
-            foreach (GameObject e in TargetFinder.Live(World, tag))
-            {
-                Vector3 at = e.transform.position + new Vector3(0, 2f, 0);
-                Vector3 to = at - chest;
-                float d = to.Length();
-                if (d < 1f || d > assistRange) continue;
-                Vector3 flat = Vector3.Normalize(to with { Y = 0 });
-                float c = Vector3.Dot(flat, look);
-                if (c > best) { best = c; target = at; }
-            }
-        return target ?? chest + look * 120f;
+        return new AimPick(chest, transform.forward, chest + transform.forward * aimRange, null, false);
     }
 
-    private static readonly string[] AimTags = ["Enemy", "EnemyTank", "DragonEnemy", "TruckEnemy"];
-
-    private void Aim()
+    private void PointGunsAt(AimPick aim)
     {
-        Vector3 point = AimPoint();
+        Vector3 point = aim.Point;
         Vector3 flat = point - transform.position;
         flat.Y = 0;
+        // A point almost underfoot (the view looking steeply down past a wall) says little about where to face: face along the view.
+        if (flat.LengthSquared() < 8f * 8f) flat = aim.Direction with { Y = 0 };
         if (flat.LengthSquared() > 1e-4f) transform.rotation = MathUtil.LookRotation(flat, Vector3.UnitY);
         foreach (Transform m in controls!.bullets_spawnPoints)
             if (m is not null) m.LookAt(point);

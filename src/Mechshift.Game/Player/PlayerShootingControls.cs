@@ -48,6 +48,9 @@ public sealed class PlayerShootingControls : Behaviour
 
     protected override void Awake() => instance = this;
 
+    // Two forms fight with these controls (the robot and the flying car): the one shown is the one the buttons reach.
+    protected override void OnEnable() => instance = this;
+
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
@@ -219,7 +222,7 @@ public sealed class PlayerShootingControls : Behaviour
         if (crouch) crouch = FillTimer(crouchButton);
         if (GameManager.instance is { } gm && gm != null && gm.playerHealth <= 0f)
         {
-            if (deadPlayer is not null) Instantiate(deadPlayer, transform.position, transform.rotation);
+            if (deadPlayer is not null) gm.NoteWreck(Instantiate(deadPlayer, transform.position, transform.rotation));
             gameObject.SetActive(false);
         }
     }

@@ -62,7 +62,7 @@ public sealed class RobotMovement : Behaviour
         Vector3 right = Vector3.Cross(Vector3.UnitY, forward);
         Vector3 wish = forward * stick.Y + right * stick.X;
 
-        float speed = input.GetButton("Run") ? runSpeed : walkSpeed;
+        float speed = Settings.RunControl.IsRunning(input, Time.FrameCount) ? runSpeed : walkSpeed;
         planarVelocity = MathUtil.MoveTowards(planarVelocity, wish * speed, acceleration * dt);
         if (wish.LengthSquared() > 0.01f)
             transform.rotation = MathUtil.RotateTowards(transform.rotation, MathUtil.LookRotation(wish, Vector3.UnitY), turnSpeed * dt);

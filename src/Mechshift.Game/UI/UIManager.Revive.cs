@@ -31,7 +31,7 @@ public sealed partial class UIManager
         if (powerPopupCaption == null) return;
         string? name = button >= 0 && GameManager.At(powerButtons, button, "powerButtons")?.transform.Find("Label")?.gameObject.GetComponent<Text>() is { } label
             ? label.text : null;
-        powerPopupCaption.text = name is null ? "Win levels to earn the robot's powers" : $"{name}  -  press {button + 1}";
+        powerPopupCaption.text = name is null ? "Win levels to earn the robot's powers" : $"{name}  -  press {Settings.KeyNames.Of(Settings.KeyNames.Shown("Power " + (button + 1), Engine.Input.Input.Of(World).LastDevice))}";
     }
 
     /// <summary>

@@ -53,7 +53,7 @@ public sealed partial class UIManager
         ShowLevelPoints();
         count += 1;
         int mode = GameConstants.ModeSelection;
-        if (mode is 4 or 5) LastRobotStanding();
+        if (GameMode.IsArena(mode)) LastRobotStanding();
 
         if (pointInGamePlay != null) pointInGamePlay.text = points.ToString();
         if (inGameRewardTxt != null)
@@ -64,7 +64,7 @@ public sealed partial class UIManager
         }
 
         int w = PointsToWin;
-        bool arenaRanked = twoArguments ? mode == 4 : mode is 4 or 5;
+        bool arenaRanked = twoArguments ? mode == GameMode.LastRobotStanding : GameMode.IsArena(mode);
         if (arenaRanked)
         {
             if (currentPoints < w - 1) return;
@@ -184,7 +184,7 @@ public sealed partial class UIManager
 
         foreach (GameObject o in objToDisable) o.SetActive(false);
         Time.TimeScale = 0f;
-        if (GameConstants.ModeSelection == 4) HideArenaEnemies?.Invoke();
+        if (GameConstants.ModeSelection == GameMode.LastRobotStanding) HideArenaEnemies?.Invoke();
         AdController.Current?.ShowInterstitial();
     }
 
@@ -197,15 +197,15 @@ public sealed partial class UIManager
         switch (GameConstants.ModeSelection)
         {
             case 0:
-                Prefs.SetInt(PrefKeys.LevelPoints, Prefs.GetInt(PrefKeys.LevelPoints) + currentPoints);
+                Prefs.AddInt(PrefKeys.LevelPoints, currentPoints);
                 Report($"StoryModeLevel {level} Won");
                 break;
             case 1:
-                Prefs.SetInt(PrefKeys.LevelPoints1, Prefs.GetInt(PrefKeys.LevelPoints1) + currentPoints);
+                Prefs.AddInt(PrefKeys.LevelPoints1, currentPoints);
                 Report($"ChallengingModeLevel {level} Won");
                 break;
             case 2:
-                Prefs.SetInt(PrefKeys.LevelPoints2, Prefs.GetInt(PrefKeys.LevelPoints2) + currentPoints);
+                Prefs.AddInt(PrefKeys.LevelPoints2, currentPoints);
                 break;
             case 4:
                 Report($"Last Robot Standing Mode Level {level} Won");
@@ -214,7 +214,7 @@ public sealed partial class UIManager
         bool atTheEnd = new[] { PrefKeys.CurrentLevel, PrefKeys.CurrentLevel1, PrefKeys.CurrentLevel2 }
             .Any(k => Prefs.GetInt(k) is 29 or 30);
         if (atTheEnd) Next?.SetActive(false);
-        else if (GameConstants.ModeSelection == 0) UnlockLevel();
+        else if (GameConstants.ModeSelection == GameMode.Story) UnlockLevel();
     }
 
     private void Report(string text) => Analytics.Of(World).Progression(ProgressionStatus.Start, text);
@@ -277,14 +277,7 @@ public sealed partial class UIManager
 
     public void NextLevel()
     {
-        string? key = GameConstants.ModeSelection switch
-        {
-            0 => PrefKeys.CurrentLevel,
-            1 => PrefKeys.CurrentLevel1,
-            2 => PrefKeys.CurrentLevel2,
-            4 or 5 => PrefKeys.CurrentLastRobotStanding,
-            _ => null,
-        };
+        string? key = GameMode.LevelKey(GameConstants.ModeSelection);
         if (key is not null) Prefs.SetInt(key, Prefs.GetInt(key) + 1);
         StartCoroutine(LoadScene(GamePlayScene));
     }

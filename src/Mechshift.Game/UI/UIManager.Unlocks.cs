@@ -77,7 +77,7 @@ public sealed partial class UIManager
         string key = PrefKeys.RobPowerOf(power, challenge);
         if (Prefs.GetInt(key) != 0) return;
         Prefs.SetInt(key, 1);
-        Prefs.SetInt(PrefKeys.RoboStrength, Prefs.GetInt(PrefKeys.RoboStrength) + 1);
+        Prefs.AddInt(PrefKeys.RoboStrength, 1);
     }
 
     private void ShowEarnedButtons(bool challenge)
@@ -102,9 +102,9 @@ public sealed partial class UIManager
     public void UnlockPowerAnimations()
     {
         int mode = GameConstants.ModeSelection;
-        Dictionary<int, Announcement>? table = mode switch { 0 => StoryAnnouncements, 1 => ChallengeAnnouncements, _ => null };
+        Dictionary<int, Announcement>? table = mode switch { GameMode.Story => StoryAnnouncements, GameMode.Challenge => ChallengeAnnouncements, _ => null };
         if (table is null) return;
-        int level = Prefs.GetInt(mode == 0 ? PrefKeys.CurrentLevel : PrefKeys.CurrentLevel1);
+        int level = Prefs.GetInt(mode == GameMode.Story ? PrefKeys.CurrentLevel : PrefKeys.CurrentLevel1);
         if (!table.TryGetValue(level, out Announcement a) || Prefs.GetInt(a.Flag) != 0) return;
         Prefs.SetInt(a.Flag, 1);
         if (a.Button >= 0)
@@ -141,7 +141,7 @@ public sealed partial class UIManager
                  })
         {
             if (Prefs.GetInt(current) != Prefs.GetInt(unlocked)) continue;
-            Prefs.SetInt(unlocked, Prefs.GetInt(unlocked) + 1);
+            Prefs.AddInt(unlocked, 1);
             return;
         }
     }

@@ -88,7 +88,7 @@ public sealed partial class UIManager : Behaviour
             _ => -1,
         };
         if (shown >= 0 && levelNo != null) levelNo.text = "LEVEL : " + (shown + 1);
-        if (mode is not (4 or 5)) return;
+        if (!GameMode.IsArena(mode)) return;
         totalAliveObj?.SetActive(true);
         SetKillGroupAlpha(0f);
         totalAlive = PointsToWin - count;

@@ -6,8 +6,8 @@ namespace Mechshift.Game.Vehicles;
 
 /// <summary>
 /// The gun of a player vehicle: while its fire control is held it fires a salvo from both muzzles every 0.3 s of game
-/// time. It also watches the player's health and leaves <see cref="deadPlayer"/> in the vehicle's place once it is gone
-/// (the cameras then stay on the wreck).
+/// time. It also watches the player's health and leaves <see cref="deadPlayer"/> in the vehicle's place once it is gone.
+/// The vehicle is hidden, not removed: a revive brings it back where its wreck lies (the cameras stay on that spot).
 /// </summary>
 public sealed class PlayerCarController : Behaviour
 {
@@ -64,6 +64,13 @@ public sealed class PlayerCarController : Behaviour
         StartCoroutine(Firing());
     }
 
+    // Shown again (a revive, or the form taken anew): whole, and watching a living player from scratch.
+    protected override void OnEnable()
+    {
+        _wrecked = false;
+        _playerAlive = false;
+    }
+
     private bool MuzzlesMissing() =>
         bullets_spawnPoints.Length < 2 || bullets_spawnPoints[0] is not { } a || !a.gameObject || bullets_spawnPoints[1] is not { } b || !b.gameObject;
 
@@ -79,10 +86,7 @@ public sealed class PlayerCarController : Behaviour
         if (!_playerAlive) return;
         _wrecked = true;
         StopAllCoroutines();
-        GameObject? wreck = deadPlayer is null ? null : Instantiate(deadPlayer, transform.position, transform.rotation);
-        // The cameras follow the active form; with the vehicle gone they would jump to whatever is left of it.
-        if (wreck != null && gm.activePlayer is { } active && active != null && (active == gameObject || transform.IsChildOf(active.transform)))
-            gm.activePlayer = wreck;
-        Destroy(gameObject);
+        if (deadPlayer is not null) gm.NoteWreck(Instantiate(deadPlayer, transform.position, transform.rotation));
+        gameObject.SetActive(false);
     }
 }

@@ -68,7 +68,7 @@ public class GamePlayBeastsTests
     }
 
     [Fact]
-    public void ATigerThatDies_DropsItsGuns_AndARevive_BringsBackTheRobot()
+    public void ATigerThatDies_DropsItsGuns_AndARevive_BringsBackTheTigerWhole()
     {
         var (world, host, gm) = Level();
         ButtonNamed(world, "Tiger Button").Click();
@@ -80,9 +80,13 @@ public class GamePlayBeastsTests
 
         gm.RewardedRevive();
         host.RunFrames(2);
-        Assert.Equal(gm.robotPlayer[2], gm.activePlayer);
-        Assert.False(tiger.activeSelf);
-        Assert.Equal("Main Camera", Camera.Main(world)!.name);
+        Assert.Same(tiger, gm.activePlayer);
+        Assert.True(tiger.activeInHierarchy);
+        Assert.False(tiger.GetComponentInChildren<TigerController>()!.isDead);
+        Assert.True(tiger.transform.GetChild(0).Find("Spine/Gun R")!.gameObject.activeSelf);
+        Assert.True(world.FindObjectsOfType<CanvasGroup>(includeInactive: true).Single(g => g.name == "Tiger Controls").gameObject.activeSelf);
+        Assert.Same(world.FindObjectOfType<BeastForms>()!.beastCamera, Camera.Main(world)!.gameObject);
+        Assert.False(gm.robotPlayer[2].activeSelf);
     }
 
     [Fact]

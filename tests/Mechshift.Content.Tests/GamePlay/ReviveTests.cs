@@ -1,6 +1,9 @@
+using System.Numerics;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Input;
+using Mechshift.Engine.Rendering;
 using Mechshift.Engine.Storage;
+using Mechshift.Engine.UI;
 using Mechshift.Game.Core;
 using Mechshift.Game.Level;
 using Mechshift.Game.UI;
@@ -125,38 +128,103 @@ public class ReviveTests
         world.Shutdown();
     }
 
-    [Fact]
-    public void OnTheWater_ACraftWreckedThenRevived_GivesWayToTheShark_AndCannotBeTakenAgain()
+    /// <summary>
+    /// Falling in any form and reviving puts the player back in that form where it fell, with its camera and its own
+    /// controls (never the robot's buttons over another form), and a second fall ends the level again.
+    /// </summary>
+    [Theory]
+    [InlineData(0, "robot", KeyCode.None, "Dragon Button")]
+    [InlineData(0, "dragon", KeyCode.T, "Dragon Back Button")]
+    [InlineData(0, "car", KeyCode.G, "Car Back Button")]
+    [InlineData(0, "hoverboard", KeyCode.H, "Board Back Button")]
+    [InlineData(1, "flying car", KeyCode.Y, "Flying Car Back Button")]
+    [InlineData(0, "tiger", KeyCode.I, "Tiger Fire")]
+    [InlineData(1, "creature", KeyCode.O, "Creature Guns")]
+    [InlineData(4, "traffic car", KeyCode.None, "Leave Car")]
+    [InlineData(2, "drone hunt", KeyCode.None, null)]
+    [InlineData(5, "shark", KeyCode.None, "Jet Ski Button")]
+    [InlineData(5, "jet ski", KeyCode.J, "Shark Button")]
+    [InlineData(5, "motorboat", KeyCode.K, "Shark Button")]
+    [InlineData(5, "water board", KeyCode.H, "Shark Button")]
+    [InlineData(5, "helicopter", KeyCode.Y, "Shark Button")]
+    public void Revive_BringsBackTheFormThePlayerFellIn_WhereItFell(int mode, string form, KeyCode change, string? ownButton)
     {
-        using var level = new PlayedLevel(5, seed: 3, (PrefKeys.FirstTimess, 1), (PrefKeys.CurrentLastRobotStanding, 1));
+        using var level = new PlayedLevel(mode, seed: 3, (PrefKeys.FirstTimess, 1), (PrefKeys.CurrentLastRobotStanding, 1));
         World world = level.World;
         HeadlessHost host = level.Host;
-        var log = level.Log;
         GameManager gm = GameManager.instance;
-        UIManager ui = UIManager.instance;        host.Advance(9f);
-        level.Press(KeyCode.J);
-        host.Advance(1f);
-        GameObject jetSki = gm.jetski[0];
+        UIManager ui = UIManager.instance;
+        host.Advance(mode is 4 or 5 ? 8.5f : 2f);   // the arenas open with a statement
+        GameObject robot = gm.robotPlayer[gm.SelectedRobot];
+        if (change != KeyCode.None)
+        {
+            GameObject before = gm.activePlayer!;
+            level.Press(change);
+            Assert.True(host.RunUntil(() => !gm.isTransforming && gm.activePlayer != before && gm.activePlayer!.activeInHierarchy, 6f), $"never became the {form}");
+        }
+        if (form == "traffic car")
+        {
+            gm.EnterCar(0);
+            Assert.True(host.RunUntil(() => gm.activePlayer == gm.aiCars[0], 2f));
+        }
+        host.Advance(0.5f);
+        GameObject fellIn = gm.activePlayer!;
+        PlayerForm kind = gm.FormInPlay();
+        GameObject camera = Camera.Main(world)!.gameObject;
+        Vector3 at = BodyPosition(gm);
 
-        gm.ReducePlayerHealth(gm.playerHealth + 1f);   // the jet ski goes down as a wreck
-        Assert.True(host.RunUntil(() => ui.RankScreen!.activeInHierarchy, 10f));
-        level.Press(KeyCode.Return);
-        Assert.True(host.RunUntil(() => ui.LoseDialouge!.activeInHierarchy, 10f));
-        Assert.True(jetSki.IsDestroyed);
+        Fall(level, mode);
         level.Press(KeyCode.V);
         host.Advance(1f);
-        GameObject sharkBody = gm.shark[0].transform.GetChild(2).gameObject;
-        Assert.Same(sharkBody, gm.activePlayer);
-        Assert.True(sharkBody.activeInHierarchy, "the revived player has no form to play");
 
-        level.Press(KeyCode.K);
-        host.Advance(0.5f);
-        Assert.Same(gm.motorBoat[0], gm.activePlayer);
-        level.Press(KeyCode.J);   // the jet ski is gone: the boat stays
-        host.Advance(0.5f);
-        Assert.Same(gm.motorBoat[0], gm.activePlayer);
-        Assert.True(gm.motorBoat[0].activeInHierarchy);
-        Assert.DoesNotContain(log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        Assert.False(ui.LoseDialouge!.activeInHierarchy);
+        Assert.Same(fellIn, gm.activePlayer);
+        Assert.Equal(kind, gm.FormInPlay());
+        Assert.True(fellIn.activeInHierarchy && BodyOf(fellIn).gameObject.activeInHierarchy, $"the {form} is not back in play");
+        Assert.True(Vector3.Distance(at, BodyPosition(gm)) < 6f, $"the {form} came back at {BodyPosition(gm)}, not where it fell ({at})");
+        Assert.Same(camera, Camera.Main(world)!.gameObject);
+        Assert.Equal(form == "robot", ui.Controls[0].activeInHierarchy);
+        if (ownButton != null)
+            Assert.True(world.FindObjectsOfType<Selectable>().Any(b => b.name == ownButton && b.IsInteractable()), $"the {form}'s {ownButton} is not there");
+
+        Fall(level, mode);   // a second fall ends the level again
+        Assert.DoesNotContain(level.Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         world.Shutdown();
+    }
+
+    private static void Fall(PlayedLevel level, int mode)
+    {
+        GameManager gm = GameManager.instance;
+        UIManager ui = UIManager.instance;
+        gm.ReducePlayerHealth(gm.playerHealth + 1f);
+        if (mode is 4 or 5)
+        {
+            Assert.True(level.Host.RunUntil(() => ui.RankScreen!.activeInHierarchy, 10f), "the rank screen shows");
+            level.Press(KeyCode.Return);
+        }
+        Assert.True(level.Host.RunUntil(() => ui.LoseDialouge!.activeInHierarchy, 15f), "the lose dialog shows");
+    }
+
+    private static Transform BodyOf(GameObject form) =>
+        form.name.StartsWith("robotPlayer", StringComparison.Ordinal) || form.name.StartsWith("dragonPlayer", StringComparison.Ordinal) ||
+        form.name.StartsWith("truckPlayer", StringComparison.Ordinal) || form.name is "Flying Car" || form.name is "Tiger" or "Creature"
+            ? form.transform.GetChild(0) : form.transform;
+
+    private static Vector3 BodyPosition(GameManager gm) =>
+        gm.activePlayer!.name.StartsWith("truckPlayer", StringComparison.Ordinal) ? gm.truck!.transform.position : BodyOf(gm.activePlayer).position;
+
+    [Fact]
+    public void AfterARevive_TheLevelIsStillWonByItsKills()
+    {
+        using var level = new PlayedLevel(0, seed: 3, (PrefKeys.FirstTimess, 1));
+        GameManager gm = GameManager.instance;
+        UIManager ui = UIManager.instance;
+        level.Host.Advance(2f);
+        Fall(level, 0);
+        level.Press(KeyCode.V);
+        level.Host.Advance(1f);
+        while (ui.currentPoints < gm.levelStats!.pointsToWin) ui.AddToReward(100);
+        Assert.True(level.Host.RunUntil(() => ui.WinDialouge!.activeInHierarchy, 15f), "the win dialog shows");
+        level.World.Shutdown();
     }
 }

@@ -44,7 +44,7 @@ public class WaterFormsTests
             ("jet ski", gm.jetski[0], "Jet Ski Gun Controls"),
             ("boat", gm.motorBoat[0], "Motorboat Gun Controls"),
             ("board", gm.hoverbard!, "Hoverboard Gun Controls"),
-            ("heli", heliBody, null),
+            ("heli", heliBody, "Helicopter Gun Controls"),
         };
         string[] guns = [.. forms.Where(f => f.Gun != null).Select(f => f.Gun!)];
 
@@ -93,6 +93,46 @@ public class WaterFormsTests
             Assert.True(gm.activePlayer!.transform.position.Y > -3f, $"{name} sank to {gm.activePlayer.transform.position}");
         }
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        world.Shutdown();
+    }
+
+    /// <summary>Every water form has the way back to the shark, by its button and by its key, and every craft fires with F.</summary>
+    [Theory]
+    [InlineData(KeyCode.J, true)]
+    [InlineData(KeyCode.K, false)]
+    [InlineData(KeyCode.H, true)]
+    [InlineData(KeyCode.Y, false)]
+    public void EveryCraft_FiresItsGunWithF_AndGoesBackToTheSharkWhereItIs(KeyCode form, bool byKey)
+    {
+        using var level = new PlayedLevel(5, seed: 3, (PrefKeys.FirstTimess, 1));
+        World world = level.World;
+        HeadlessHost host = level.Host;
+        GameManager gm = GameManager.instance;
+        GameObject sharkBody = gm.shark[0].transform.GetChild(2).gameObject;
+        host.Advance(8.5f);
+        Button Shark() => world.FindObjectsOfType<Button>(includeInactive: true).Single(b => b.name == "Shark Button");
+        Assert.False(Shark().isActiveAndEnabled, "the shark has no way back to itself");
+
+        level.Press(form);
+        GameObject craft = gm.activePlayer!;
+        Assert.NotSame(sharkBody, craft);
+        Assert.True(Shark().IsInteractable(), "the craft shows no way back to the shark");
+        level.Keys.Next(InputEvent.Down(KeyCode.F));
+        host.Advance(0.7f);
+        level.Keys.Next(InputEvent.Up(KeyCode.F));
+        host.RunFrames(1);
+        Assert.NotEmpty(world.FindObjectsOfType<Game.Combat.PlayerBulletMover>());
+        Vector3 at = craft.transform.position;
+
+        if (byKey) level.Press(KeyCode.B);
+        else Shark().Click();
+        host.RunFrames(3);
+        Assert.Same(sharkBody, gm.activePlayer);
+        Assert.True(sharkBody.activeInHierarchy);
+        Assert.False(craft.activeInHierarchy);
+        Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(sharkBody.transform.position.X, sharkBody.transform.position.Z)) < 3f);
+        Assert.False(Shark().isActiveAndEnabled);
+        Assert.DoesNotContain(level.Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         world.Shutdown();
     }
 

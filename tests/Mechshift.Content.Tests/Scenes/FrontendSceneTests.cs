@@ -61,7 +61,7 @@ public class FrontendSceneTests
 
     public static TheoryData<string, string> MainMenuLayers => new()
     {
-        { "Loading Dialog", "" }, { "Exit Panel", "" }, { "Player Profile", "" }, { "Bonus Reward Panel", "" }, { "Bonus Canvas", "" },
+        { "Loading Dialog", "" }, { "Store Notice", "" }, { "Exit Panel", "" }, { "Player Profile", "" }, { "Bonus Reward Panel", "" }, { "Bonus Canvas", "" },
         { "Bonus Canvas", "claimed" }, { "Reward Panel", "" }, { "Daily Rewards Panel", "" }, { "Mode Selection", "" }, { "Robot Selection", "" },
         { "Robot Selection", "robot 1" }, { "Robot Selection", "robot 3" }, { "Robot Selection", "skin" }, { "Menu", "" }, { "Menu", "WWWWWWWWWWWWWWWWWWWW" }, { "Menu", "Maximilian Alexander" },
     };
@@ -74,7 +74,7 @@ public class FrontendSceneTests
     [MemberData(nameof(MainMenuLayers))]
     public void MainMenuLayer_HasNoKeyClashOverlapOrOverflowingText(string layer, string then)
     {
-        var store = new MemorySettingsStore();
+        var store = new MemorySettingsStore(layer == "Store Notice" ? "the settings file is read-only" : null);
         store.SetInt(PrefKeys.TotalCoins, 10);
         if (then.Length > 8) store.SetString(PrefKeys.Name, then);   // a player name: the longest ones fit
         var (world, host) = Open("MainMenu", store);
@@ -165,6 +165,28 @@ public class FrontendSceneTests
     /// The first visit opens the profile, the reward calendar with the day's prize and the bonus screen at once; the
     /// player closes them one at a time, with Escape or by clicking each one's own way out, and lands on a working menu.
     /// </summary>
+    [Fact]
+    public void AStoreThatWillNotKeepProgress_IsToldOnceOnTheMainMenu_AndTheExitDialogDoesNotPromiseOtherwise()
+    {
+        var store = new MemorySettingsStore("the settings file is read-only");
+        store.SetInt(PrefKeys.FirstTime, 1);   // no first-visit panels: the notice alone is in front
+        var (world, host) = Open("MainMenu", store);
+        ModalStack stack = world.FindObjectsOfType<ModalStack>().Single();
+
+        Assert.Equal("Store Notice", stack.Top!.name);
+        Assert.Contains("the settings file is read-only", stack.Top.GetComponentsInChildren<Text>().Single(t => t.name == "Body").text);
+        GameObject notice = stack.Top;
+        Press(world, host, KeyCode.Return);
+        Assert.False(notice.activeInHierarchy);
+        Text exitLine = stack.layers.Single(l => l.Root.name == "Exit Panel").Root.GetComponentsInChildren<Text>(true).Single(t => t.name == "Body");
+        Assert.Equal(Mechshift.Game.Frontend.StoreNotice.ExitLine, exitLine.text);
+
+        Assert.True(world.Scenes.LoadNow("MainMenu"));   // back from a level: told already
+        host.Advance(2.5f);
+        Assert.DoesNotContain(world.FindObjectsOfType<ModalStack>().Single().layers, l => l.Root.name == "Store Notice" && l.Root.activeInHierarchy);
+        world.Shutdown();
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

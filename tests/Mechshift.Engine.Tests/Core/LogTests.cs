@@ -85,10 +85,20 @@ public class LogTests
         Assert.DoesNotContain(written, l => l.Contains("lost"));
     }
 
+    /// <summary>Keeps the lines it is given; other tests' threads write to it too.</summary>
     private sealed class ListSink : ILogSink
     {
-        public List<string> Lines { get; } = [];
-        public void Write(string line) => Lines.Add(line);
+        private readonly List<string> _lines = [];
+
+        public List<string> Lines
+        {
+            get { lock (_lines) return [.. _lines]; }
+        }
+
+        public void Write(string line)
+        {
+            lock (_lines) _lines.Add(line);
+        }
     }
 
     private sealed class FailingStream : MemoryStream

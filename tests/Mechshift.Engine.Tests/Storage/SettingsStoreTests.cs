@@ -76,6 +76,110 @@ public class SettingsStoreTests
         Assert.Equal(49, c.GetInt("B49"));
     }
 
+    [Fact]
+    public void TwoCopies_SeeEachOthersCommittedWrites_AndTheirCountersNeverOverwriteEachOther()
+    {
+        using var dir = new TempFolder();
+        using var a = SqliteSettingsStore.Open(dir.File("settings.db"));
+        using var b = SqliteSettingsStore.Open(dir.File("settings.db"));
+        Assert.Equal(0, a.GetInt("TotalCoins"));   // a has read (and cached) the balance
+
+        b.SetInt("TotalCoins", 100);
+        b.SetString("name", "Ada");
+        Assert.Equal(100, a.GetInt("TotalCoins"));
+        Assert.Equal("Ada", a.GetString("name"));
+
+        for (int i = 0; i < 100; i++)
+        {
+            a.AddInt("TotalCoins", 3);    // a kill paid by one copy ...
+            b.AddInt("TotalCoins", 2);    // ... and a reward by the other
+        }
+        Assert.Equal(600, a.GetInt("TotalCoins"));
+        Assert.Equal(600, b.GetInt("TotalCoins"));
+        b.DeleteKey("name");
+        Assert.False(a.HasKey("name"));
+    }
+
+    public static TheoryData<string> Stores => ["sqlite", "memory"];
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void AddInt_StopsAtThe32BitLimitsInsteadOfWrapping(string kind)
+    {
+        using var dir = new TempFolder();
+        ISettingsStore store = kind == "sqlite" ? SqliteSettingsStore.Open(dir.File("settings.db")) : new MemorySettingsStore();
+        try
+        {
+            store.SetInt("TotalCoins", int.MaxValue - 10);
+            Assert.Equal(int.MaxValue, store.AddInt("TotalCoins", 500));
+            Assert.Equal(int.MaxValue, store.GetInt("TotalCoins"));
+            Assert.Equal(int.MaxValue - 1, store.AddInt("TotalCoins", -1));
+            store.SetInt("Debt", int.MinValue + 10);
+            Assert.Equal(int.MinValue, store.AddInt("Debt", -500));
+            Assert.Equal(7, store.AddInt("Missing", 7));
+            store.SetString("name", "Ada");
+            Assert.Equal(5, store.AddInt("name", 5));   // text counts as 0, as a read of it does
+        }
+        finally
+        {
+            (store as IDisposable)?.Dispose();
+        }
+    }
+
+    [Fact]
+    public void AStoreOfAnEarlierBuild_WithoutTheMark_IsKeptAndMarked()
+    {
+        using var dir = new TempFolder();
+        string path = dir.File(SettingsStoreOpener.FileName);
+        using (var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            db.Open();
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = "CREATE TABLE settings(key TEXT PRIMARY KEY NOT NULL, value ANY) STRICT; INSERT INTO settings VALUES ('TotalCoins', 250);";
+            cmd.ExecuteNonQuery();
+        }
+        using var log = Log.Capture();
+
+        ISettingsStore store = SettingsStoreOpener.Open(dir.Path);
+        try
+        {
+            Assert.True(store.IsPersistent);
+            Assert.Equal(250, store.GetInt("TotalCoins"));
+            Assert.Empty(log.Lines);
+        }
+        finally
+        {
+            (store as IDisposable)?.Dispose();
+        }
+        using var check = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False");
+        check.Open();
+        using var id = check.CreateCommand();
+        id.CommandText = "PRAGMA application_id";
+        Assert.Equal(SqliteSettingsStore.ApplicationId, Convert.ToInt32(id.ExecuteScalar()));
+    }
+
+    [SkippableFact]
+    public void AReadOnlyStoreFile_IsSaidAtOnce_AndItsProgressIsPlayedFromMemory()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "uses Linux file modes");
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempFolder();
+        string path = dir.File(SettingsStoreOpener.FileName);
+        using (var s = SqliteSettingsStore.Open(path)) s.SetInt("TotalCoins", 250);
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        using var readOnly = ReadOnlyFile.Make(path);
+        Skip.IfNot(readOnly.Holds, "cannot make a file read-only for this user here (root without chattr)");
+        using var log = Log.Capture();
+
+        ISettingsStore store = SettingsStoreOpener.Open(dir.Path);
+
+        Assert.False(store.IsPersistent);
+        Assert.Equal("the settings file is read-only", store.NotKeptReason);
+        Assert.Equal(250, store.GetInt("TotalCoins"));
+        string line = Assert.Single(log.Lines);
+        Assert.Contains("is read-only; using an in-memory store, progress will not be kept", line);
+    }
+
     [Theory]
     [InlineData("random bytes")]
     [InlineData("text file")]
@@ -139,6 +243,7 @@ public class SettingsStoreTests
         ISettingsStore store = SettingsStoreOpener.Open(Path.Combine(dir.File("blocker"), "mechshift"));
 
         Assert.False(store.IsPersistent);
+        Assert.Equal("the data folder cannot be written", store.NotKeptReason);
         store.SetInt("Mode", 4);
         Assert.Equal(4, store.GetInt("Mode"));
         string line = Assert.Single(log.Lines);

@@ -34,6 +34,28 @@ public class GameConstantsTests
     }
 
     [Theory]
+    [InlineData(100, 0, 50, 150)]
+    [InlineData(100, 40, 50, 190)]           // as a write of old + amount would store
+    [InlineData(10, 0, -30, -20)]
+    [InlineData(int.MaxValue - 10, 0, 500, int.MaxValue)]   // a rich balance plus a reward stays at the top, never negative
+    [InlineData(int.MaxValue, 40, 1, int.MaxValue)]
+    public void AddCoins_ChangesTheBalanceInOneStep_AndStopsAtTheLimit(int balance, int currency, int amount, int expected)
+    {
+        _store.SetInt(PrefKeys.TotalCoins, balance);
+        _store.SetInt(PrefKeys.Currency, currency);
+        Assert.Equal(expected, GameConstants.AddCoins(amount));
+        Assert.Equal(expected, _store.GetInt("TotalCoins"));
+    }
+
+    [Fact]
+    public void TotalCoins_WriteNearTheLimit_StaysAtTheLimit()
+    {
+        _store.SetInt(PrefKeys.Currency, 40);
+        GameConstants.TotalCoins = int.MaxValue - 5;
+        Assert.Equal(int.MaxValue, _store.GetInt("TotalCoins"));
+    }
+
+    [Theory]
     [InlineData(4, 1)]
     [InlineData(3, 3)]
     [InlineData(0, 0)]

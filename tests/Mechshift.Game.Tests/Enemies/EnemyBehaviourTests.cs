@@ -152,7 +152,7 @@ public class EnemyBehaviourTests
         EnemyFireGrounded g = turret.AddComponent<EnemyFireGrounded>();
         g.enemyHealth = 50f;
         g.destroyPoints = 120;
-        turret.AddComponent<SpawnLocation>().spawnIndex = 4;
+        turret.AddComponent<SpawnLocation>().SetIndex(4);
         f.Run(0.05f);
         g.ReduceEnemyHealth(60f);
         g.ReduceEnemyHealth(60f);

@@ -29,7 +29,7 @@ public class DirectSpawnerTests
             f.Gm.SpawnEnemy();
             GameObject spawned = f.Gm.spawnedEnemy[0]!;
             Assert.Equal(100f, spawned.transform.position.X);
-            Assert.Equal(1, spawned.GetComponent<SpawnLocation>()!.spawnIndex);
+            Assert.Equal(1, spawned.GetComponent<SpawnLocation>()!.GetIndex());
         }
     }
 

@@ -111,13 +111,23 @@ public class VehicleWeaponTests
         f.Run(0.1f);
         WreckMark[] wrecks = f.World.FindObjectsOfType<WreckMark>();
         Assert.Equal(wrecked ? 1 : 0, wrecks.Length);
-        Assert.Equal(!wrecked, gun != null);
+        Assert.True(gun != null, "the vehicle is kept for a revive");
+        Assert.Equal(!wrecked, gun.gameObject.activeSelf);
         if (!wrecked) return;
         Assert.Equal(new Vector3(10, 0, 5), wrecks[0].transform.position);
         Assert.True(Quaternion.Dot(wrecks[0].transform.rotation, MathUtil.Euler(0, 30, 0)) > 0.9999f);
-        Assert.Same(wrecks[0].gameObject, f.Gm.activePlayer);   // the cameras stay on the wreck
+        Assert.Same(gun.gameObject, f.Gm.activePlayer);   // the cameras stay where the vehicle fell
         f.Run(0.5f);
         Assert.Single(f.World.FindObjectsOfType<WreckMark>());   // one wreck, not one a frame
+
+        f.Gm.playerHealth = 100f;   // revived: shown again, it watches the new life and wrecks again at the next death
+        gun.gameObject.SetActive(true);
+        f.Run(0.1f);
+        Assert.True(gun.gameObject.activeSelf);
+        f.Gm.playerHealth = 0f;
+        f.Run(0.1f);
+        Assert.False(gun.gameObject.activeSelf);
+        Assert.Equal(2, f.World.FindObjectsOfType<WreckMark>().Length);
     }
 
     [Fact]

@@ -100,7 +100,7 @@ public static class LevelSelectionScene
         sel.levelEnable.Add(Grid(levels.gameObject, "Challenge Levels", "CHALLENGE LEVELS", sel, sel.levelBtns1, sel.text1));
         sel.levelEnable.Add(ArenaList(levels.gameObject, sel));
         ModeHighlight drone = root.AddComponent<ModeHighlight>();
-        (drone.marker, drone.panel, drone.mode) = (droneMarker, sel.levelEnable[2], 2);
+        (drone.marker, drone.panel, drone.mode) = (droneMarker, sel.levelEnable[2], GameMode.DroneHunt);
         foreach (GameObject panel in sel.levelEnable)
         {
             panel.AddComponent<FocusOnOpen>();

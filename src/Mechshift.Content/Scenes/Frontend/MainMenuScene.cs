@@ -33,8 +33,9 @@ public static partial class MainMenuScene
         public required MainMenuFlow Flow;
         public required ModalStack Modal;
         public GameObject MenuGroup = null!, Garage = null!, ModePanel = null!, Exit = null!, Profile = null!;
-        public GameObject Calendar = null!, RewardPopup = null!, Bonus = null!, BonusPopup = null!;
+        public GameObject Calendar = null!, RewardPopup = null!, Bonus = null!, BonusPopup = null!, Notice = null!;
         public Button PlayButton = null!, ExitStay = null!;
+        public Text ExitBody = null!;
         public CustomDailyReward Rewards = null!;
         public DailyRewardsInterface BonusScreen = null!;
         public DailyRewardsClock Clock = null!;
@@ -81,6 +82,7 @@ public static partial class MainMenuScene
         BuildBonus(parts);
         BuildProfile(parts);
         BuildExit(parts);
+        BuildStoreNotice(parts);
         var (loading, _, pct) = FrontendKit.LoadingScreen(canvas, "Loading Dialog");
         menu.LoadingDailog = loading;
         menu.loadingCount = pct;
@@ -91,6 +93,7 @@ public static partial class MainMenuScene
 
         // topmost first: only the front layer takes keys and shortcuts
         parts.Modal.Add(loading, null);
+        parts.Modal.Add(parts.Notice, null);
         parts.Modal.Add(parts.Exit, parts.ExitStay);
         parts.Modal.Add(parts.Profile, null);
         parts.Modal.Add(parts.BonusPopup, null);
@@ -161,7 +164,7 @@ public static partial class MainMenuScene
     private static void BuildExit(Parts p)
     {
         GameObject d = p.Exit = HudKit.Dialog(p.Canvas, "Exit Panel", "LEAVING ALREADY?", new Vector2(560, 300));
-        Ui.Label(d, "Body", "Your progress is saved.", Ui.Centre, new Vector2(0, -10), new Vector2(500, 40), 22, color: FrontendKit.Muted);
+        p.ExitBody = Ui.Label(d, "Body", "Your progress is saved.", Ui.Centre, new Vector2(0, -10), new Vector2(500, 40), 22, color: FrontendKit.Muted);
         // Escape opens this dialog, so a second Escape or a hasty Enter must not quit: STAY takes the focus and Enter;
         // QUIT wants a click, or Tab then Enter.
         HudKit.Button(d, "Yes", "QUIT", Ui.Centre, new Vector2(120, 80), new Vector2(200, 60), p.Menu, nameof(MainMenu.ExitBtnYES),
@@ -169,6 +172,19 @@ public static partial class MainMenuScene
         p.ExitStay = HudKit.Button(d, "No", "STAY", Ui.Centre, new Vector2(-120, 80), new Vector2(200, 60), p.Menu, nameof(MainMenu.ExitBtnNO),
             shortcut: KeyCode.Escape, color: HudKit.GoodColor, fontSize: 24);
         p.Menu.exitPanel = d;
+    }
+
+    // ---- progress that will not be saved ----
+
+    private static void BuildStoreNotice(Parts p)
+    {
+        GameObject d = p.Notice = HudKit.Dialog(p.Canvas, "Store Notice", "PROGRESS WILL NOT BE SAVED", new Vector2(680, 320), HudKit.DangerColor);
+        StoreNotice notice = p.Canvas.AddComponent<StoreNotice>();
+        notice.panel = d;
+        notice.exitBody = p.ExitBody;
+        notice.body = Ui.Label(d, "Body", "", Ui.Centre, new Vector2(0, -20), new Vector2(600, 90), 22, color: new Color(1, 1, 1, 0.85f));
+        HudKit.Button(d, "Understood", "PLAY ANYWAY", Ui.Centre, new Vector2(0, 100), new Vector2(300, 62), notice, nameof(StoreNotice.Close),
+            shortcut: KeyCode.Return, color: Secondary, fontSize: 24);
     }
 
     // ---- profile ----

@@ -11,7 +11,7 @@ public sealed class ArenaClockStarter : Behaviour
 
     protected override void Start()
     {
-        if (GameConstants.ModeSelection is 4 or 5) Invoke(nameof(Begin), delay);
+        if (GameMode.IsArena(GameConstants.ModeSelection)) Invoke(nameof(Begin), delay);
     }
 
     public void Begin() => GameManager.instance.StartTimer();

@@ -18,10 +18,13 @@ public static class Effects
         ParticleShape shape = ParticleShape.Sphere) =>
         Particles(parent, "Particles", start, end, size, speed, life, burst: count, shape: shape, gravity: gravity, endSizeFactor: 0.2f);
 
-    /// <summary>A short yellow flare at the muzzle.</summary>
+    /// <summary>A short yellow flare at the muzzle: gone in a blink, so it reads as a flash and not as a disc.</summary>
     public static readonly Template MuzzleFlash = new("Muzzle Flash", root =>
     {
-        Glow(root, "Flare", Mesh.Sphere, Vector3.Zero, new Vector3(0.55f), Color.Hex("#fff1a8"));
+        Glow(root, "Flare", Mesh.Sphere, Vector3.Zero, new Vector3(0.4f), Color.Hex("#ffd35a"));
+        ShrinkAway blink = root.AddComponent<ShrinkAway>();
+        blink.seconds = 0.07f;
+        blink.grow = 1.4f;
         Burst(root, 10, 6f, 0.18f, Tracer, new Color(1, 0.4f, 0.1f, 0), 0.25f, shape: ParticleShape.Cone);
     });
 

@@ -146,9 +146,15 @@ public static class GamePlayCombat
         cross.Shape = ImageShape.Circle;
         cross.Outline = 2.5f;
         cross.OutlineColor = new Color(1, 1, 1, 0.85f);
+        CrosshairMarks marks = cross.gameObject.AddComponent<CrosshairMarks>();
+        marks.ring = cross;
         foreach (var (name, at, size) in new[] { ("Tick N", new Vector2(0, -22), new Vector2(3, 12)), ("Tick S", new Vector2(0, 22), new Vector2(3, 12)),
                      ("Tick W", new Vector2(-22, 0), new Vector2(12, 3)), ("Tick E", new Vector2(22, 0), new Vector2(12, 3)) })
-            Ui.Panel(cross.gameObject, name, Ui.Centre, at, size, new Color(1, 1, 1, 0.85f)).raycastTarget = false;
+        {
+            Image tick = Ui.Panel(cross.gameObject, name, Ui.Centre, at, size, new Color(1, 1, 1, 0.85f));
+            tick.raycastTarget = false;
+            marks.ticks.Add(tick);
+        }
 
         Button fire = HudKit.Button(controls, "Fire", "FIRE", Ui.BottomRight, new Vector2(-24, -330), new Vector2(150, 110), shortcut: KeyCode.F,
             color: HudKit.DangerColor, fontSize: 30);
@@ -174,7 +180,7 @@ public static class GamePlayCombat
         }
 
         // (the water arena lists its own forms' keys instead)
-        if (GameConstants.ModeSelection != 5 && ui.PauseDialouge?.transform.Find("Keys")?.gameObject.GetComponent<Text>() is { } keys)
+        if (GameConstants.ModeSelection != GameMode.Water && ui.PauseDialouge?.transform.Find("Keys")?.gameObject.GetComponent<Text>() is { } keys)
         {
             keys.text += "\n" + KeysText;
             if (keys.gameObject.GetComponent<RectTransform>() is { } rt) rt.SizeDelta = new Vector2(540, 120);

@@ -5,6 +5,7 @@ using Mechshift.Engine.Input;
 using Mechshift.Engine.Navigation;
 using Mechshift.Engine.Physics;
 using Mechshift.Engine.Rendering;
+using Mechshift.Engine.UI;
 using Mechshift.Game.Combat;
 using Mechshift.Game.Core;
 using Mechshift.Game.Enemies;
@@ -56,6 +57,7 @@ public static class GamePlayDrones
         int level = Math.Clamp(Prefs.GetInt(PrefKeys.CurrentLevel2), 0, Levels - 1);
         GameObject body = car.transform.GetChild(0).gameObject;
         ArmFlyingCar(body);
+        if (GameConstants.ModeSelection is GameMode.Story or GameMode.Challenge or GameMode.LastRobotStanding) CityControls(body, ui, gm);
 
         WaypointPath[] loops = Loops(scene);
         GameObject[] points = SpawnPoints(scene, loops);
@@ -67,7 +69,7 @@ public static class GamePlayDrones
         hunt.enabled = false;
         gm.droneHunters.Add(hunt);
 
-        if (GameConstants.ModeSelection != 2) return;
+        if (GameConstants.ModeSelection != GameMode.DroneHunt) return;
         // Drone mode selects no level object: the level data, the quota and the health are this scene's own.
         GameObject data = scene.CreateObject("Drone Hunt Level");
         LevelStats stats = data.AddComponent<LevelStats>();
@@ -98,12 +100,32 @@ public static class GamePlayDrones
             Shapes.Make(body.Scene!, body.transform, "Gun", Mesh.Cylinder, m.localPosition - new Vector3(0, 0, 0.7f), new Vector3(0.22f, 1.2f, 0.22f),
                 Color.Hex("#22242a"), MathUtil.Euler(90, 0, 0));
         PlayerShootingControls c = body.AddComponent<PlayerShootingControls>();
+        c.deadPlayer = GamePlayVehicleWeapons.CarWreck(Color.Hex("#2f6fd3"));
         c.player_Bullet = Effects.PlayerBullet;
         c.bulletEffect = CarMuzzleFlash;
         c.bullets_spawnPoints = [m0, m1];
         PlayerFireInput trigger = body.AddComponent<PlayerFireInput>();
-        trigger.assistDegrees = 14f;
+        trigger.lockDegrees = 10f;   // drones are small and quick
         body.AddComponent<HoverControl>().height = HoverHeight;
+    }
+
+    /// <summary>
+    /// In the city the flying car is one of the robot's forms: shown with it, a FIRE button (F, or the mouse) and the way
+    /// back to the robot (Y, its form key).
+    /// </summary>
+    private static void CityControls(GameObject body, UIManager ui, GameManager gm)
+    {
+        GameObject hud = ui.Controls[0].transform.parent!.gameObject;
+        GameObject controls = HudKit.Group(hud, "Flying Car Controls");
+        PlayerFireInput trigger = body.GetComponent<PlayerFireInput>()!;
+        Button fire = HudKit.Button(controls, "Flying Car Fire", "FIRE", Ui.BottomRight, new Vector2(-24, -24), new Vector2(150, 110),
+            shortcut: KeyCode.F, color: HudKit.DangerColor, fontSize: 30);
+        fire.onPress.Bind(trigger, nameof(PlayerFireInput.Press));
+        fire.onRelease.Bind(trigger, nameof(PlayerFireInput.Release));
+        HudKit.Button(controls, "Flying Car Back Button", "ROBOT", new Vector2(1, 0.5f), new Vector2(-184, -240), new Vector2(150, 54), gm,
+            nameof(GameManager.Transformation), 5, GamePlayForms.FlyingCarKey, Color.Hex("#d9822b"), 20);
+        controls.SetActive(false);
+        body.AddComponent<Game.Vehicles.PlayerOwnControls>().playerControls = controls;
     }
 
     /// <summary>Four loops over the streets round the centre, at different heights, each with 16 waypoints.</summary>
@@ -248,7 +270,7 @@ public sealed class DroneHuntStarter : Behaviour
 
     protected override void Start()
     {
-        if (GameConstants.ModeSelection != 2) return;
+        if (GameConstants.ModeSelection != GameMode.DroneHunt) return;
         UIManager.instance?.ShowLevelPoints();
         GameManager.instance?.bars?.SetActive(true);
         Invoke(nameof(Begin), delay);

@@ -65,7 +65,7 @@ public static class GamePlayEnemies
         ui.HideArenaEnemies = () => EnemySpawning.instace?.HideEnemies();
 
         int mode = GameConstants.ModeSelection;
-        if (mode is 0 or 1) Defences(scene, Prefs.GetInt(mode == 0 ? PrefKeys.CurrentLevel : PrefKeys.CurrentLevel1));
+        if (GameMode.IsCampaign(mode)) Defences(scene, Prefs.GetInt(mode == GameMode.Story ? PrefKeys.CurrentLevel : PrefKeys.CurrentLevel1));
 
         GameObject sounds = scene.CreateObject("Enemy Sounds");
         gm.source = Sounds.Source(world, sounds.transform, "Enemy Deaths", DeathClips[0].Value, volume: 0.8f);
@@ -222,7 +222,7 @@ public sealed class EnemiesStarter : Behaviour
 
     protected override void Start()
     {
-        if (GameConstants.ModeSelection is 0 or 1) Invoke(nameof(Begin), delay);
+        if (GameMode.IsCampaign(GameConstants.ModeSelection)) Invoke(nameof(Begin), delay);
     }
 
     public void Begin() => GameManager.instance?.EnemiesOn();

@@ -54,7 +54,7 @@ public static class GamePlayForms
         gm.mainCamera = mainCamera;
         gm.horseCamera = FormCamera(scene, "Dragon Camera", distance: 17f, lookHeight: 4f, pitch: 18f);
         gm.driveCameraRig = FormCamera(scene, "Driving Camera", distance: 11f, lookHeight: 1.6f, pitch: 12f);
-        gm.flyCarCamera = FormCamera(scene, "Flying Car Camera", distance: 13f, lookHeight: 1.5f, pitch: 16f);
+        gm.flyCarCamera = FormCamera(scene, "Flying Car Camera", distance: 13f, lookHeight: 3f, pitch: 3f);   // level with the drones
         gm.refMiniMap = scene.CreateObject("Minimap").AddComponent<MinimapController>();
 
         gm.transformAudio.AddRange([
@@ -118,11 +118,16 @@ public static class GamePlayForms
     {
         World world = root.World;
         var (main, accent, _) = RobotModels.Colours[r];
-        Spectacle(world, root.transform, "Car Transformation", r, t => FormModels.Car(world, t, "Car Shape", main, accent));
-        Spectacle(world, root.transform, "Form Transformation", r, t => FormModels.Dragon(world, t, main, accent));
+        TransformSpectacle car = Spectacle(world, root.transform, "Car Transformation", r, t => FormModels.Car(world, t, "Car Shape", main, accent));
+        TransformSpectacle form = Spectacle(world, root.transform, "Form Transformation", r, t => FormModels.Dragon(world, t, main, accent));
+        RobotToCarTransformationHandler bodies = root.AddComponent<RobotToCarTransformationHandler>();
+        bodies.robotBody1 = car.robotShape!.gameObject;
+        bodies.robotBody2 = form.robotShape!.gameObject;
+        car.bodies = form.bodies = bodies;
+        form.gameObject.AddComponent<FlyingCarChangeEnd>().seconds = form.duration;
     });
 
-    private static void Spectacle(World world, Transform parent, string name, int r, Func<Transform, GameObject> form)
+    private static TransformSpectacle Spectacle(World world, Transform parent, string name, int r, Func<Transform, GameObject> form)
     {
         GameObject show = world.CreateObject(name, parent);
         TransformSpectacle s = show.AddComponent<TransformSpectacle>();
@@ -145,6 +150,7 @@ public static class GamePlayForms
         cam.transform.LookAt(show.transform.position + new Vector3(0, 2f, 0));
         cam.AddComponent<Camera>().FarClip = 700f;
         show.SetActive(false);
+        return s;
     }
 
     /// <summary>A chase camera for one form; off until that form is shown.</summary>
@@ -206,20 +212,25 @@ public static class GamePlayForms
         }
     }
 
-    /// <summary>The buttons that change form, with their keys: T dragon, G car, H hoverboard (the same key changes back),
+    /// <summary>Takes the robot into the flying car and back (in the city modes; the drone hunt flies it all along).</summary>
+    public const KeyCode FlyingCarKey = KeyCode.Y;
+
+    /// <summary>The buttons that change form, with their keys: T dragon, G car, H hoverboard, Y flying car (the same key changes back),
     /// stacked under the pause button, clear of the fire button.</summary>
     private static void FormButtons(GameManager gm, UIManager ui)
     {
         Color formColour = Color.Hex("#d9822b");
         GameObject robotControls = ui.Controls[0], flyingControls = ui.Controls[1];
         GameObject robotForms = HudKit.Group(robotControls, "Robot Form Buttons");
-        robotForms.AddComponent<ShowInModes>().modes = [0, 1, 2, 4];
+        robotForms.AddComponent<ShowInModes>().modes = [GameMode.Story, GameMode.Challenge, GameMode.DroneHunt, GameMode.LastRobotStanding];
         HudKit.Button(robotForms, "Dragon Button", "DRAGON", new Vector2(1, 0.5f), new Vector2(-24, -240), new Vector2(150, 54), gm,
             nameof(GameManager.Transformation), 0, KeyCode.T, formColour, 20);
         HudKit.Button(robotForms, "Car Button", "CAR", new Vector2(1, 0.5f), new Vector2(-24, -178), new Vector2(150, 54), gm,
             nameof(GameManager.Transformation), 2, KeyCode.G, formColour, 20);
         HudKit.Button(robotForms, "Board Button", "BOARD", new Vector2(1, 0.5f), new Vector2(-24, -116), new Vector2(150, 54), gm,
             nameof(GameManager.Transformation), 6, KeyCode.H, formColour, 20);
+        HudKit.Button(robotForms, "Flying Car Button", "FLY CAR", new Vector2(1, 0.5f), new Vector2(-184, -240), new Vector2(150, 54), gm,
+            nameof(GameManager.Transformation), 4, FlyingCarKey, formColour, 20);
         HudKit.Button(flyingControls, "Dragon Back Button", "ROBOT", new Vector2(1, 0.5f), new Vector2(-24, -240), new Vector2(150, 54), gm,
             nameof(GameManager.Transformation), 1, KeyCode.T, formColour, 20);
 

@@ -79,7 +79,7 @@ public static class GamePlayHud
         Ui.Label(general, "Points Title", "POINTS", Ui.TopRight, new Vector2(-110, 52), new Vector2(160, 24), 16, color: new Color(1, 1, 1, 0.7f),
             align: TextAlign.Right);
         gm.pointTargetText = Ui.Label(general, "Points Target", "", Ui.Top, new Vector2(0, 70), new Vector2(300, 30), 20, color: HudKit.Gold);
-        if (GameConstants.ModeSelection == 1) ChallengeClockPlate(general);
+        if (GameConstants.ModeSelection == GameMode.Challenge) ChallengeClockPlate(general);
 
         Button pauseButton = HudKit.Button(general, "Pause Button", "II", Ui.TopRight, new Vector2(-18, 16), new Vector2(84, 64), ui,
             nameof(UIManager.Pause), shortcut: KeyCode.Escape, color: new Color(0.12f, 0.14f, 0.2f, 0.85f), fontSize: 28);
@@ -97,7 +97,7 @@ public static class GamePlayHud
         gm.itemToEnable.Add(clock);
 
         // The opening statement of the arenas: the water arena is fought against what lives in the harbour, not robots.
-        bool water = GameConstants.ModeSelection == 5;
+        bool water = GameConstants.ModeSelection == GameMode.Water;
         gm.statement = HudKit.Dialog(canvas, "Statement", water ? "WATER ARENA" : "LAST ROBOT STANDING", new Vector2(640, 260), HudKit.Gold);
         Ui.Label(gm.statement, "Statement Text",
             (water ? "Everything in and over the water is your enemy." : "Every robot in the arena is your enemy.") +

@@ -49,7 +49,11 @@ public static class GamePlayScene
 
         Camera cam = Shapes.MainCamera(scene, new Vector3(0, 6, -10), new Vector3(0, 2, 0));
         cam.FarClip = 700f;
-        cam.gameObject.AddComponent<ChaseCamera>().followActivePlayer = true;
+        ChaseCamera chase = cam.gameObject.AddComponent<ChaseCamera>();
+        chase.followActivePlayer = true;
+        chase.shoulderOffset = 2f;   // the robot stands left of the crosshair, which looks past it
+        chase.lookHeight = 3.3f;
+        chase.pitch = 5f;   // the crosshair's line runs about chest-high over the street where the fight is
         cam.gameObject.AddComponent<ShakeObject>();
 
         GameObject sounds = scene.CreateObject("Sounds");

@@ -17,7 +17,7 @@ namespace Mechshift.Content.Scenes.GamePlay;
 
 /// <summary>
 /// The vehicles' guns and what blows up: a twin gun on every vehicle form (car, hoverboard, taken traffic cars, jet ski,
-/// motorboat) with its own FIRE button (F), the ammunition pickups and the glow that shows the bullet kind, the wrecks that
+/// motorboat, helicopter) with its own FIRE button (F), the ammunition pickups and the glow that shows the bullet kind, the wrecks that
 /// burst into pieces, the cranes that drop their loads, the scrolling harbour water and the traffic that is cleared away
 /// behind the player and topped up ahead.
 /// </summary>
@@ -48,6 +48,8 @@ public static class GamePlayVehicleWeapons
         }
         if (gm.jetski.Count > 0) guns.Add(Arm(gm.jetski[0], hud, "Jet Ski", new Vector3(0.45f, 0.7f, 2.3f), BoatWreck(3.2f, main)));
         if (gm.motorBoat.Count > 0) guns.Add(Arm(gm.motorBoat[0], hud, "Motorboat", new Vector3(0.8f, 0.9f, 4.4f), BoatWreck(7f, accent)));
+        if (gm.heli.Count > 2 && gm.heli[2].transform.childCount > 2)
+            guns.Add(Arm(gm.heli[2].transform.GetChild(2).gameObject, hud, "Helicopter", new Vector3(1.2f, 0.9f, 1.9f), HeliWreck(main, accent)));
         // The flying car of the drone hunt carries that mode's own gun.
         foreach (PlayerOwnControls own in guns)
             own.othercontrols = [.. guns.Where(g => g != own).Select(g => g.playerControls)];
@@ -186,7 +188,7 @@ public static class GamePlayVehicleWeapons
         root.AddComponent<DestroyImpact>().delayInTime = 9f;
     });
 
-    private static Template CarWreck(Color paint) => Wreck("Car Wreck", (world, t) =>
+    internal static Template CarWreck(Color paint) => Wreck("Car Wreck", (world, t) =>
     {
         FormModels.Car(world, t, "Burnt Car", Burnt(paint), Burnt(Color.Hex("#f2c230")));
         Scorch(t);
@@ -197,6 +199,12 @@ public static class GamePlayVehicleWeapons
         FormModels.Hoverboard(world, t, Burnt(paint), Color.Hex("#333333"));
         Scorch(t);
     }, small: true);
+
+    private static Template HeliWreck(Color paint, Color trim) => Wreck("Helicopter Wreck", (world, t) =>
+    {
+        FormModels.Helicopter(world, t, Burnt(paint), Burnt(trim));
+        Scorch(t);
+    });
 
     private static Template BoatWreck(float length, Color paint) => Wreck("Boat Wreck", (world, t) =>
     {

@@ -18,9 +18,9 @@ public static class GamePlayWaterForms
 {
     /// <summary>The water arena's keys, for the pause menu.</summary>
     public const string KeysText = "Shark  W A S D swim  Shift faster    Turn the view  Q / E\n" +
-                                   "Change form  J jet ski  K boat  H board  Y helicopter\n" +
+                                   "Change form  J jet ski  K boat  H board  Y helicopter  B back to the shark\n" +
                                    "Jet ski, boat, board  W / S throttle  A / D steer  F fire\n" +
-                                   "Helicopter  Space / C climb / sink  W A S D fly  Q / E turn";
+                                   "Helicopter  Space / C climb / sink  W A S D fly  Q / E turn  F fire";
 
     public static void Build(Scene scene, GameManager gm, UIManager ui)
     {
@@ -46,14 +46,14 @@ public static class GamePlayWaterForms
         }
 
         KeepOnTheWater(scene, gm);
-        if (GameConstants.ModeSelection == 5 && ui.PauseDialouge?.transform.Find("Keys")?.gameObject.GetComponent<Text>() is { } keys)
+        if (GameConstants.ModeSelection == GameMode.Water && ui.PauseDialouge?.transform.Find("Keys")?.gameObject.GetComponent<Text>() is { } keys)
         {
             keys.text = KeysText;
             if (keys.gameObject.GetComponent<RectTransform>() is { } rt) rt.SizeDelta = new Vector2(540, 120);
         }
 
         GameObject buttons = HudKit.Group(ui.Controls[0].transform.parent!.gameObject, "Water Form Buttons");
-        buttons.AddComponent<ShowInModes>().modes = [5];
+        buttons.AddComponent<ShowInModes>().modes = [GameMode.Water];
         Color colour = Color.Hex("#2b9bd9");
         HudKit.Button(buttons, "Jet Ski Button", "JET SKI", new Vector2(1, 0.5f), new Vector2(-24, -240), new Vector2(150, 54), gm,
             nameof(GameManager.Transformation), 24, KeyCode.J, colour, 20);
@@ -63,12 +63,18 @@ public static class GamePlayWaterForms
             nameof(GameManager.Transformation), 26, KeyCode.H, colour, 20);
         HudKit.Button(buttons, "Helicopter Button", "HELI", new Vector2(1, 0.5f), new Vector2(-184, -178), new Vector2(150, 54), gm,
             nameof(GameManager.SharkToChoper), 0, KeyCode.Y, colour, 20);
+        GameObject back = HudKit.Button(buttons, "Shark Button", "SHARK", new Vector2(1, 0.5f), new Vector2(-24, -116), new Vector2(150, 54), gm,
+            nameof(GameManager.BackToShark), shortcut: SharkKey, color: colour, fontSize: 20).gameObject;
+        buttons.AddComponent<OffTheShark>().button = back;
     }
+
+    /// <summary>Back from any craft to the shark.</summary>
+    public const KeyCode SharkKey = KeyCode.B;
 
     /// <summary>The shark and the craft that ride the surface stay inside the harbour (the helicopter flies where it likes).</summary>
     private static void KeepOnTheWater(Scene scene, GameManager gm)
     {
-        if (GameConstants.ModeSelection != 5) return;   // the board rides the streets in the other modes
+        if (GameConstants.ModeSelection != GameMode.Water) return;   // the board rides the streets in the other modes
         // (the scene is still being built and not yet active: look among every renderer)
         GameObject? water = scene.World.FindObjectsOfType<MeshRenderer>(includeInactive: true).Select(m => m.gameObject)
             .FirstOrDefault(g => g.CompareTag("Water"));
@@ -133,5 +139,19 @@ public static class GamePlayWaterForms
             if (v == 1) Shapes.Make(world, variant.transform, "Gun Pods", Mesh.Cube, new Vector3(0, 0.6f, 0.8f), new Vector3(3.4f, 0.3f, 0.5f), accent);
             gm.heliChilds.Add(variant);
         }
+    }
+}
+
+/// <summary>Shows the way back to the shark while the player is in another water form.</summary>
+public sealed class OffTheShark : Behaviour
+{
+    public GameObject? button;
+
+    protected override void LateUpdate()
+    {
+        if (button == null || GameManager.instance is not { } gm || gm == null) return;
+        GameObject? sharkBody = gm.shark.Count > 0 && gm.shark[0].transform.childCount > 2 ? gm.shark[0].transform.GetChild(2).gameObject : null;
+        bool show = gm.activePlayer != null && gm.activePlayer != sharkBody;
+        if (button.activeSelf != show) button.SetActive(show);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mechshift.Engine.Core;
+using Mechshift.Game.Level;
 
 namespace Mechshift.Content.Scenes.GamePlay;
 
@@ -13,11 +14,18 @@ public sealed class TransformSpectacle : Behaviour
     /// <summary>Seconds of the whole show (the completion routine takes over at its end).</summary>
     public float duration = 3.5f;
     public Transform? robotShape, formShape, core;
+
+    /// <summary>The robot's bodies in the animation: shown as a change begins, hidden once the robot has folded away.</summary>
+    public RobotToCarTransformationHandler? bodies;
+
     private float _t;
+    private bool _folded;
 
     protected override void OnEnable()
     {
         _t = 0f;
+        _folded = false;
+        bodies?.EnableRobot();
         Apply();
     }
 
@@ -25,6 +33,9 @@ public sealed class TransformSpectacle : Behaviour
     {
         _t += Time.DeltaTime;
         Apply();
+        if (_folded || _t < duration / 2f) return;
+        _folded = true;
+        bodies?.DisableRobot();
     }
 
     private void Apply()

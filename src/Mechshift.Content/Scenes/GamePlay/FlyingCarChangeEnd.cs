@@ -1,0 +1,33 @@
+using Mechshift.Engine.Core;
+using Mechshift.Game.Level;
+
+namespace Mechshift.Content.Scenes.GamePlay;
+
+/// <summary>
+/// On the form transformation animation: when its show ends during a change to or from the flying car (which the level
+/// manager leaves to the animation), it completes the change, so the flying car takes off or the robot stands where the
+/// show ended.
+/// </summary>
+public sealed class FlyingCarChangeEnd : Behaviour
+{
+    public float seconds = 3.5f;
+
+    private float _t;
+    private bool _done;
+
+    protected override void OnEnable()
+    {
+        _t = 0f;
+        _done = false;
+    }
+
+    protected override void Update()
+    {
+        if (_done) return;
+        _t += Time.DeltaTime;
+        if (_t < seconds) return;
+        _done = true;
+        if (GameManager.instance is not { } gm || gm == null || gm.gameOver || !gm.isTransforming || gm.player_num is not (4 or 5)) return;
+        gm.StartCoroutine(gm.Conversion(0f));
+    }
+}

@@ -1,0 +1,4 @@
+namespace Mechshift.Engine.Audio;
+
+/// <summary>The volume group a source belongs to.</summary>
+public enum AudioChannel { Effects, Music }

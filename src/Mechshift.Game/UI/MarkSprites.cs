@@ -1,0 +1,68 @@
+using Mechshift.Engine.Rendering;
+
+namespace Mechshift.Game.UI;
+
+/// <summary>The pictures of the marks drawn over the fight (white, tinted by the mark's colour).</summary>
+public static class MarkSprites
+{
+    /// <summary>Directions the arrows come in (every 15 degrees).</summary>
+    public const int ArrowDirections = 24;
+
+    /// <summary>Four corner brackets: a target locked on.</summary>
+    public static readonly Sprite LockFrame = Sprite.Generate(56, 56, (u, v) =>
+    {
+        float x = MathF.Min(u, 1f - u), y = MathF.Min(v, 1f - v);
+        bool edge = x < 0.09f || y < 0.09f, corner = x < 0.32f && y < 0.32f;
+        return edge && corner ? Color.White : Color.Clear;
+    });
+
+    /// <summary>A small diamond: an enemy's place on the screen.</summary>
+    public static readonly Sprite Diamond = Sprite.Generate(24, 24, (u, v) =>
+    {
+        float d = MathF.Abs(u - 0.5f) + MathF.Abs(v - 0.5f);
+        return d < 0.36f ? Color.White : d < 0.48f ? new Color(0, 0, 0, 0.7f) : Color.Clear;
+    });
+
+    private static readonly Sprite[] Arrows = new Sprite[ArrowDirections];
+    private static readonly Sprite[] Arcs = new Sprite[ArrowDirections];
+
+    /// <summary>An arrow head pointing at <paramref name="degrees"/> on the screen (0 up, clockwise): an edge marker.</summary>
+    public static Sprite Arrow(float degrees) => Arrows[Index(degrees)] ??= Generate(Index(degrees), arc: false);
+
+    /// <summary>A curved wedge, bright in the middle, facing out at <paramref name="degrees"/>: where a hit came from.</summary>
+    public static Sprite Arc(float degrees) => Arcs[Index(degrees)] ??= Generate(Index(degrees), arc: true);
+
+    private static int Index(float degrees)
+    {
+        float step = 360f / ArrowDirections;
+        int i = (int)MathF.Round(degrees / step) % ArrowDirections;
+        return i < 0 ? i + ArrowDirections : i;
+    }
+
+    private static Sprite Generate(int index, bool arc)
+    {
+        float angle = index * (360f / ArrowDirections) * MathF.PI / 180f;
+        float sin = MathF.Sin(angle), cos = MathF.Cos(angle);
+        int size = arc ? 96 : 40;
+        return Sprite.Generate(size, size, (u, v) =>
+        {
+            // Into the picture's own frame: "up" along the direction, "side" across it.
+            float x = u - 0.5f, y = 0.5f - v;
+            float along = x * sin + y * cos, side = x * cos - y * sin;
+            if (arc)
+            {
+                // A thick arc near the outer edge, fading towards its ends.
+                float r = MathF.Sqrt(x * x + y * y);
+                float ang = MathF.Atan2(MathF.Abs(side), along);
+                if (r < 0.34f || r > 0.49f || ang > 0.55f) return Color.Clear;
+                float a = (1f - ang / 0.55f) * (1f - MathF.Abs(r - 0.415f) / 0.075f * 0.5f);
+                return new Color(1, 1, 1, Math.Clamp(a, 0f, 1f));
+            }
+            // An arrow head: a triangle with its tip at the top.
+            float t = (along + 0.42f) / 0.84f;   // 0 at the base, 1 at the tip
+            if (t < 0f || t > 1f) return Color.Clear;
+            float half = (1f - t) * 0.42f;
+            return MathF.Abs(side) <= half ? Color.White : MathF.Abs(side) <= half + 0.06f ? new Color(0, 0, 0, 0.7f) : Color.Clear;
+        });
+    }
+}

@@ -1,0 +1,97 @@
+using Mechshift.Content.Levels;
+using Mechshift.Engine.Core;
+using Mechshift.Engine.Storage;
+using Mechshift.Engine.UI;
+using Mechshift.Game.Core;
+using Mechshift.Game.Level;
+
+namespace Mechshift.Content.Tests;
+
+public class ContentCheckTests
+{
+    public static TheoryData<string> SceneNames => [.. GameScenes.All.Select(d => d.Name)];
+
+    /// <summary>The gameplay scene in every mode: each builds its own level objects and controls.</summary>
+    public static TheoryData<int> Modes => [0, 1, 2, 4, 5];
+
+    private static World Loaded(string scene, int mode = 0)
+    {
+        var store = new MemorySettingsStore();
+        Prefs.Store = store;
+        GameConstants.ModeSelection = mode;
+        var world = new World(store, seed: 3);
+        GameScenes.RegisterAll(world);
+        Assert.True(world.Scenes.LoadNow(scene));
+        return world;
+    }
+
+    [Fact]
+    public void TheShippedLevelTables_HaveNoProblem() => Assert.Empty(ContentCheck.Tables());
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void EveryShippedScene_HasEveryReferenceSetAndEveryBindingWhole(string name)
+    {
+        World world = Loaded(name);
+        Assert.Empty(ContentCheck.Scene(world));
+        world.Shutdown();
+    }
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void TheGamePlayScene_IsWholeInEveryMode(int mode)
+    {
+        World world = Loaded("GamePlay", mode);
+        Assert.Empty(ContentCheck.Scene(world));
+        world.Shutdown();
+    }
+
+    [Fact]
+    public void ALevelTakenOutOfItsList_IsNamed()
+    {
+        List<LevelDefinition> story = [.. LevelTable.Story];
+        story.RemoveAt(7);
+        IReadOnlyList<string> problems = ContentCheck.Levels("Story", story, clocked: false);
+        Assert.Contains("Story level 8: missing", problems);
+        Assert.Contains("Story levels: 30 listed, 31 expected", problems);
+        Assert.Contains("Story level 9: listed at place 8", problems);
+    }
+
+    [Fact]
+    public void ALevelWithoutItsClockOrEnemies_IsNamed()
+    {
+        List<LevelDefinition> arena = [.. LevelTable.Arena];
+        arena[3] = arena[3] with { ClockSeconds = 0f, Enemies = [] };
+        IReadOnlyList<string> problems = ContentCheck.Levels("Arena", arena, clocked: true);
+        Assert.Equal(["Arena level 4: no enemies", "Arena level 4: no clock"], problems);
+    }
+
+    [Fact]
+    public void ATemplateTakenOutOfTheEnemyList_IsNamedWithItsPlace()
+    {
+        World world = Loaded("GamePlay");
+        LevelStats level = world.FindObjectsOfType<LevelStats>(includeInactive: true).First(l => l.enemyToSpwan.Count > 1);
+        level.enemyToSpwan[1] = null!;
+        Assert.Equal([$"'{Path(level.gameObject)}' LevelStats.enemyToSpwan[1] is empty"], ContentCheck.Scene(world));
+        world.Shutdown();
+    }
+
+    [Fact]
+    public void ABindingWhoseOperationOrTargetIsGone_IsNamed()
+    {
+        World world = Loaded("MainMenu");
+        Button button = world.FindObjectsOfType<Button>(includeInactive: true).First(b => b.onClick.Bindings.Count > 0);
+        UiEvent.Binding bound = button.onClick.Bindings[0];
+        button.onClick.Bind(button, "NoSuchOperation");
+        world.DestroyImmediate(bound.Target);
+
+        IReadOnlyList<string> problems = ContentCheck.Scene(world);
+
+        Assert.Contains(problems, p => p.EndsWith($"{button.gameObject.name}' Button.onClick calls '{bound.Operation}' on a removed object", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.EndsWith($"{button.gameObject.name}' Button.onClick calls Button.NoSuchOperation, which does not exist", StringComparison.Ordinal));
+        world.Shutdown();
+    }
+
+    private static string Path(GameObject go) =>
+        go.transform.parent is { } parent ? Path(parent.gameObject) + "/" + go.name : go.name;
+}

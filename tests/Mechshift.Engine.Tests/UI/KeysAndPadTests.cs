@@ -1,0 +1,67 @@
+using Mechshift.Engine.Input;
+using Mechshift.Engine.UI;
+using EngineInput = Mechshift.Engine.Input.Input;
+
+namespace Mechshift.Engine.Tests.UI;
+
+public sealed class KeysAndPadTests
+{
+    private static (UiFixture, Button, List<string>) Fixture(string name = "Stomp", float y = 100)
+    {
+        var ui = new UiFixture();
+        var clicks = new List<string>();
+        Button b = ui.Box(name, 100, y, 200, 60).AddComponent<Button>();
+        b.Shortcut = KeyCode.Z;
+        b.onClick.AddListener(() => clicks.Add(name));
+        return (ui, b, clicks);
+    }
+
+    [Fact]
+    public void ActionWithKeys_WorksTheWidgetInPlaceOfItsShortcut()
+    {
+        var (ui, b, clicks) = Fixture();
+        b.Action = "Stomp";
+        ui.Key(KeyCode.Z);                            // no keys bound to the action yet: the shortcut works
+        Assert.Single(clicks);
+        EngineInput.Of(ui.World).SetBinding("Stomp", [KeyCode.Q, KeyCode.JoystickButton2]);
+        ui.Key(KeyCode.Z);
+        Assert.Single(clicks);
+        ui.Key(KeyCode.Q);
+        ui.Key(GamepadButton.West.Key());
+        Assert.Equal(3, clicks.Count);
+    }
+
+    [Fact]
+    public void Capture_TakesTheNextKey_AndNothingElseSeesIt()
+    {
+        var (ui, b, clicks) = Fixture();
+        KeyCode? caught = null;
+        UiEventSystem.Of(ui.World).CaptureNextKey(k => caught = k);
+        ui.Key(KeyCode.Z);
+        Assert.Equal(KeyCode.Z, caught);
+        Assert.Empty(clicks);                         // the button's own key did not click it while captured
+        Assert.False(UiEventSystem.Of(ui.World).IsCapturing);
+        ui.Key(KeyCode.Z);
+        Assert.Single(clicks);
+    }
+
+    [Fact]
+    public void Pad_MovesTheFocus_Confirms_AndGoesBack()
+    {
+        var (ui, top, clicks) = Fixture("Top", 100);
+        Button bottom = ui.Box("Bottom", 100, 300, 200, 60).AddComponent<Button>();
+        bottom.onClick.AddListener(() => clicks.Add("Bottom"));
+        UiEventSystem events = UiEventSystem.Of(ui.World);
+        events.Focus(top);
+        ui.Key(GamepadButton.DpadDown.Key());
+        Assert.Same(bottom, events.Focused);
+        ui.Step(InputEvent.PadAxis(GamepadAxis.LeftY, 0.9f));   // stick up: one step back up
+        ui.Step(InputEvent.PadAxis(GamepadAxis.LeftY, 1f));     // still held: no second step
+        Assert.Same(top, events.Focused);
+        ui.Step(InputEvent.PadAxis(GamepadAxis.LeftY, 0f));
+        ui.Key(GamepadButton.South.Key());
+        Assert.Equal(["Top"], clicks);
+        ui.Key(GamepadButton.East.Key());                       // back, as Escape: the focus is let go
+        Assert.Null(events.Focused);
+    }
+}
