@@ -8,6 +8,7 @@ using Mechshift.Engine.Rendering;
 using Mechshift.Engine.UI;
 using Mechshift.Game.Level;
 using Mechshift.Game.Player;
+using Mechshift.Game.Settings;
 using Mechshift.Game.UI;
 
 namespace Mechshift.Game.Bot;
@@ -163,12 +164,13 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
         }
 
         float camYaw = ViewYaw(body);
-        float enemyYaw = YawOf(to);
+        // The view looks over the shoulder: the crosshair comes onto the enemy when the view turns from where the camera stands.
+        float enemyYaw = Camera.Main(world)?.transform is { } cam ? YawOf(at - cam.position) : YawOf(to);
         float goalYaw = YawOf(goal - body.position);
         bool inReach = clear && dist < range;
         float lookDelta = MathUtil.DeltaAngle(camYaw, inReach ? enemyYaw : goalYaw);
-        if (lookDelta > 4f) hands.Hold(KeyCode.E);
-        else if (lookDelta < -4f) hands.Hold(KeyCode.Q);
+        if (lookDelta > 4f) hands.Hold(Bound(GameActions.TurnRight, KeyCode.E));
+        else if (lookDelta < -4f) hands.Hold(Bound(GameActions.TurnLeft, KeyCode.Q));
 
         Vector2 stick;
         if (world.Time.Time < _unstickUntil) stick = new Vector2(_strafeSign, 0.3f);
@@ -188,9 +190,10 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
             if (dy > 2f) hands.Hold(KeyCode.Space);
             else if (dy < -2f) hands.Hold(KeyCode.C);
         }
-        if (inReach && MathF.Abs(MathUtil.DeltaAngle(camYaw, enemyYaw)) < 10f)
+        bool crosshairOnEnemy = body.gameObject.GetComponent<PlayerFireInput>() is { Aim.Enemy: not null };
+        if (inReach && (crosshairOnEnemy || MathF.Abs(MathUtil.DeltaAngle(camYaw, enemyYaw)) < 10f))
         {
-            hands.Hold(KeyCode.F);
+            hands.Hold(Bound(GameActions.Fire, KeyCode.F));
             FramesFiring++;
         }
         if (!drone) UseMovesAndPowers(hands, dist, inReach);
@@ -216,7 +219,7 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
         Unstick(hands, body, stick);
         if (dist < FireRange && MathF.Abs(delta) < 8f)
         {
-            hands.Hold(KeyCode.F);
+            hands.Hold(Bound(GameActions.Fire, KeyCode.F));
             FramesFiring++;
         }
     }
@@ -260,8 +263,8 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
         }
         float camYaw = ViewYaw(body);
         float look = MathUtil.DeltaAngle(camYaw, goalYaw);
-        if (look > 4f) hands.Hold(KeyCode.E);
-        else if (look < -4f) hands.Hold(KeyCode.Q);
+        if (look > 4f) hands.Hold(Bound(GameActions.TurnRight, KeyCode.E));
+        else if (look < -4f) hands.Hold(Bound(GameActions.TurnLeft, KeyCode.Q));
         Vector2 stick = StickToward(goalYaw - camYaw) * 0.7f;
         hands.Stick(stick);
         Unstick(hands, body, stick);
@@ -316,9 +319,13 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
         _strafeSign = -_strafeSign;
         _unstickUntil = now + 1f;
         _nextPlan = 0f;
-        hands.Tap(KeyCode.Space);
+        hands.Tap(Bound(GameActions.Jump, KeyCode.Space));
         log.Decide("stuck", () => "is stuck: sidesteps and jumps");
     }
+
+    /// <summary>The key bound to a game action (the player may have changed it), else its usual key.</summary>
+    private static KeyCode Bound(string action, KeyCode usual) =>
+        ControlBindings.Get(action, BindingSlot.Primary) is var k && k != KeyCode.None ? k : usual;
 
     private float ViewYaw(Transform body)
     {

@@ -26,21 +26,16 @@ public sealed class BotReviveTests(ITestOutputHelper output)
 
         gm.ReducePlayerHealth(gm.playerHealth + 1f);
         bool revived = host.RunUntil(() => level.Log.Lines.Any(l => l.Contains("autoplay: revives (1 of 1)")), 30f);
-        foreach (string l in level.Log.Lines.Where(l => l.StartsWith("autoplay:") && !l.Contains("fights"))) output.WriteLine(l);
         Assert.True(revived, "the bot revived from the lose dialog");
         host.Advance(1f);
         Assert.Equal(1f, level.World.Time.TimeScale);
         Assert.False(gm.gameOver);
         Assert.True(gm.activePlayer!.activeInHierarchy, "the player's form is in play");
         int kills = ui.currentPoints;
-        output.WriteLine("drones after the revive: " + string.Join(", ", level.World.FindObjectsOfType<Game.Combat.DamageManager>(includeInactive: true).Where(d => d.name.Contains("Drone")).Select(d => $"{d.name} shown {d.gameObject.activeInHierarchy}")));
-        output.WriteLine("buttons after the revive: " + string.Join(", ", level.World.FindObjectsOfType<Engine.UI.Button>().Where(b => b.IsInteractable()).Select(b => b.name)));
-        output.WriteLine($"after the revive: {string.Join(", ", new[] { "Enemy", "Drone", "EnemyTank" }.Select(t => $"{t} {level.World.FindGameObjectsWithTag(t).Count(o => o.activeInHierarchy)} shown of {level.World.FindGameObjectsWithTag(t).Length}"))}");
 
         host.RunUntil(() => ui.currentPoints > kills || level.Bot!.Stopped, 150f);
-        foreach (string l in level.Log.Lines.SkipWhile(l => !l.Contains("autoplay: revives")).Where(l => l.StartsWith("autoplay:")).Take(12)) output.WriteLine(l);
         output.WriteLine($"kills {kills} -> {ui.currentPoints}, health {gm.playerHealth:0}, active '{gm.activePlayer?.name}' (shown: {gm.activePlayer?.activeInHierarchy}); {level.Bot!.Outcomes.LastOrDefault()}");
-        foreach (string l in level.Log.Lines.Where(l => l.StartsWith("ERROR") || l.StartsWith("WARN") || l.Contains("spawn", StringComparison.OrdinalIgnoreCase) || l.StartsWith("revive")).Distinct().Take(40)) output.WriteLine(l);
+        foreach (string l in level.Log.Lines.Where(l => l.StartsWith("ERROR") || l.StartsWith("WARN") || l.StartsWith("revive") || l.StartsWith("autoplay: revives")).Distinct().Take(20)) output.WriteLine(l);
         Assert.True(ui.currentPoints > kills, "the revived player scores again");
         Assert.DoesNotContain(level.Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         level.World.Shutdown();
