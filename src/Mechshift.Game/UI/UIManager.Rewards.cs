@@ -98,7 +98,7 @@ public sealed partial class UIManager
         if (gameOverpts != null) gameOverpts.text = current;
         if (totalPTS != null) totalPTS.text = w.ToString();
         if (killTargetText != null) killTargetText.text = w == 1 ? "1 KILL" : $"{w} KILLS";
-        if (GameManager.instance == null || Level.levelNo != GameManager.LastLevelIndex) return;
+        if (GameManager.Live is not { } level || level.levelNo != GameManager.LastLevelIndex) return;
         if (totalPTS != null) totalPTS.enabled = false;
         if (World.Find("Slash")?.GetComponent<Text>() is { } slash) slash.enabled = false;
         if (gainedPTS?.GetComponent<RectTransform>() is { } rt) rt.AnchoredPosition = System.Numerics.Vector2.Zero;
