@@ -12,20 +12,31 @@ using RlMaterial = Raylib_cs.Material;
 namespace Mechshift.Engine.Raylib;
 
 /// <summary>
-/// Draws every enabled camera's view: opaque meshes grouped by mesh and material values (groups of
-/// <see cref="InstancingThreshold"/> or more copies go in one instanced draw), blob shadows, see-through meshes back to
-/// front, particles as camera-facing soft dots, and lines as camera-facing ribbons. One sun, ambient light and distance fog.
+/// Draws every enabled camera's view: static boxes merged into a few large meshes per surface (<see cref="StaticBatches"/>,
+/// nearest first), other opaque meshes grouped by mesh and material values (groups of <see cref="InstancingThreshold"/>
+/// or more copies go in one instanced draw), blob shadows, see-through meshes grouped the same way (each group's copies
+/// back to front, the groups by their farthest copy), particles as camera-facing soft dots, and lines as camera-facing
+/// ribbons. Round primitives come in levels of detail by their size on screen; what would cover less than a pixel is not
+/// drawn. One sun, ambient light and distance fog.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     public const int InstancingThreshold = 8;
 
-    private readonly LitProgram _lit, _instanced;
-    private RlMaterial _material, _instancedMaterial;
+    private readonly LitProgram _lit, _instanced, _flat, _flatInstanced;
+    private RlMaterial _material, _instancedMaterial, _flatMaterial, _flatInstancedMaterial;
     private readonly Dictionary<PrimitiveShape, RlMesh> _primitives = [];
+    private readonly Dictionary<(PrimitiveShape Shape, int Level), RlMesh> _lods = [];
+
+    // Levels of detail for round primitives, by the radius a mesh covers on screen (pixels): full detail from the first,
+    // the middle level from the second, the coarsest below it; nothing under the last (less than a pixel across).
+    private const float FullDetailPixels = 48f, MiddleDetailPixels = 16f, SmallestPixels = 0.5f;
     private readonly Dictionary<int, RlMesh> _custom = [];
     private readonly Dictionary<GroupKey, Group> _groups = [];
-    private readonly List<(float Distance, EngineMesh Mesh, Rendering.Material Material, Matrix4x4 World)> _transparent = [];
+    private readonly Dictionary<GroupKey, Group> _transparentGroups = [];
+    private readonly List<Group> _transparentOrder = [];
+    private readonly StaticBatches _static;
+    private (float Distance, int Index)[] _chunkOrder = [];
     private readonly List<(Vector3 Position, float Radius, float Alpha)> _shadows = [];
     private Texture2D _dot;
 
@@ -36,14 +47,42 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly record struct GroupKey(int Mesh, Vector4 Color, Vector3 Emission, bool Unlit);
 
-    private sealed class Group
+    private sealed class Group(GroupKey key)
     {
+        public readonly GroupKey Key = key;
         public Matrix4x4[] Matrices = new Matrix4x4[16];
+        public float[] Distances = new float[16];
         public int Count;
-        public void Add(in Matrix4x4 m)
+        public float Farthest;
+
+        public void Add(in Matrix4x4 m, float distance = 0f)
         {
-            if (Count == Matrices.Length) Array.Resize(ref Matrices, Count * 2);
+            if (Count == Matrices.Length)
+            {
+                Array.Resize(ref Matrices, Count * 2);
+                Array.Resize(ref Distances, Count * 2);
+            }
+            Distances[Count] = distance;
             Matrices[Count++] = m;
+            if (distance > Farthest) Farthest = distance;
+        }
+
+        /// <summary>Back to front, for see-through copies (an insertion sort: the order hardly changes from frame to frame).</summary>
+        public void SortFarFirst()
+        {
+            for (int i = 1; i < Count; i++)
+            {
+                float d = Distances[i];
+                Matrix4x4 m = Matrices[i];
+                int j = i - 1;
+                for (; j >= 0 && Distances[j] < d; j--)
+                {
+                    Distances[j + 1] = Distances[j];
+                    Matrices[j + 1] = Matrices[j];
+                }
+                Distances[j + 1] = d;
+                Matrices[j + 1] = m;
+            }
         }
     }
 
@@ -56,11 +95,25 @@ internal sealed class SceneRenderer : IDisposable
         _material.Shader = _lit.Shader;
         _instancedMaterial = RL.LoadMaterialDefault();
         _instancedMaterial.Shader = _instanced.Shader;
+        _flat = new LitProgram(RL.LoadShaderFromMemory(LitShader.FlatVertex, LitShader.FlatFragment));
+        _flatInstanced = new LitProgram(RL.LoadShaderFromMemory(LitShader.FlatInstancedVertex, LitShader.FlatFragment));
+        unsafe { _flatInstanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_flatInstanced.Shader, "instanceTransform"); }
+        _flatMaterial = RL.LoadMaterialDefault();
+        _flatMaterial.Shader = _flat.Shader;
+        _flatInstancedMaterial = RL.LoadMaterialDefault();
+        _flatInstancedMaterial.Shader = _flatInstanced.Shader;
         _primitives[PrimitiveShape.Cube] = RL.GenMeshCube(1, 1, 1);
         _primitives[PrimitiveShape.Sphere] = Compacted(RL.GenMeshSphere(0.5f, 12, 18), mergeSides: false);
         _primitives[PrimitiveShape.Cylinder] = Compacted(RL.GenMeshCylinder(0.5f, 1f, 18), mergeSides: true);
         _primitives[PrimitiveShape.Cone] = Compacted(RL.GenMeshCone(0.5f, 1f, 18), mergeSides: false);
         _primitives[PrimitiveShape.Plane] = RL.GenMeshPlane(1, 1, 1, 1);
+        _lods[(PrimitiveShape.Sphere, 1)] = Compacted(RL.GenMeshSphere(0.5f, 8, 12), mergeSides: false);
+        _lods[(PrimitiveShape.Sphere, 2)] = Compacted(RL.GenMeshSphere(0.5f, 6, 8), mergeSides: false);
+        _lods[(PrimitiveShape.Cylinder, 1)] = Compacted(RL.GenMeshCylinder(0.5f, 1f, 12), mergeSides: true);
+        _lods[(PrimitiveShape.Cylinder, 2)] = Compacted(RL.GenMeshCylinder(0.5f, 1f, 8), mergeSides: true);
+        _lods[(PrimitiveShape.Cone, 1)] = Compacted(RL.GenMeshCone(0.5f, 1f, 12), mergeSides: false);
+        _lods[(PrimitiveShape.Cone, 2)] = Compacted(RL.GenMeshCone(0.5f, 1f, 8), mergeSides: false);
+        _static = new StaticBatches(shape => StaticBatches.Read(_primitives[shape]), StaticBatches.Upload, RL.UnloadMesh);
         _dot = UploadSprite(Sprite.SoftDot);
         RL.SetTextureFilter(_dot, TextureFilter.Bilinear);
     }
@@ -96,8 +149,13 @@ internal sealed class SceneRenderer : IDisposable
     {
         RL.ClearBackground(Convert.ToRaylib(cam.Background));
         // Deep blue overhead down to the hazy horizon.
-        if (cam.Clear == CameraClear.Sky)
-            RL.DrawRectangleGradientV(0, 0, width, height, new Raylib_cs.Color(38, 78, 140, 255), new Raylib_cs.Color(186, 204, 222, 255));
+        if (cam.Clear != CameraClear.Sky) return;
+        // An opaque gradient: drawn without blending (same pixels, less work for a software rasteriser).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        RL.DrawRectangleGradientV(0, 0, width, height, new Raylib_cs.Color(38, 78, 140, 255), new Raylib_cs.Color(186, 204, 222, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void DrawView(RenderRegistry registry, Rendering.Camera cam, int width, int height)
@@ -122,12 +180,17 @@ internal sealed class SceneRenderer : IDisposable
         };
         _lit.SetEnvironment(env);
         _instanced.SetEnvironment(env);
+        _flat.SetEnvironment(env);
+        _flatInstanced.SetEnvironment(env);
 
         var frustum = new Frustum(eye, t.rotation, cam.FieldOfView, width / (float)Math.Max(1, height), cam.NearClip, cam.FarClip);
+        // Screen pixels per metre at one metre away: a mesh's radius over its distance, times this, is its size on screen.
+        float pixelsPerRadian = height / (2f * MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad));
         foreach (Group g in _groups.Values) g.Count = 0;
-        _transparent.Clear();
+        foreach (Group g in _transparentGroups.Values) { g.Count = 0; g.Farthest = 0f; }
         _shadows.Clear();
         IReadOnlyList<MeshRenderer> renderers = registry.Renderers;
+        int staticSeen = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer r = renderers[i];
@@ -143,39 +206,46 @@ internal sealed class SceneRenderer : IDisposable
                 float fade = Math.Clamp(1f - centre.Y / 12f, 0f, 1f);
                 if (fade > 0f) _shadows.Add((new Vector3(centre.X, 0.03f, centre.Z), footprint, 0.45f * fade));
             }
+            bool batched = StaticBatches.Batchable(r);
+            if (batched)
+            {
+                staticSeen++;
+                if (!_static.Holds(r, world)) _static.Dirty = true;
+            }
             if (!frustum.Contains(centre, radius)) continue;
             r.SetVisible(true);
             DrawnLastFrame++;
+            if (batched) continue;   // drawn with its batch
+            float distance = Vector3.Distance(eye, centre);
+            int level = DetailLevel(radius, distance, pixelsPerRadian);
+            if (level < 0) continue;
             Rendering.Material m = r.material;
-            if (m.Color.A < 0.999f) _transparent.Add((Vector3.DistanceSquared(eye, centre), mesh, m, world));
-            else Queue(mesh, m, world);
+            Queue(mesh, m, world, level, m.Color.A < 0.999f, distance);
         }
+        if (_static.Dirty || staticSeen != _static.MemberCount) _static.Rebuild(registry);
 
+        // Opaque surfaces replace what is behind them: blending them would give the same pixels, but a software
+        // rasteriser would still read and mix every one.
+        Rlgl.DisableColorBlend();
+        DrawStatic(frustum, eye);
         foreach (var (key, g) in _groups)
         {
             if (g.Count == 0) continue;
-            RlMesh rl = MeshFor(key.Mesh);
-            if (g.Count >= InstancingThreshold)
-            {
-                _instanced.SetSurface(key.Color, key.Emission, key.Unlit);
-                RL.DrawMeshInstanced(rl, _instancedMaterial, g.Matrices, g.Count);
-                MeshDrawCalls++;
-            }
-            else
-            {
-                _lit.SetSurface(key.Color, key.Emission, key.Unlit);
-                for (int i = 0; i < g.Count; i++) RL.DrawMesh(rl, _material, g.Matrices[i]);
-                MeshDrawCalls += g.Count;
-            }
+            DrawGroup(key, g);
         }
+        Rlgl.EnableColorBlend();
 
         DrawShadows();
 
-        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var (_, mesh, m, world) in _transparent)
+        _transparentOrder.Clear();
+        foreach (Group g in _transparentGroups.Values)
+            if (g.Count > 0) _transparentOrder.Add(g);
+        _transparentOrder.Sort(static (a, b) => b.Farthest.CompareTo(a.Farthest));
+        for (int i = 0; i < _transparentOrder.Count; i++)
         {
-            _lit.SetSurface(Convert.Rgba(m.Color), Convert.Rgb(m.Emission), m.Unlit);
-            DrawParts(mesh, world);
+            Group g = _transparentOrder[i];
+            g.SortFarFirst();
+            DrawGroup(g.Key, g);
         }
 
         DrawParticles(registry, view);
@@ -183,65 +253,105 @@ internal sealed class SceneRenderer : IDisposable
         RL.EndMode3D();
     }
 
-    private void Queue(EngineMesh mesh, Rendering.Material m, in Matrix4x4 world)
+    /// <summary>The merged static meshes inside the view, nearest first (what is near hides what is behind it, and is not shaded twice).</summary>
+    private void DrawStatic(in Frustum frustum, Vector3 eye)
+    {
+        IReadOnlyList<StaticBatches.Chunk> chunks = _static.Chunks;
+        if (_chunkOrder.Length < chunks.Count) _chunkOrder = new (float, int)[chunks.Count];
+        int n = 0;
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            StaticBatches.Chunk c = chunks[i];
+            if (!frustum.Contains(c.Centre, c.Radius)) continue;
+            Vector3 nearest = Vector3.Clamp(eye, c.Min, c.Max);
+            _chunkOrder[n++] = (Vector3.DistanceSquared(eye, nearest), i);
+        }
+        Span<(float Distance, int Index)> order = _chunkOrder.AsSpan(0, n);
+        order.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        for (int i = 0; i < order.Length; i++)
+        {
+            StaticBatches.Chunk c = chunks[order[i].Index];
+            _flat.SetSurface(c.Color, c.Emission, c.Unlit);
+            RL.DrawMesh(c.Mesh, _flatMaterial, Matrix4x4.Identity);
+            MeshDrawCalls++;
+        }
+    }
+
+    private void DrawGroup(in GroupKey key, Group g)
+    {
+        RlMesh rl = MeshFor(key.Mesh);
+        bool flat = key.Mesh == MeshKey(PrimitiveShape.Cube, 0) || key.Mesh == MeshKey(PrimitiveShape.Plane, 0);
+        if (g.Count >= InstancingThreshold)
+        {
+            LitProgram program = flat ? _flatInstanced : _instanced;
+            program.SetSurface(key.Color, key.Emission, key.Unlit);
+            RL.DrawMeshInstanced(rl, flat ? _flatInstancedMaterial : _instancedMaterial, g.Matrices, g.Count);
+            MeshDrawCalls++;
+        }
+        else
+        {
+            LitProgram program = flat ? _flat : _lit;
+            program.SetSurface(key.Color, key.Emission, key.Unlit);
+            RlMaterial material = flat ? _flatMaterial : _material;
+            for (int i = 0; i < g.Count; i++) RL.DrawMesh(rl, material, g.Matrices[i]);
+            MeshDrawCalls += g.Count;
+        }
+    }
+
+    /// <summary>
+    /// The level of detail for a mesh of a radius at a distance: 0 (full) to 2 (coarsest) by the pixels its radius covers,
+    /// or -1 when it would cover less than a pixel and is left out. <paramref name="pixelsPerRadian"/>: the view's scale.
+    /// </summary>
+    internal static int DetailLevel(float radius, float distance, float pixelsPerRadian)
+    {
+        float pixels = distance > 1e-3f ? radius / distance * pixelsPerRadian : float.MaxValue;
+        return pixels >= FullDetailPixels ? 0 : pixels >= MiddleDetailPixels ? 1 : pixels >= SmallestPixels ? 2 : -1;
+    }
+
+    private static int MeshKey(PrimitiveShape shape, int level) => -(1 + (int)shape + 16 * level);
+
+    private void Queue(EngineMesh mesh, Rendering.Material m, in Matrix4x4 world, int level, bool seeThrough, float distance)
     {
         Vector4 color = Convert.Rgba(m.Color);
         Vector3 emission = Convert.Rgb(m.Emission);
         switch (mesh.Shape)
         {
             case PrimitiveShape.Capsule:
-                GroupOf(-(int)PrimitiveShape.Cylinder - 1, color, emission, m.Unlit).Add(Convert.ToRender(CylinderFix * world));
-                GroupOf(-(int)PrimitiveShape.Sphere - 1, color, emission, m.Unlit).Add(Convert.ToRender(CapsuleTop * world));
-                GroupOf(-(int)PrimitiveShape.Sphere - 1, color, emission, m.Unlit).Add(Convert.ToRender(CapsuleBottom * world));
+                GroupOf(MeshKey(PrimitiveShape.Cylinder, level), color, emission, m.Unlit, seeThrough).Add(Convert.ToRender(CylinderFix * world), distance);
+                GroupOf(MeshKey(PrimitiveShape.Sphere, level), color, emission, m.Unlit, seeThrough).Add(Convert.ToRender(CapsuleTop * world), distance);
+                GroupOf(MeshKey(PrimitiveShape.Sphere, level), color, emission, m.Unlit, seeThrough).Add(Convert.ToRender(CapsuleBottom * world), distance);
                 break;
             case PrimitiveShape.Cylinder or PrimitiveShape.Cone:
-                GroupOf(-(int)mesh.Shape - 1, color, emission, m.Unlit).Add(Convert.ToRender(CylinderFix * world));
+                GroupOf(MeshKey(mesh.Shape, level), color, emission, m.Unlit, seeThrough).Add(Convert.ToRender(CylinderFix * world), distance);
+                break;
+            case PrimitiveShape.Sphere:
+                GroupOf(MeshKey(mesh.Shape, level), color, emission, m.Unlit, seeThrough).Add(Convert.ToRender(world), distance);
                 break;
             case PrimitiveShape.Custom:
                 Upload(mesh);
-                GroupOf(mesh.Id, color, emission, m.Unlit).Add(Convert.ToRender(world));
+                GroupOf(mesh.Id, color, emission, m.Unlit, seeThrough).Add(Convert.ToRender(world), distance);
                 break;
             default:
-                GroupOf(-(int)mesh.Shape - 1, color, emission, m.Unlit).Add(Convert.ToRender(world));
+                GroupOf(MeshKey(mesh.Shape, 0), color, emission, m.Unlit, seeThrough).Add(Convert.ToRender(world), distance);
                 break;
         }
     }
 
-    private Group GroupOf(int mesh, Vector4 color, Vector3 emission, bool unlit)
+    private Group GroupOf(int mesh, Vector4 color, Vector3 emission, bool unlit, bool seeThrough)
     {
         var key = new GroupKey(mesh, color, emission, unlit);
-        if (!_groups.TryGetValue(key, out Group? g)) _groups[key] = g = new Group();
+        Dictionary<GroupKey, Group> groups = seeThrough ? _transparentGroups : _groups;
+        if (!groups.TryGetValue(key, out Group? g)) groups[key] = g = new Group(key);
         return g;
     }
 
-    private RlMesh MeshFor(int key) => key < 0 ? _primitives[(PrimitiveShape)(-key - 1)] : _custom[key];
-
-    /// <summary>One see-through mesh, part by part (drawn straight away: an iterator here cost an object per mesh per frame).</summary>
-    private void DrawParts(EngineMesh mesh, in Matrix4x4 world)
+    private RlMesh MeshFor(int key)
     {
-        switch (mesh.Shape)
-        {
-            case PrimitiveShape.Capsule:
-                DrawPart(_primitives[PrimitiveShape.Cylinder], Convert.ToRender(CylinderFix * world));
-                DrawPart(_primitives[PrimitiveShape.Sphere], Convert.ToRender(CapsuleTop * world));
-                DrawPart(_primitives[PrimitiveShape.Sphere], Convert.ToRender(CapsuleBottom * world));
-                break;
-            case PrimitiveShape.Cylinder or PrimitiveShape.Cone:
-                DrawPart(_primitives[mesh.Shape], Convert.ToRender(CylinderFix * world));
-                break;
-            case PrimitiveShape.Custom:
-                DrawPart(Upload(mesh), Convert.ToRender(world));
-                break;
-            default:
-                DrawPart(_primitives[mesh.Shape], Convert.ToRender(world));
-                break;
-        }
-    }
-
-    private void DrawPart(RlMesh rl, Matrix4x4 transform)
-    {
-        RL.DrawMesh(rl, _material, transform);
-        MeshDrawCalls++;
+        if (key >= 0) return _custom[key];
+        int k = -key - 1;
+        var shape = (PrimitiveShape)(k % 16);
+        int level = k / 16;
+        return level == 0 ? _primitives[shape] : _lods[(shape, level)];
     }
 
     private void DrawShadows()
@@ -369,11 +479,16 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _static.Dispose();
         foreach (RlMesh m in _primitives.Values) RL.UnloadMesh(m);
+        foreach (RlMesh m in _lods.Values) RL.UnloadMesh(m);
         foreach (RlMesh m in _custom.Values) RL.UnloadMesh(m);
         RL.UnloadTexture(_dot);
         RL.UnloadShader(_lit.Shader);
         RL.UnloadShader(_instanced.Shader);
+        RL.UnloadShader(_flat.Shader);
+        RL.UnloadShader(_flatInstanced.Shader);
+
     }
 
     internal struct Environment

@@ -57,6 +57,15 @@ internal sealed class FrameDump
         $"{SeeThrough} see-through draws, {Triangles:N0} triangles, {Meshes.Count} meshes, " +
         $"{Views.Sum(v => v.Shadows.Count)} shadows, {Views.Sum(v => v.Particles.Sum(p => p.Billboards.Length))} particles, {Views.Sum(v => v.Triangles.Count)} ribbon triangles";
 
+    /// <summary>Instances and triangles by mesh and kind (opaque instanced, opaque one by one, see-through).</summary>
+    public IEnumerable<string> Breakdown() =>
+        Views.SelectMany(v => v.Draws.Select((d, i) => (d, Kind: i >= v.OpaqueCount ? "see-through" : d.Instanced ? "instanced" : "one by one")))
+            .GroupBy(x => (Meshes[x.d.Mesh].Name, x.Kind))
+            .Select(g => $"{g.Key.Name,-10} {g.Key.Kind,-12} {g.Sum(x => x.d.Matrices.Length),6} instances {g.Sum(x => x.d.Instanced ? 1 : x.d.Matrices.Length),5} calls " +
+                         $"{g.Sum(x => (long)Meshes[x.d.Mesh].Indices.Length / 3 * x.d.Matrices.Length),8:N0} triangles; surfaces: " +
+                         string.Join(" ", g.GroupBy(x => x.d.Color).OrderByDescending(c => c.Sum(x => x.d.Matrices.Length)).Take(4)
+                             .Select(c => $"{c.Sum(x => x.d.Matrices.Length)}×({c.Key.X:F2},{c.Key.Y:F2},{c.Key.Z:F2},{c.Key.W:F2})")));
+
     public void Save(string path)
     {
         using var w = new BinaryWriter(new GZipStream(File.Create(path), CompressionLevel.SmallestSize));

@@ -25,7 +25,7 @@ public static class ReplayBenchmark
         public float SettleSeconds = 5f, Seconds = 3f;
         public int Rounds = 4, Seed = 1;
         public string? DumpDir, AnchorDir, ShotsDir;
-        public bool NoInterface, Capture;
+        public bool NoInterface, Capture, Describe;
     }
 
     private const int WarmUpFrames = 30;
@@ -36,7 +36,7 @@ public static class ReplayBenchmark
         if (o is null)
         {
             Console.WriteLine("usage: Mechshift.Bench replay [--mode N --level N] [--size WxH] [--settle S] [--seconds S] [--rounds N] " +
-                              "[--capture | --anchor DIR] [--dump DIR] [--shots DIR] [--no-interface]");
+                              "[--capture | --anchor DIR] [--dump DIR] [--shots DIR] [--no-interface] [--describe]");
             return 2;
         }
         GamePlayFrameBenchmark.Scenario[] scenarios = o.Mode is { } m
@@ -92,6 +92,7 @@ public static class ReplayBenchmark
             Console.WriteLine();
             Console.WriteLine($"{s.Label}: {world.ObjectCount} objects");
             Console.WriteLine($"  raw replay ({(live ? "baseline draw list captured now" : "anchor " + file)}): {dump.Summary()}");
+            if (o.Describe) foreach (string part in dump.Breakdown()) Console.WriteLine("    " + part);
             void Game() { RL.BeginDrawing(); renderer.Draw(world, o.Width, o.Height); RL.EndDrawing(); }
             void Raw() { RL.BeginDrawing(); replay.Draw(); RL.EndDrawing(); }
             Game();
@@ -104,30 +105,32 @@ public static class ReplayBenchmark
             }
 
             var ratios = new List<double>();
+            var cpuRatios = new List<double>();
             var gameFps = new List<double>();
             var rawFps = new List<double>();
             long gameBytes = 0, gameFrames = 0;
             for (int round = 0; round < o.Rounds; round++)
             {
                 for (int i = 0; i < WarmUpFrames; i++) { Game(); Raw(); }
-                double g = 0, r = 0;
+                double g = 0, r = 0, gc = 0, rc = 0;
                 for (int side = 0; side < 2; side++)
                 {
                     bool gameNow = (round + side) % 2 == 0;
                     if (gameNow)
                     {
                         long before = GC.GetAllocatedBytesForCurrentThread();
-                        (g, int n) = Measure(Game, o.Seconds);
+                        (g, int n, gc) = Measure(Game, o.Seconds);
                         gameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
                         gameFrames += n;
                     }
-                    else (r, _) = Measure(Raw, o.Seconds);
+                    else (r, _, rc) = Measure(Raw, o.Seconds);
                 }
-                gameFps.Add(g); rawFps.Add(r); ratios.Add(g / r);
-                Console.WriteLine($"  round {round + 1} ({(round % 2 == 0 ? "game first" : "raw first")}): game {g:F1} fps, raw {r:F1} fps, ratio {g / r:F2}");
+                gameFps.Add(g); rawFps.Add(r); ratios.Add(g / r); cpuRatios.Add(rc / gc);
+                Console.WriteLine($"  round {round + 1} ({(round % 2 == 0 ? "game first" : "raw first")}): game {g:F1} fps, raw {r:F1} fps, ratio {g / r:F2}; " +
+                                  $"processor time a frame: game {gc:F1} ms, raw {rc:F1} ms, raw / game {rc / gc:F2}");
             }
             string line = $"{s.Label,-22} {o.Width}x{o.Height}: game {gameFps.Min():F1}–{gameFps.Max():F1} fps, raw replay {rawFps.Min():F1}–{rawFps.Max():F1} fps, " +
-                          $"ratio {ratios.Min():F2}–{ratios.Max():F2} over {o.Rounds} rounds; game drawing allocated {gameBytes / (double)Math.Max(1, gameFrames):F0} B a frame";
+                          $"ratio {ratios.Min():F2}–{ratios.Max():F2} over {o.Rounds} rounds (processor time raw / game {cpuRatios.Min():F2}–{cpuRatios.Max():F2}); game drawing allocated {gameBytes / (double)Math.Max(1, gameFrames):F0} B a frame";
             Console.WriteLine("  " + line);
             return line;
         }
@@ -138,19 +141,24 @@ public static class ReplayBenchmark
         }
     }
 
-    /// <summary>Frames for a while; frames per second at the median frame, and the frame count.</summary>
-    private static (double Fps, int Frames) Measure(Action frame, float seconds)
+    /// <summary>
+    /// Frames for a while; frames per second at the median frame, the frame count, and the process's processor time per
+    /// frame (all threads, the software rasteriser's included: steadier than the clock when the machine is busy).
+    /// </summary>
+    private static (double Fps, int Frames, double CpuMs) Measure(Action frame, float seconds)
     {
         var times = new List<double>();
         var total = Stopwatch.StartNew();
+        TimeSpan cpu = Process.GetCurrentProcess().TotalProcessorTime;
         while (total.Elapsed.TotalSeconds < seconds)
         {
             long t = Stopwatch.GetTimestamp();
             frame();
             times.Add(Stopwatch.GetElapsedTime(t).TotalSeconds);
         }
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / times.Count;
         times.Sort();
-        return (1.0 / times[times.Count / 2], times.Count);
+        return (1.0 / times[times.Count / 2], times.Count, cpuMs);
     }
 
     private static void Shot(Action draw, string path)
@@ -179,6 +187,7 @@ public static class ReplayBenchmark
             string a = args[i];
             if (a == "--no-interface") { o.NoInterface = true; continue; }
             if (a == "--capture") { o.Capture = true; continue; }
+            if (a == "--describe") { o.Describe = true; continue; }
             if (i + 1 >= args.Length) return null;
             string v = args[++i];
             bool ok = a switch

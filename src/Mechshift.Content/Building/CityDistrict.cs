@@ -91,6 +91,8 @@ public sealed class CityDistrict
         }
         ParkedCars();
         Harbour();
+        // Nothing of the district moves: the window renderer may merge it into a few large meshes.
+        foreach (MeshRenderer r in Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.IsStatic = true;
     }
 
     private bool Near(float d)

@@ -43,7 +43,9 @@ public static class HudActions
         ["Settings Button"] = "Settings", ["Statistics Button"] = "Statistics",
         ["STORY|Alpha1"] = "Pick 1", ["CHALLENGE|Alpha2"] = "Pick 2", ["LAST ROBOT STANDING|Alpha3"] = "Pick 3", ["WATER|Alpha4"] = "Pick 4",
         ["DRONE HUNT|Alpha5"] = "Pick 5",
-        ["Play|P"] = "Start Level", ["Highway"] = "Highway",
+        ["Play|P"] = "Start Level", ["Highway"] = "Highway", ["Docks District"] = "Docks",
+        ["More Games"] = "More Games", ["Rate Us"] = "Rate Us", ["Yes|X"] = "Quit",
+        ["Privacy Policy"] = "Privacy Policy", ["Terms"] = "Terms",
     };
 
     /// <summary>The action a button with a key stands for, or null when it has none.</summary>

@@ -66,9 +66,25 @@ public static class Ui
         Button b = bg.gameObject.AddComponent<Button>();
         b.targetGraphic = bg;
         b.Shortcut = shortcut;
-        Label(bg.gameObject, "Label", label, Centre, Vector2.Zero, size, fontSize, bold: true);
-        if (shortcut != KeyCode.None) KeyHint(bg.gameObject, shortcut);
+        Text text = Label(bg.gameObject, "Label", label, Centre, Vector2.Zero, size, fontSize, bold: true);
+        if (shortcut != KeyCode.None) ClearOfCap(text, size, KeyHint(bg.gameObject, shortcut));
         return b;
+    }
+
+    /// <summary>Room kept between a label's letters and the key cap beside them.</summary>
+    public const float CapClearance = 8f;
+
+    /// <summary>
+    /// A label centred on its button keeps its place while the cap leaves it room; a longer one is centred in the
+    /// part of the button left of the cap instead, so the cap never crowds its letters ("BACK" and "Esc").
+    /// </summary>
+    private static void ClearOfCap(Text label, Vector2 size, Text capText)
+    {
+        float capLeft = size.X - 6 - capText.gameObject.GetComponent<RectTransform>()!.SizeDelta.X;
+        float widest = label.text.Split('\n').Max(l => l.Length) * label.FontSize * 0.66f;   // bold capitals, generously
+        if ((size.X + widest) / 2 <= capLeft - CapClearance) return;
+        float room = capLeft - CapClearance;
+        label.gameObject.GetComponent<RectTransform>()!.Anchor(Centre, new Vector2(-(size.X - room) / 2, 0), new Vector2(room, size.Y));
     }
 
     /// <summary>A small key cap in a widget's top-right corner ("F" on the stomp button).</summary>

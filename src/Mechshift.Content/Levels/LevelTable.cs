@@ -38,7 +38,7 @@ public static class LevelTable
     {
         int quota = 6 + i / 2;
         float seconds = 90f + 5f * i;
-        return new LevelDefinition(i, $"Score {quota * 200} points in {seconds / 60f:0.#} minutes", quota, seconds,
+        return new LevelDefinition(i, $"Destroy {quota} enemies in {seconds / 60f:0.#} minutes", quota, seconds,
             quota * ChallengeTargetPerKill, HasBoss: false, Mix(i), Dragons: i >= 10, Trucks: i >= 14, ClockSeconds: 0f);
     }
 

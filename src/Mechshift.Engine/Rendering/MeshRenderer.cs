@@ -9,6 +9,9 @@ public sealed class MeshRenderer : Behaviour
 
     internal int RegistryIndex = -1;
 
+    /// <summary>Where the window renderer's static batches keep this renderer (-1: in none).</summary>
+    internal int BatchSlot = -1;
+
     public Mesh Mesh { get; set; } = Mesh.Cube;
 
     /// <summary>The materials, in order; setting replaces the list.</summary>
@@ -27,6 +30,13 @@ public sealed class MeshRenderer : Behaviour
 
     /// <summary>Set by the window backend each frame: the renderer was inside some camera's view.</summary>
     public bool isVisible { get; internal set; }
+
+    /// <summary>
+    /// Never moves and keeps its look (city boxes, lane marks, windows): the window renderer may merge it with its
+    /// neighbours of the same surface into one larger mesh. A static renderer that does move or change is still drawn
+    /// right, at the cost of rebuilding the merged meshes.
+    /// </summary>
+    public bool IsStatic { get; set; }
 
     /// <summary>Casts a blob shadow on the ground under it (moving actors).</summary>
     public bool CastsBlobShadow { get; set; }

@@ -19,6 +19,12 @@ public sealed class LevelSelection : Behaviour
     public const string MainMenuScene = "MainMenu";
     public const string HighwayScene = "HighWayMainMenu";
 
+    /// <summary>
+    /// What opens the arena choice, as the cover over it says. Only a Story win advances the unlock counts (a Challenge
+    /// win opens nothing), and the choice opens once a count passes 1: two Story wins.
+    /// </summary>
+    public const string ArenaLockCaption = "WIN 2 STORY LEVELS\nTO OPEN";
+
     /// <summary>Level panels: [0] story, [1] challenge, [2] arena (Last Robot Standing, Water and Drone).</summary>
     public List<GameObject> levelEnable = [];
 

@@ -17,6 +17,9 @@ public sealed partial class GameManager : Behaviour
 {
     public static GameManager instance = null!;
 
+    /// <summary>The level manager of the level in play; null when there is none or it was removed.</summary>
+    public static GameManager? Live => instance is { } gm && gm != null ? gm : null;
+
     /// <summary>Highest level index a level root holds.</summary>
     public const int LastLevelIndex = 30;
 

@@ -82,6 +82,12 @@ public static class GameActions
         A("Pick 5", "Mode 5 (Drone hunt)", Menus, ActionScope.Menu, KeyCode.Alpha5),
         A("Start Level", "Play the chosen level", Menus, ActionScope.Menu, KeyCode.P),
         A("Highway", "Highway", Menus, ActionScope.Menu, KeyCode.H),
+        A("Docks", "Play in the docks", Menus, ActionScope.Menu, KeyCode.K),
+        A("More Games", "More games", Menus, ActionScope.Menu, KeyCode.N),
+        A("Rate Us", "Rate the game", Menus, ActionScope.Menu, KeyCode.U),
+        A("Quit", "Quit the game", Menus, ActionScope.Menu, KeyCode.X),
+        A("Privacy Policy", "Privacy policy", Menus, ActionScope.Menu, KeyCode.L),
+        A("Terms", "Terms of use", Menus, ActionScope.Menu, KeyCode.T),
     ];
 
     private static readonly Dictionary<string, ActionDefinition> ById = All.ToDictionary(a => a.Id, StringComparer.Ordinal);

@@ -29,6 +29,9 @@ public sealed partial class UIManager
     public GameObject? winOK, lostOK;
     public GameObject? lostText, lostText2;
     public Text? totalPointsInWin, totalPointsInGameOver, gainedPTS, totalPTS, winPts, gameOverpts;
+
+    /// <summary>The Challenge HUD's target: the kills that win the level, in words ("6 KILLS").</summary>
+    public Text? killTargetText;
     public GameObject? player, danceObj, badge;
     public List<GameObject> objToDisable = [];
 
@@ -94,7 +97,8 @@ public sealed partial class UIManager
         if (winPts != null) winPts.text = current;
         if (gameOverpts != null) gameOverpts.text = current;
         if (totalPTS != null) totalPTS.text = w.ToString();
-        if (GameManager.instance == null || Level.levelNo != GameManager.LastLevelIndex) return;
+        if (killTargetText != null) killTargetText.text = w == 1 ? "1 KILL" : $"{w} KILLS";
+        if (GameManager.Live is not { } level || level.levelNo != GameManager.LastLevelIndex) return;
         if (totalPTS != null) totalPTS.enabled = false;
         if (World.Find("Slash")?.GetComponent<Text>() is { } slash) slash.enabled = false;
         if (gainedPTS?.GetComponent<RectTransform>() is { } rt) rt.AnchoredPosition = System.Numerics.Vector2.Zero;

@@ -19,6 +19,9 @@ public sealed partial class UIManager : Behaviour
 {
     public static UIManager instance = null!;
 
+    /// <summary>The level's interface in play; null when there is none or it was removed.</summary>
+    public static UIManager? Live => instance is { } ui && ui != null ? ui : null;
+
     public const string GamePlayScene = "GamePlay";
     public const string MainMenuScene = "MainMenu";
 
@@ -152,7 +155,7 @@ public sealed partial class UIManager : Behaviour
     public void StopAllAudios()
     {
         foreach (AudioSource a in stopAudios) a.mute = true;
-        if (GameManager.instance != null && Level.gameOver) return;
+        if (GameManager.Live is { gameOver: true }) return;
         SetPlayersMuted(true);
     }
 

@@ -136,6 +136,22 @@ public class FrontendSceneTests
         world.Shutdown();
     }
 
+    /// <summary>The shared third level list is headed after the mode it is open for: a drone hunt is no arena.</summary>
+    [Theory]
+    [InlineData(KeyCode.Alpha5, "DRONE HUNT LEVELS")]
+    [InlineData(KeyCode.Alpha3, "ARENA LEVELS")]
+    [InlineData(KeyCode.Alpha4, "WATER ARENA LEVELS")]
+    public void ThirdLevelList_IsHeadedAfterItsMode(KeyCode modeKey, string heading)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(PrefKeys.UnlockedLevels, 2);
+        var (world, host) = Open("LevelSelection", store);
+        Press(world, host, modeKey);
+        Text shown = world.FindObjectsOfType<Text>().Single(t => t.name == "Heading" && t.gameObject.activeInHierarchy && t.transform.parent!.name == "Arena Levels");
+        Assert.Equal(heading, shown.text);
+        world.Shutdown();
+    }
+
     /// <summary>The covered arena choice answers neither its key nor Tab and Enter until two levels are won.</summary>
     [Theory]
     [InlineData(0, false)]

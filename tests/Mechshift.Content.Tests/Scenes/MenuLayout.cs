@@ -59,6 +59,44 @@ internal static class MenuLayout
     private static bool Overlap(Rect a, Rect b) =>
         a.X < b.X + b.Width - 1 && b.X < a.X + a.Width - 1 && a.Y < b.Y + b.Height - 1 && b.Y < a.Y + a.Height - 1;
 
+    /// <summary>Room a key cap keeps around it, so the label's letters never touch it.</summary>
+    private const float CapClearance = 6f;
+
+    /// <summary>
+    /// Key caps as a keyboard player reads them: a cap keeps clear of its button's label; a button that answers a key
+    /// shows it; and where the buttons of a row or dialog show their keys, each labelled one beside them has a key too
+    /// (a row where one button alone has no key reads as if it took none).
+    /// </summary>
+    public static IEnumerable<string> KeyCapFaults(IEnumerable<Button> buttons)
+    {
+        var all = buttons.ToList();
+        static Text? LabelOf(Button b) =>
+            b.transform.Find("Label")?.gameObject.GetComponent<Text>() is { enabled: true } t && t.gameObject.activeInHierarchy && !string.IsNullOrWhiteSpace(t.text) ? t : null;
+        static bool CapShown(Button b) => b.transform.Find("Key") is { } cap && cap.gameObject.activeInHierarchy;
+
+        foreach (Button b in all)
+        {
+            if (b.Shortcut != KeyCode.None && b.IsInteractable() && !CapShown(b)) yield return $"{b.name} answers {b.Shortcut} but shows no key cap";
+            if (LabelOf(b) is not { } label || !CapShown(b)) continue;
+            Rect box = RectOf(label);
+            float w = label.text.Split('\n').Max(l => TextWidth(l, label.FontSize, label.Bold));
+            float h = label.text.Split('\n').Length * label.FontSize * 1.15f;
+            float x0 = label.Alignment switch { TextAlign.Left => box.X, TextAlign.Right => box.X + box.Width - w, _ => box.X + (box.Width - w) / 2 };
+            var ink = new Rect(x0, box.Y + (box.Height - h) / 2 + label.FontSize * 0.15f, w, label.FontSize);
+            Rect c = RectOf(b.transform.Find("Key")!.gameObject.GetComponent<RectTransform>()!);
+            var clearance = new Rect(c.X - CapClearance, c.Y - CapClearance, c.Width + 2 * CapClearance, c.Height + 2 * CapClearance);
+            if (w > 0 && Overlap(ink, clearance)) yield return $"the key cap of {b.name} crowds its label '{label.text}'";
+        }
+        // rows of worded buttons (a stepping arrow's cap says nothing about the words beside it)
+        foreach (var row in all.Where(b => LabelOf(b) is { } t && t.text.Any(char.IsLetter)).GroupBy(b => b.transform.parent))
+        {
+            if (!row.Any(CapShown)) continue;
+            foreach (Button b in row)
+                if (b.Shortcut == KeyCode.None && b.IsInteractable() && (b.Navigable || b.targetGraphic is { raycastTarget: true }))   // not a display tile
+                    yield return $"{b.name} ('{LabelOf(b)!.text}') answers no key, while the buttons beside it show theirs";
+        }
+    }
+
     /// <summary>Every fault found on <paramref name="layer"/> (skipping what belongs to the nested layers in <paramref name="others"/>).</summary>
     public static List<string> Faults(World world, GameObject layer, IEnumerable<GameObject> others)
     {
@@ -102,17 +140,7 @@ internal static class MenuLayout
             where a.Text.GetHashCode() < b.Text.GetHashCode() && Overlap(a.Ink, b.Ink)
             select $"'{a.Text.text}' runs into '{b.Text.text}'");
 
-        // a key cap must not sit on its button's label
-        foreach (Button b in shown)
-        {
-            if (b.transform.Find("Key") is not { } cap || !cap.gameObject.activeInHierarchy || b.transform.Find("Label")?.gameObject.GetComponent<Text>() is not { } label) continue;
-            Rect box = RectOf(label);
-            float w = label.text.Split('\n').Max(l => TextWidth(l, label.FontSize, label.Bold));
-            float h = label.text.Split('\n').Length * label.FontSize * 1.15f;
-            float x0 = label.Alignment switch { TextAlign.Left => box.X, TextAlign.Right => box.X + box.Width - w, _ => box.X + (box.Width - w) / 2 };
-            var ink = new Rect(x0, box.Y + (box.Height - h) / 2 + label.FontSize * 0.15f, w, label.FontSize);
-            if (w > 0 && Overlap(ink, RectOf(cap.gameObject.GetComponent<RectTransform>()!))) faults.Add($"the key cap of {b.name} covers its label '{label.text}'");
-        }
+        faults.AddRange(KeyCapFaults(shown));
         return faults;
     }
 }

@@ -75,6 +75,49 @@ public class LevelSelectionTests
         Assert.Equal(covered, sel.modeLock!.activeSelf);
     }
 
+    /// <summary>
+    /// The cover over the arena choice says which wins open it: wins of the campaigns it names, as many as it says, open
+    /// it through the real win sequence, and a win of a campaign it does not name leaves it covered.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 0, 0 })]
+    [InlineData(new[] { 0, 1 })]
+    [InlineData(new[] { 1, 0 })]
+    [InlineData(new[] { 1, 1 })]
+    public void ArenaLockCaption_PromisesExactlyTheWinsThatOpenTheChoice(int[] wins)
+    {
+        int story = 0, challenge = 0, drone = 0;
+        foreach (int mode in wins)
+        {
+            // each win at the newest open level of its campaign, on the progress the wins before it left
+            var f = new LevelFixture(mode, mode == 0 ? story : challenge, s =>
+            {
+                s.SetInt(PrefKeys.UnlockedLevels, story);
+                s.SetInt(PrefKeys.UnlockedLevels1, challenge);
+                s.SetInt(PrefKeys.CurrentLevel1, challenge);
+                s.SetInt(PrefKeys.UnlockedLevels2, drone);
+            }).Start();
+            f.Ui.WinDelay();
+            f.Host.Advance(5.1f);
+            Assert.True(f.Ui.WinDialouge!.activeSelf);
+            (story, challenge, drone) = (f.Store.GetInt(PrefKeys.UnlockedLevels), f.Store.GetInt(PrefKeys.UnlockedLevels1), f.Store.GetInt(PrefKeys.UnlockedLevels2));
+            f.World.Shutdown();
+        }
+        World world = FrontendWorld.Create();
+        Prefs.SetInt(PrefKeys.UnlockedLevels, story);
+        Prefs.SetInt(PrefKeys.UnlockedLevels1, challenge);
+        Prefs.SetInt(PrefKeys.UnlockedLevels2, drone);
+        LevelSelection sel = Screen(world);
+        new HeadlessHost(world).RunFrames(1);
+        bool opened = !sel.modeLock!.activeSelf;
+
+        string caption = LevelSelection.ArenaLockCaption.Replace('\n', ' ');
+        string[] campaigns = ["STORY", "CHALLENGE"];
+        int needed = int.Parse(caption.Split(' ')[1]);
+        bool promised = wins.Length >= needed && wins.All(m => caption.Contains(campaigns[m], StringComparison.Ordinal));
+        Assert.True(promised == opened, $"'{caption}' after wins in modes {string.Join(", ", wins)}: the choice is {(opened ? "open" : "covered")}");
+    }
+
     [Fact]
     public void UnlockValueBeyondTheList_StopsAtTheLastButton()
     {

@@ -45,9 +45,9 @@ public static class ConsentScene
             "We keep your progress on this computer and count anonymous\nplay statistics to make the game better.\n\nPlease read our privacy policy and terms, then accept to go on.",
             Ui.Centre, new Vector2(0, -40), new Vector2(640, 150), 20, color: new Color(1, 1, 1, 0.85f));
         Button privacy = HudKit.Button(dialog, "Privacy Policy", "PRIVACY POLICY", Ui.Centre, new Vector2(-150, 60), new Vector2(260, 44),
-            consent, nameof(ConsentScript.openPrivacyPolicy), color: new Color(0.2f, 0.24f, 0.32f, 1f), fontSize: 18);
+            consent, nameof(ConsentScript.openPrivacyPolicy), shortcut: KeyCode.L, color: new Color(0.2f, 0.24f, 0.32f, 1f), fontSize: 18);
         HudKit.Button(dialog, "Terms", "TERMS OF USE", Ui.Centre, new Vector2(150, 60), new Vector2(260, 44),
-            consent, nameof(ConsentScript.openTermPolicy), color: new Color(0.2f, 0.24f, 0.32f, 1f), fontSize: 18);
+            consent, nameof(ConsentScript.openTermPolicy), shortcut: KeyCode.T, color: new Color(0.2f, 0.24f, 0.32f, 1f), fontSize: 18);
         Button accept = HudKit.Button(dialog, "Accept", "ACCEPT", Ui.Centre, new Vector2(150, 150), new Vector2(260, 60),
             consent, nameof(ConsentScript.Yes), shortcut: KeyCode.Return, color: HudKit.GoodColor, fontSize: 26);
         HudKit.Button(dialog, "Decline", "NOT NOW", Ui.Centre, new Vector2(-150, 150), new Vector2(260, 60),

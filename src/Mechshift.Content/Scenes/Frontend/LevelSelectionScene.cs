@@ -56,7 +56,7 @@ public static class LevelSelectionScene
         (string Label, string Op, object? Arg, string Hint)[] choices =
         [
             ("STORY", nameof(LevelSelection.StoryMode), null, "31 missions across the city"),
-            ("CHALLENGE", nameof(LevelSelection.ChallengeMode), null, "beat the clock, reach the points"),
+            ("CHALLENGE", nameof(LevelSelection.ChallengeMode), null, "beat the clock to the kill count"),
             ("LAST ROBOT STANDING", nameof(LevelSelection.LastRobotStandingModeNew), 0, "survive the arena waves"),
             ("WATER", nameof(LevelSelection.LastRobotStandingModeNew), 1, "the flooded arena"),
             ("DRONE HUNT", nameof(LevelSelection.Drone), null, "clear the sky of drones"),
@@ -84,7 +84,7 @@ public static class LevelSelectionScene
                 // the lock over the arena choice until it is earned
                 Image cover = Ui.Panel(modes.gameObject, "Mode Lock", Ui.TopLeft, new Vector2(22, y), new Vector2(286, 68), new Color(0.03f, 0.04f, 0.06f, 0.88f));
                 Ui.Icon(cover.gameObject, "Padlock", FrontendKit.Padlock, Ui.TopLeft, new Vector2(14, 18), new Vector2(30, 30), HudKit.Gold);
-                Ui.Label(cover.gameObject, "Why", "WIN 2 STORY OR CHALLENGE\nLEVELS TO OPEN", Ui.Centre, new Vector2(20, 0), new Vector2(230, 60), 15, bold: true, color: HudKit.Gold);
+                Ui.Label(cover.gameObject, "Why", LevelSelection.ArenaLockCaption, Ui.Centre, new Vector2(20, 0), new Vector2(230, 60), 15, bold: true, color: HudKit.Gold);
                 sel.modeLock = cover.gameObject;
                 CoveredChoice gate = root.AddComponent<CoveredChoice>();
                 (gate.choice, gate.cover) = (b, cover.gameObject);
@@ -113,7 +113,7 @@ public static class LevelSelectionScene
             shortcut: KeyCode.P, color: HudKit.GoodColor, fontSize: 26);
         sel.nextBtnForScene = sel.nextBtn;
         HudKit.Button(levels.gameObject, "Docks District", "PLAY IN THE DOCKS", Ui.BottomRight, new Vector2(-260, -20), new Vector2(260, 60), sel, nameof(LevelSelection.Next),
-            color: Secondary, fontSize: 20);
+            shortcut: KeyCode.K, color: Secondary, fontSize: 20);
         Ui.Icon(levels.gameObject, "Coin", FrontendKit.Coin, Ui.BottomLeft, new Vector2(24, -62), new Vector2(28, 28));
         Text coins = Ui.Label(levels.gameObject, "Coins", "", Ui.BottomLeft, new Vector2(56, -66), new Vector2(300, 36), 26, bold: true, color: HudKit.Gold, align: TextAlign.Left);
         root.AddComponent<CoinLabel>().label = coins;
@@ -159,7 +159,9 @@ public static class LevelSelectionScene
     private static GameObject ArenaList(GameObject parent, LevelSelection sel)
     {
         GameObject panel = Ui.Node(parent, "Arena Levels", Ui.TopLeft, Vector2.Zero, new Vector2(870, 590));
-        Ui.Label(panel, "Heading", "ARENA LEVELS", Ui.TopLeft, new Vector2(24, 14), new Vector2(600, 34), 28, bold: true, align: TextAlign.Left);
+        Text heading = Ui.Label(panel, "Heading", ArenaListHeading.For(GameConstants.ModeSelection), Ui.TopLeft, new Vector2(24, 14), new Vector2(600, 34), 28,
+            bold: true, align: TextAlign.Left);
+        panel.AddComponent<ArenaListHeading>().label = heading;
         for (int i = 0; i < ArenaLevels; i++)
         {
             int col = i % 5, row = i / 5;

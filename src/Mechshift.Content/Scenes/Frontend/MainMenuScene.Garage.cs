@@ -115,8 +115,11 @@ public static partial class MainMenuScene
 
     private static Button Arrow(GameObject parent, string name, string glyph, Vector2 at, Behaviour target, string operation, KeyCode key = KeyCode.None)
     {
-        Button b = HudKit.Button(parent, name, glyph, Ui.TopLeft, at, new Vector2(56, 52), target, operation, color: Secondary, fontSize: 30);
-        b.Shortcut = key;   // no key cap: it would cover the arrow
+        Button b = HudKit.Button(parent, name, glyph, Ui.TopLeft, at, new Vector2(56, 52), target, operation, shortcut: key, color: Secondary, fontSize: 30);
+        if (b.transform.Find("Key") is not { } cap) return b;
+        // the cap hangs under the arrow: inside, it would cover the glyph
+        cap.gameObject.GetComponent<RectTransform>()!.Anchor(Ui.Bottom, new Vector2(0, 28), new Vector2(26, 24));
+        b.transform.Find("Label")!.gameObject.GetComponent<RectTransform>()!.Anchor(Ui.Centre, Vector2.Zero, new Vector2(56, 52));
         return b;
     }
 

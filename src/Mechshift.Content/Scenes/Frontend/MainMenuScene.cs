@@ -136,9 +136,9 @@ public static partial class MainMenuScene
         p.StatisticsButton = HudKit.Button(g, "Statistics Button", "STATISTICS", Ui.TopLeft, new Vector2(258, 522), new Vector2(172, 48),
             shortcut: KeyCode.I, color: Color.Hex("#3d6f8f"), fontSize: 18);
         HudKit.Button(g, "More Games", "MORE GAMES", Ui.TopLeft, new Vector2(70, 582), new Vector2(172, 40), p.Menu, nameof(MainMenu.MoreGamesButton),
-            color: Secondary, fontSize: 16);
+            shortcut: KeyCode.N, color: Secondary, fontSize: 16);
         HudKit.Button(g, "Rate Us", "RATE US", Ui.TopLeft, new Vector2(258, 582), new Vector2(172, 40), p.Menu, nameof(MainMenu.RateUsButton),
-            color: Secondary, fontSize: 16);
+            shortcut: KeyCode.U, color: Secondary, fontSize: 16);
         HudKit.Button(g, "Exit", "EXIT", Ui.TopLeft, new Vector2(70, 634), new Vector2(360, 44), p.Menu, nameof(MainMenu.ExitBtn),
             shortcut: KeyCode.Escape, color: new Color(0.3f, 0.16f, 0.16f, 0.95f), fontSize: 20);
 
@@ -186,9 +186,9 @@ public static partial class MainMenuScene
         GameObject d = p.Exit = HudKit.Dialog(p.Canvas, "Exit Panel", "LEAVING ALREADY?", new Vector2(560, 300));
         p.ExitBody = Ui.Label(d, "Body", "Your progress is saved.", Ui.Centre, new Vector2(0, -10), new Vector2(500, 40), 22, color: FrontendKit.Muted);
         // Escape opens this dialog, so a second Escape or a hasty Enter must not quit: STAY takes the focus and Enter;
-        // QUIT wants a click, or Tab then Enter.
+        // QUIT wants a click, its own key X, or Tab then Enter.
         HudKit.Button(d, "Yes", "QUIT", Ui.Centre, new Vector2(120, 80), new Vector2(200, 60), p.Menu, nameof(MainMenu.ExitBtnYES),
-            color: HudKit.DangerColor, fontSize: 24);
+            shortcut: KeyCode.X, color: HudKit.DangerColor, fontSize: 24);
         p.ExitStay = HudKit.Button(d, "No", "STAY", Ui.Centre, new Vector2(-120, 80), new Vector2(200, 60), p.Menu, nameof(MainMenu.ExitBtnNO),
             shortcut: KeyCode.Escape, color: HudKit.GoodColor, fontSize: 24);
         p.Menu.exitPanel = d;
@@ -244,7 +244,7 @@ public static partial class MainMenuScene
             profile.allHovers.Add(hover.gameObject);
         }
         Button create = HudKit.Button(d, "Create", "SAVE PROFILE", Ui.Centre, new Vector2(130, 170), new Vector2(300, 62), profile, nameof(playerState.CreateProfile),
-            color: HudKit.GoodColor, fontSize: 24);
+            shortcut: KeyCode.Return, color: HudKit.GoodColor, fontSize: 24);   // as Enter in the name field does
         HudKit.Button(d, "Close", "CLOSE", Ui.Centre, new Vector2(-170, 170), new Vector2(220, 62), profile, nameof(playerState.exit),
             shortcut: KeyCode.Escape, color: Secondary, fontSize: 22);
         _ = create;

@@ -6,7 +6,7 @@ using Mechshift.Game.UI;
 namespace Mechshift.Content.Scenes.GamePlay;
 
 /// <summary>
-/// The clock of a Challenge level: its objective is a score within a time ("Score 1200 points in 1.5 minutes"), so the
+/// The clock of a Challenge level: its objective is a kill count within a time ("Destroy 6 enemies in 1.5 minutes"), so the
 /// time left is on screen from the start, and when it runs out before the win the level is lost. It keeps time on an
 /// object of its own, so the clock runs on while the HUD is hidden for a change of form. A time-out is its own ending:
 /// the lose dialog says the time is up; a revive from it gives back a third of the level's time and the clock runs again,

@@ -78,12 +78,17 @@ public static class GamePlayHud
             color: HudKit.Gold, align: TextAlign.Right);
         Ui.Label(general, "Points Title", "POINTS", Ui.TopRight, new Vector2(-110, 52), new Vector2(160, 24), 16, color: new Color(1, 1, 1, 0.7f),
             align: TextAlign.Right);
-        gm.pointTargetText = Ui.Label(general, "Points Target", "", Ui.Top, new Vector2(0, 70), new Vector2(300, 30), 20, color: HudKit.Gold);
-        if (GameConstants.ModeSelection == GameMode.Challenge) ChallengeClockPlate(general);
+        // The stored points target is not shown: kills pay their own points, so no score is what wins. The Challenge's
+        // target is its kill count (gm.pointTargetText stays unset).
+        if (GameConstants.ModeSelection == GameMode.Challenge)
+        {
+            ChallengeClockPlate(general);
+            ui.killTargetText = Ui.Label(general, "Points Target", "", Ui.Top, new Vector2(55, 70), new Vector2(190, 30), 20, bold: true,
+                color: HudKit.Gold, align: TextAlign.Left);
+        }
 
-        Button pauseButton = HudKit.Button(general, "Pause Button", "II", Ui.TopRight, new Vector2(-18, 16), new Vector2(84, 64), ui,
+        HudKit.Button(general, "Pause Button", "II", Ui.TopRight, new Vector2(-18, 16), new Vector2(84, 64), ui,
             nameof(UIManager.Pause), shortcut: KeyCode.Escape, color: new Color(0.12f, 0.14f, 0.2f, 0.85f), fontSize: 28);
-        pauseButton.transform.GetChild(0).gameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-10, 4);
 
         // The arena clock, shown once the opening statement is over.
         GameObject clock = Ui.Node(general, "Arena Clock", Ui.Top, new Vector2(0, 74), new Vector2(260, 52));

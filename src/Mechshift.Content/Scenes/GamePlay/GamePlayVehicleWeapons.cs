@@ -412,6 +412,8 @@ public static class GamePlayVehicleWeapons
         // Warning stripes where the load lands.
         for (int s = -2; s <= 2; s++)
             Shapes.Make(world, t, "Warning Stripe", Mesh.Cube, new Vector3(s * 1.1f, 0.02f, 0), new Vector3(0.5f, 0.02f, 7f), s % 2 == 0 ? yellow : dark);
+        // The frame stands still (only the container travels): it may be merged with the city's static meshes.
+        foreach (MeshRenderer r in crane.GetComponentsInChildren<MeshRenderer>()) r.IsStatic = true;
 
         GameObject load = world.CreateObject("Container", parent);
         Vector3 top = at + new Vector3(0, height - 2.2f, 0);
