@@ -82,14 +82,7 @@ public sealed partial class UIManager : Behaviour
     private void ShowLevelLabel()
     {
         int mode = GameConstants.ModeSelection;
-        int shown = mode switch
-        {
-            0 => Prefs.GetInt(PrefKeys.CurrentLevel),
-            1 => Prefs.GetInt(PrefKeys.CurrentLevel1),
-            2 => Prefs.GetInt(PrefKeys.CurrentLevel2),
-            4 or 5 => Prefs.GetInt(PrefKeys.CurrentLastRobotStanding),
-            _ => -1,
-        };
+        int shown = GameMode.LevelKey(mode) is { } key ? Prefs.GetInt(key) : -1;
         if (shown >= 0 && levelNo != null) levelNo.text = "LEVEL : " + (shown + 1);
         if (!GameMode.IsArena(mode)) return;
         totalAliveObj?.SetActive(true);
