@@ -63,15 +63,15 @@ public sealed class FindclosestEnemy : Behaviour
     private static bool Gone(GameObject? o) => o == null;
 
     /// <summary>
-    /// One spawn pass over every point, in their listed order. A Challenge level, which runs against the clock, opens with
-    /// its first <see cref="OpeningSpawns"/> enemies at the nearest free points instead, just beyond the near limit, so
-    /// they engage within seconds of the start rather than walking in from the far edge of the band.
+    /// One spawn pass over every point. Story levels take the points in their listed order; Challenge levels, which run
+    /// against the clock, take the nearest free points first, just beyond the near limit, so the enemies engage within
+    /// seconds (of the start, and of each other) rather than walking in from the far edge of the band.
     /// </summary>
     public void SpawnPass()
     {
         if (!GameMode.IsCampaign(GameConstants.ModeSelection) || Level is not { } gm) return;
         if (!Gone(Enemy) && !Gone(Enemy2) && !Gone(Enemy3)) return;
-        int[] order = VisitOrder(GameConstants.ModeSelection == GameMode.Challenge && gm.HadSpawnEnemies < OpeningSpawns);
+        int[] order = VisitOrder(GameConstants.ModeSelection == GameMode.Challenge);
         for (int k = 0; k < pointsTospawn.Length; k++)
         {
             int i = order[k];
@@ -83,9 +83,6 @@ public sealed class FindclosestEnemy : Behaviour
             ReleaseChecks();
         }
     }
-
-    /// <summary>Spawns of a Challenge level that come in at the nearest points.</summary>
-    public const int OpeningSpawns = 2;
 
     private int[] _order = [];
     private float[] _distances = [];
