@@ -16,6 +16,7 @@ public static class Program
         ["navigation"] = ("100 agents planning and walking on a 400×400 grid", _ => NavigationBenchmark.Run()),
         ["gameplay"] = ("the real gameplay scene per mode: game update cost and bytes per frame (--profile, --window; see --help)", GamePlayFrameBenchmark.Run),
         ["soak"] = ("every mode for a number of minutes: heap after full collections and objects every 30 s, the slope (see --help)", SoakBenchmark.Run),
+        ["load"] = ("the gameplay scene made ready in a fresh process, per mode, over several rounds", SceneLoadBenchmark.Run),
         ["window"] = ("frame rate under Xvfb: 2,000 meshes + 500 particles through the engine vs raw raylib (run with xvfb-run)", _ => WindowFrameBenchmark.Run()),
         ["replay"] = ("the game's drawing of a gameplay frame vs a raw raylib replay of its baseline draw list (xvfb-run; see --help)", ReplayBenchmark.Run),
         ["micro"] = ("BenchmarkDotNet micro benchmarks (pass BenchmarkDotNet options after it)",

@@ -21,6 +21,7 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
 {
     private static readonly EngineColor FocusRing = EngineColor.Hex("#ffd54a");
     private readonly Dictionary<int, Texture2D> _textures = [];
+    private readonly UiAtlas _atlas = new(fonts, combine: true);
     private UiEventSystem? _events;
     private Vector2 _window;
 
@@ -29,6 +30,7 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
         var window = _window = new Vector2(width, height);
         _events = world.GetSystem<UiEventSystem>();
         IReadOnlyList<Canvas> canvases = UiRegistry.Of(world).Canvases;
+        _atlas.Begin();
         for (int i = 0; i < canvases.Count; i++)   // by index: a foreach over the list would allocate every frame
         {
             Canvas canvas = canvases[i];
@@ -37,6 +39,7 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
             Vector2 size = canvas.SizeFor(window);
             DrawNode(canvas.gameObject, new Rect(0, 0, size.X, size.Y), scale, 1f);
         }
+        _atlas.End();
     }
 
     private void DrawNode(GameObject go, Rect parentRect, float scale, float alpha)
@@ -130,7 +133,7 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
         if (filled.Width <= 0 || filled.Height <= 0) return;
         if (sprite.Kind == SpriteKind.Glyph)
         {
-            Font font = sprite.Bold ? fonts.Bold : fonts.Book;
+            Font font = sprite.Bold ? _atlas.Bold : _atlas.Book;
             float size = full.Height * 0.8f;
             Vector2 m = RL.MeasureTextEx(font, sprite.Glyph!, size, 0f);
             RL.DrawTextEx(font, sprite.Glyph!, new Vector2(full.X + (full.Width - m.X) / 2, full.Y + (full.Height - m.Y) / 2), size, 0f, c);
@@ -161,7 +164,7 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
     {
         EngineColor color = text.DrawColor;
         if (string.IsNullOrEmpty(text.text) || color.A * alpha <= 0f) return;
-        Font font = text.Bold ? fonts.Bold : fonts.Book;
+        Font font = text.Bold ? _atlas.Bold : _atlas.Book;
         float size = text.FontSize * scale;
         // Most labels are one line: draw the string itself rather than splitting it every frame.
         string[] lines = text.text.Contains('\n') ? text.text.Split('\n') : OneLine(text.text);
@@ -197,7 +200,7 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
         Canvas? canvas = field.GetComponentInParent<Canvas>();
         if (canvas is null) return;
         Rectangle box = ToScreen(text.Rect.GetRect(canvas.SizeFor(_window)), scale);
-        Font font = text.Bold ? fonts.Bold : fonts.Book;
+        Font font = text.Bold ? _atlas.Bold : _atlas.Book;
         float size = text.FontSize * scale;
         string before = field.text[..Math.Clamp(field.caretPosition, 0, field.text.Length)];
         float all = RL.MeasureTextEx(font, field.text, size, 0f).X, upTo = RL.MeasureTextEx(font, before, size, 0f).X;
@@ -220,6 +223,7 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
 
     public void Dispose()
     {
+        _atlas.Dispose();
         foreach (Texture2D t in _textures.Values) RL.UnloadTexture(t);
         _textures.Clear();
     }
