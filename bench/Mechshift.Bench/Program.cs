@@ -18,6 +18,8 @@ public static class Program
         ["soak"] = ("every mode for a number of minutes: heap after full collections and objects every 30 s, the slope (see --help)", SoakBenchmark.Run),
         ["load"] = ("the gameplay scene made ready in a fresh process, per mode, over several rounds", SceneLoadBenchmark.Run),
         ["window"] = ("frame rate under Xvfb: 2,000 meshes + 500 particles through the engine vs raw raylib (run with xvfb-run)", _ => WindowFrameBenchmark.Run()),
+        ["campaign"] = ("the bot plays every level of every mode with a few seeds in parallel processes: campaign.csv, .md, .png (see --help)", CampaignBenchmark.Run),
+        [CampaignBenchmark.WorkerArgument] = ("(a campaign worker process: plays the levels it is sent)", CampaignBenchmark.RunWorker),
         ["replay"] = ("the game's drawing of a gameplay frame vs a raw raylib replay of its baseline draw list (xvfb-run; see --help)", ReplayBenchmark.Run),
         ["micro"] = ("BenchmarkDotNet micro benchmarks (pass BenchmarkDotNet options after it)",
             rest => { BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(rest); return 0; }),

@@ -113,7 +113,15 @@ public sealed class RaylibInput : IInputSource, IDisposable
             events.Add(InputEvent.PadAxis(PadAxes[i].Axis, v));
         }
         for (int c = _devices.NextTypedChar(); c != 0; c = _devices.NextTypedChar())
-            if (c is >= 32 and <= 0xFFFF) events.Add(InputEvent.Typed((char)c));
+        {
+            if (c is >= 32 and <= 0xFFFF and not (>= 0xD800 and <= 0xDFFF)) events.Add(InputEvent.Typed((char)c));
+            else if (c is > 0xFFFF and <= 0x10FFFF)
+            {
+                // Beyond the first plane (an emoji): the two halves of its surrogate pair, which the text field joins.
+                events.Add(InputEvent.Typed((char)(0xD800 + ((c - 0x10000) >> 10))));
+                events.Add(InputEvent.Typed((char)(0xDC00 + ((c - 0x10000) & 0x3FF))));
+            }
+        }
     }
 
     /// <summary>

@@ -21,7 +21,6 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
 {
     private static readonly EngineColor FocusRing = EngineColor.Hex("#ffd54a");
     private readonly Dictionary<int, Texture2D> _textures = [];
-    private readonly UiAtlas _atlas = new(fonts, combine: true);
     private UiEventSystem? _events;
     private Vector2 _window;
 
@@ -30,7 +29,7 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
         var window = _window = new Vector2(width, height);
         _events = world.GetSystem<UiEventSystem>();
         IReadOnlyList<Canvas> canvases = UiRegistry.Of(world).Canvases;
-        _atlas.Begin();
+        bool shared = UiAtlas.Begin(fonts.Bold);   // panels and bold labels in one batch
         for (int i = 0; i < canvases.Count; i++)   // by index: a foreach over the list would allocate every frame
         {
             Canvas canvas = canvases[i];
@@ -39,7 +38,7 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
             Vector2 size = canvas.SizeFor(window);
             DrawNode(canvas.gameObject, new Rect(0, 0, size.X, size.Y), scale, 1f);
         }
-        _atlas.End();
+        if (shared) UiAtlas.End();
     }
 
     private void DrawNode(GameObject go, Rect parentRect, float scale, float alpha)
@@ -133,10 +132,9 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
         if (filled.Width <= 0 || filled.Height <= 0) return;
         if (sprite.Kind == SpriteKind.Glyph)
         {
-            Font font = sprite.Bold ? _atlas.Bold : _atlas.Book;
             float size = full.Height * 0.8f;
-            Vector2 m = RL.MeasureTextEx(font, sprite.Glyph!, size, 0f);
-            RL.DrawTextEx(font, sprite.Glyph!, new Vector2(full.X + (full.Width - m.X) / 2, full.Y + (full.Height - m.Y) / 2), size, 0f, c);
+            Vector2 m = fonts.Measure(sprite.Bold, sprite.Glyph!, size);
+            fonts.Draw(sprite.Bold, sprite.Glyph!, new Vector2(full.X + (full.Width - m.X) / 2, full.Y + (full.Height - m.Y) / 2), size, c);
             return;
         }
         if (!_textures.TryGetValue(sprite.Id, out Texture2D tex))
@@ -160,11 +158,13 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
         return shorter <= 0 ? 0 : Math.Clamp(2f * radius / shorter, 0f, 1f);
     }
 
+    /// <summary>The smallest a line too long for its box is drawn, against its size.</summary>
+    private const float MinShrink = 0.6f;
+
     private void DrawText(EngineText text, Rect rect, float scale, float alpha)
     {
         EngineColor color = text.DrawColor;
         if (string.IsNullOrEmpty(text.text) || color.A * alpha <= 0f) return;
-        Font font = text.Bold ? _atlas.Bold : _atlas.Book;
         float size = text.FontSize * scale;
         // Most labels are one line: draw the string itself rather than splitting it every frame.
         string[] lines = text.text.Contains('\n') ? text.text.Split('\n') : OneLine(text.text);
@@ -172,18 +172,34 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
         Rectangle box = ToScreen(rect, scale);
         float y = box.Y + (box.Height - lineHeight * lines.Length) / 2f;
         Raylib_cs.Color c = Rl(color, alpha);
+        // Text wider or taller than its box is clipped to it, so it never runs over its neighbours; the clip costs a
+        // flush of the draw batch, so only such text pays for it.
+        bool clipped = false;
         foreach (string line in lines)
         {
-            Vector2 measured = RL.MeasureTextEx(font, line, size, 0f);
+            Vector2 measured = fonts.Measure(text.Bold, line, size);
+            float lineSize = size;
+            if (measured.X > box.Width + 1f && box.Width > 0f)
+            {
+                // A little too long (a large balance, a long name): smaller letters first, then the clip.
+                lineSize = size * MathF.Max(MinShrink, box.Width / measured.X);
+                measured = fonts.Measure(text.Bold, line, lineSize);
+            }
+            if (!clipped && (measured.X > box.Width + 1f || lineHeight * lines.Length > box.Height + size))
+            {
+                RL.BeginScissorMode((int)MathF.Floor(box.X), (int)MathF.Floor(box.Y), (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
+                clipped = true;
+            }
             float x = text.Alignment switch
             {
                 TextAlign.Left => box.X,
                 TextAlign.Right => box.X + box.Width - measured.X,
                 _ => box.X + (box.Width - measured.X) / 2f,
             };
-            RL.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, c);
+            fonts.Draw(text.Bold, line, new Vector2(MathF.Round(x), MathF.Round(y + (size - lineSize) / 2f)), lineSize, c);
             y += lineHeight;
         }
+        if (clipped) RL.EndScissorMode();
     }
 
     private readonly string[] _oneLine = new string[1];
@@ -200,10 +216,9 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
         Canvas? canvas = field.GetComponentInParent<Canvas>();
         if (canvas is null) return;
         Rectangle box = ToScreen(text.Rect.GetRect(canvas.SizeFor(_window)), scale);
-        Font font = text.Bold ? _atlas.Bold : _atlas.Book;
         float size = text.FontSize * scale;
         string before = field.text[..Math.Clamp(field.caretPosition, 0, field.text.Length)];
-        float all = RL.MeasureTextEx(font, field.text, size, 0f).X, upTo = RL.MeasureTextEx(font, before, size, 0f).X;
+        float all = fonts.Measure(text.Bold, field.text, size).X, upTo = fonts.Measure(text.Bold, before, size).X;
         float x0 = text.Alignment switch
         {
             TextAlign.Left => box.X,
@@ -223,7 +238,6 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
 
     public void Dispose()
     {
-        _atlas.Dispose();
         foreach (Texture2D t in _textures.Values) RL.UnloadTexture(t);
         _textures.Clear();
     }

@@ -1,3 +1,4 @@
+using Mechshift.Engine.UI;
 using Mechshift.Engine.Core;
 
 namespace Mechshift.Engine.Raylib;
@@ -26,6 +27,9 @@ public sealed class WindowRenderer : IDisposable
     /// <summary>Draws the frame; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world, int width, int height)
     {
+        // The text fields of this world take only what these fonts can draw.
+        UiEventSystem ui = UiEventSystem.Of(world);
+        if (ui.CanDraw is null) ui.CanDraw = _fonts.CanDraw;
         _scene.Draw(world, width, height);
         if (DrawInterface) _ui.Draw(world, width, height);
     }

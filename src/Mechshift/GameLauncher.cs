@@ -154,6 +154,7 @@ internal static class GameLauncher
         world.Shutdown();
         Log.Line($"headless: ran {world.Time.FrameCount} frames");
         foreach (LevelOutcome outcome in bot.Outcomes) Log.Line($"autoplay: {outcome}");
+        Log.Line($"autoplay: held the trigger for {bot.FramesFiring / 60f:0} s of {world.Time.FrameCount / 60f:0} s");
         return 0;
     }
 

@@ -173,6 +173,23 @@ public class CommandLineTests
             Assert.Equal(value, Run("prefs", "get", key, "--data-dir", dir.Path).Out.Trim());
     }
 
+    [Theory]
+    [InlineData("", "chooses Story level 1", "Mode", "0")]   // a first run: consent, the menu's first-run panels, Play, Story, level 1
+    [InlineData("--scene Consent --mode 4 --level 2", "chooses Last Robot Standing level 3", "CurrentLastRobotStanding", "2")]
+    [InlineData("--scene MainMenu --mode 5 --level 0", "chooses Water arena level 1", "Mode", "5")]
+    public void Autoplay_FromTheFrontEnd_PlaysThroughTheMenusIntoTheChosenLevel(string extra, string choice, string key, string value)
+    {
+        using var dir = new TempFolder();
+        string[] args = ["--headless", "--autoplay", "--frames", "900", "--data-dir", dir.Path, .. extra.Split(' ', StringSplitOptions.RemoveEmptyEntries)];
+        var (code, output, _) = Run(args);
+        Assert.Equal(0, code);
+        Assert.Contains("autoplay: " + choice, output);
+        Assert.Contains("scene 'GamePlay' loaded", output);
+        Assert.Contains("autoplay: plays ", output);
+        Assert.DoesNotContain("ERROR", output);
+        Assert.Equal(value, Run("prefs", "get", key, "--data-dir", dir.Path).Out.Trim());
+    }
+
     [Fact]
     public void UnknownScene_ExitsTwoAndNamesTheScenes()
     {

@@ -5,6 +5,7 @@ using Mechshift.Engine.Core;
 using Mechshift.Engine.Raylib;
 using Mechshift.Engine.Services;
 using Mechshift.Engine.Storage;
+using Mechshift.Game.Bot;
 using Mechshift.Game.Core;
 using Mechshift.Game.Level;
 using RL = Raylib_cs.Raylib;
@@ -134,7 +135,9 @@ public static class GamePlayFrameBenchmark
     /// A world with the gameplay scene loaded for the scenario, the first-run panels already dismissed. Progress goes to a
     /// real settings file, as in play, so a write made every frame would show in the figures.
     /// </summary>
-    internal static World Load(Scenario s, int seed)
+    /// <remarks>With <paramref name="asReached"/> the store also holds what a player who got to the level has (the levels
+    /// before it open, their powers earned), as the campaign plays it.</remarks>
+    internal static World Load(Scenario s, int seed, bool asReached = false)
     {
         _store?.Dispose();
         _storeDir ??= Directory.CreateTempSubdirectory("mechshift-bench-").FullName;
@@ -142,6 +145,7 @@ public static class GamePlayFrameBenchmark
         var store = _store = SqliteSettingsStore.Open(Path.Combine(_storeDir, "settings.db"));
         Prefs.Store = store;
         Device.IsOnline = () => false;
+        if (asReached) LevelStart.Prepare(s.Mode, s.Level);
         store.SetInt(PrefKeys.IsFirstTime, 1);
         store.SetInt(PrefKeys.FirstTimess, 1);
         store.SetInt(PrefKeys.Mode, s.Mode);

@@ -1,11 +1,14 @@
+using System.Text;
 using Mechshift.Engine.Input;
 
 namespace Mechshift.Engine.UI;
 
 /// <summary>
 /// A one-line text entry: click (or Tab) to edit, type, Backspace/Delete, arrows and Home/End move the caret, Enter or
-/// Escape ends editing. <see cref="characterLimit"/> stops typing past that many characters (0: no limit).
-/// The text shows in <see cref="textComponent"/>, or <see cref="placeholder"/> while empty.
+/// Escape ends editing. <see cref="characterLimit"/> stops typing past that many characters as a reader counts them (a
+/// surrogate pair or an accented letter is one; 0: no limit), and the caret, Backspace and Delete step over whole ones.
+/// Control and format characters and unpaired surrogates are never taken; a character no font of the game can draw is
+/// refused with a line in <see cref="hint"/>. The text shows in <see cref="textComponent"/>, or <see cref="placeholder"/> while empty.
 /// </summary>
 public sealed class InputField : Selectable
 {
@@ -17,8 +20,7 @@ public sealed class InputField : Selectable
         get => _text;
         set
         {
-            string v = value ?? "";
-            if (_limit > 0 && v.Length > _limit) v = v[.._limit];
+            string v = TextElements.Cut(value ?? "", _limit);
             if (v == _text) return;
             _text = v;
             caretPosition = Math.Min(caretPosition, _text.Length);
@@ -34,7 +36,7 @@ public sealed class InputField : Selectable
         set
         {
             _limit = Math.Max(0, value);
-            if (_limit > 0 && _text.Length > _limit) text = _text[.._limit];
+            text = _text;   // cut to the new limit
         }
     }
 
@@ -66,13 +68,45 @@ public sealed class InputField : Selectable
         if (placeholder is not null) placeholder.enabled = _text.Length == 0;
     }
 
-    /// <summary>Types one character at the caret; does nothing at the limit or for control characters.</summary>
+    /// <summary>Shows why the last character was refused; cleared by the next one taken.</summary>
+    public Text? hint { get; set; }
+
+    public const string CannotShowHint = "That character cannot be shown here; try letters, digits and accents.";
+
+    // The first half of a surrogate pair, waiting for its second.
+    private char _high;
+
+    /// <summary>
+    /// Types one character at the caret (a surrogate pair arrives as its two halves, one after the other); does nothing
+    /// at the limit or for a character the field never takes.
+    /// </summary>
     public void Type(char c)
     {
-        if (char.IsControl(c) || (_limit > 0 && _text.Length >= _limit)) return;
+        if (char.IsHighSurrogate(c))
+        {
+            _high = c;
+            return;
+        }
+        Rune rune;
+        if (char.IsLowSurrogate(c))
+        {
+            if (_high == '\0') return;   // an unpaired half
+            rune = new Rune(_high, c);
+        }
+        else if (!Rune.TryCreate(c, out rune)) return;
+        _high = '\0';
+        if (!TextElements.IsTypable(rune)) return;
+        if (UiEventSystem.Of(World).CanDraw is { } canDraw && !canDraw(rune))
+        {
+            if (hint is not null) hint.text = CannotShowHint;
+            return;
+        }
+        if (hint is not null) hint.text = "";
         int at = Math.Clamp(caretPosition, 0, _text.Length);
-        text = _text.Insert(at, c.ToString());
-        caretPosition = at + 1;
+        string typed = _text.Insert(at, rune.ToString());
+        if (_limit > 0 && TextElements.Count(typed) > _limit) return;
+        text = typed;
+        caretPosition = Math.Min(at + rune.Utf16SequenceLength, _text.Length);
     }
 
     internal void Key(KeyCode key)
@@ -81,14 +115,15 @@ public sealed class InputField : Selectable
         switch (key)
         {
             case KeyCode.Backspace when at > 0:
-                caretPosition = at - 1;
-                text = _text.Remove(at - 1, 1);
+                int from = TextElements.Previous(_text, at);
+                caretPosition = from;
+                text = _text.Remove(from, at - from);
                 break;
             case KeyCode.Delete when at < _text.Length:
-                text = _text.Remove(at, 1);
+                text = _text.Remove(at, TextElements.Next(_text, at) - at);
                 break;
-            case KeyCode.LeftArrow: caretPosition = Math.Max(0, at - 1); break;
-            case KeyCode.RightArrow: caretPosition = Math.Min(_text.Length, at + 1); break;
+            case KeyCode.LeftArrow: caretPosition = TextElements.Previous(_text, at); break;
+            case KeyCode.RightArrow: caretPosition = TextElements.Next(_text, at); break;
             case KeyCode.Home: caretPosition = 0; break;
             case KeyCode.End: caretPosition = _text.Length; break;
         }

@@ -401,4 +401,10 @@ public sealed class UiEventSystem : EngineSystem
     }
 
     public static UiEventSystem Of(World world) => world.GetOrAddSystem<UiEventSystem>();
+
+    /// <summary>
+    /// Whether some font of the window can draw a character; text fields refuse the others. Set by the window backend;
+    /// without a window (null) every character a name may hold is taken.
+    /// </summary>
+    public Func<System.Text.Rune, bool>? CanDraw { get; set; }
 }

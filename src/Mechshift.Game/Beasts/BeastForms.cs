@@ -30,8 +30,8 @@ public sealed class BeastForms : Behaviour
     public void TigerForm() => Become(tiger, tigerControls);
     public void CreatureForm() => Become(creature, creatureControls);
 
-    private static GameManager? Level => GameManager.instance is { } gm && gm != null && !gm.IsDestroyed ? gm : null;
-    private static UIManager? Ui => UIManager.instance is { } ui && ui != null && !ui.IsDestroyed ? ui : null;
+    private static GameManager? Level => GameManager.Live;
+    private static UIManager? Ui => UIManager.Live;
 
     private void Become(GameObject? beast, GameObject? controls)
     {

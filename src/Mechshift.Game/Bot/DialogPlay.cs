@@ -65,7 +65,8 @@ internal sealed class DialogPlay(World world, ScreenButtons buttons, BotLog log,
         }
         if (loseShown)
         {
-            if (_revives < options.MaxRevives && buttons.Find(nameof(GameManager.RewardedRevive)) is { } revive && buttons.Press(revive, hands))
+            // Only a fall is revived: after a time-out the level has nothing left to run (the clock has stopped for good).
+            if (_diedSinceRevive && _revives < options.MaxRevives && buttons.Find(nameof(GameManager.RewardedRevive)) is { } revive && buttons.Press(revive, hands))
             {
                 _revives++;
                 _diedSinceRevive = false;
@@ -123,7 +124,7 @@ internal sealed class DialogPlay(World world, ScreenButtons buttons, BotLog log,
     private void End(GameManager gm, UIManager ui, bool won, string why)
     {
         int mode = GameConstants.ModeSelection;
-        Outcome = new LevelOutcome(mode, LevelStart.StoredLevel(mode), won, why, Elapsed, MathF.Max(0f, gm.playerHealth), ui.currentPoints,
+        Outcome = new LevelOutcome(mode, LevelStart.StoredLevel(mode), won, why, Elapsed, MathF.Max(0f, gm.playerHealth), gm.HealthSlider?.maxValue ?? 0f, ui.currentPoints,
             GameConstants.TotalCoins - _coinsAtStart, _revives);
         BotLog.Event(Outcome.ToString());
     }

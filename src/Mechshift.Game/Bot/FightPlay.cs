@@ -3,10 +3,12 @@ using System.Numerics;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Input;
 using Mechshift.Engine.Navigation;
+using Mechshift.Engine.Physics;
 using Mechshift.Engine.Rendering;
 using Mechshift.Engine.UI;
 using Mechshift.Game.Level;
 using Mechshift.Game.Player;
+using Mechshift.Game.Settings;
 using Mechshift.Game.UI;
 
 namespace Mechshift.Game.Bot;
@@ -29,6 +31,9 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
     private readonly List<GameObject> _scratch = [];
     private float _nextPlan, _nextMove, _nextPower, _nextStrike, _strafeFlip, _strafeSign = 1f;
     private int _powerTurn;
+    private readonly Random _random = new(1);
+    private Vector3? _roamTo;
+    private float _roamUntil, _nextCraft;
     private Vector3 _lastSpot;
     private float _lastSpotAt, _unstickUntil;
 
@@ -41,6 +46,7 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
         _nextPlan = _nextMove = _nextPower = _nextStrike = 0f;
         _lastSpotAt = world.Time.Time;
         _unstickUntil = 0f;
+        _roamTo = null;
     }
 
     public void Step(BotHands hands, GameManager gm)
@@ -48,15 +54,20 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
         if (gm.activePlayer is not { } active || active == null || !active.activeInHierarchy || gm.gameOver) return;
         Transform body = Mover(active);
         if (TakeACraft(hands, gm, body)) return;
-        GameObject? enemy = NearestEnemy(body.position);
+        bool craft = body.gameObject.GetComponent<CarController>() is not null;
+        // A craft's guns fire level, ahead: it goes for what is near its own height (the birds above are for later).
+        GameObject? enemy = craft
+            ? NearestEnemy(body.position, o => InTheWater(body, o) && InSight(body, o, 0.8f)) ?? NearestEnemy(body.position, o => InTheWater(body, o))
+              ?? NearestEnemy(body.position, o => Level(body, o) && InSight(body, o, 0.8f)) ?? NearestEnemy(body.position)
+            : NearestEnemy(body.position);
+        bool drone = gm.flyCarModel is { } car && active == car;
         if (enemy is null)
         {
-            hands.Hold(KeyCode.E);   // look around for the next one
+            Wander(hands, body, craft, drone);
             log.Decide("search", () => $"looks for enemies (health {gm.playerHealth:0})");
             return;
         }
-        bool drone = gm.flyCarModel is { } car && active == car;
-        if (body.gameObject.GetComponent<CarController>() is not null) Steer(hands, body, enemy);
+        if (craft) Steer(hands, body, enemy);
         else Walk(hands, body, enemy, drone);
         log.Decide("fight " + enemy.name, () => string.Create(CultureInfo.InvariantCulture,
             $"fights '{enemy.name}' at {Flat(enemy.transform.position - body.position):0} m (health {gm.playerHealth:0}, kills {UIManager.instance?.currentPoints})"));
@@ -80,16 +91,20 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
     private bool TakeACraft(BotHands hands, GameManager gm, Transform body)
     {
         if (gm.shark.Count == 0 || gm.shark[0].transform.childCount < 3 || body.gameObject != gm.shark[0].transform.GetChild(2).gameObject) return false;
-        foreach (int form in (ReadOnlySpan<int>)[24, 25])
-            if (buttons.Find(nameof(GameManager.Transformation), form) is { } b && buttons.Press(b, hands, byKey: true))
+        if (world.Time.Time < _nextCraft) return false;
+        foreach (var (form, crafts) in new[] { (24, gm.jetski), (25, gm.motorBoat) })
+            if (crafts.Count > 0 && crafts[0] != null && !crafts[0].IsDestroyed   // a wrecked craft's button does nothing
+                && buttons.Find(nameof(GameManager.Transformation), form) is { } b && buttons.Press(b, hands, byKey: true))
             {
+                _nextCraft = world.Time.Time + 1f;
                 log.Decide("craft", () => form == 24 ? "takes the jet ski" : "takes the boat");
                 return true;
             }
         return false;
     }
 
-    private GameObject? NearestEnemy(Vector3 from)
+    /// <summary>The nearest live enemy, of those that pass <paramref name="filter"/> when one is given.</summary>
+    private GameObject? NearestEnemy(Vector3 from, Func<GameObject, bool>? filter = null)
     {
         GameObject? best = null;
         float bestD = float.MaxValue;
@@ -101,10 +116,34 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
             {
                 if (o == null || !o.activeInHierarchy) continue;
                 float d = Vector3.DistanceSquared(o.transform.position, from);
-                if (d < bestD) { bestD = d; best = o; }
+                if (d < bestD && (filter is null || filter(o))) { bestD = d; best = o; }
             }
         }
         return best;
+    }
+
+    /// <summary>Down at the craft's waterline or below (a swimmer): on the quays the guns only hit the wall.</summary>
+    private static bool InTheWater(Transform body, GameObject enemy) => enemy.transform.position.Y < body.position.Y + 0.3f;
+
+    /// <summary>Near enough the craft's own height for guns that cannot aim up or down.</summary>
+    private static bool Level(Transform body, GameObject enemy)
+    {
+        Vector3 d = enemy.transform.position - body.position;
+        return MathF.Abs(d.Y) < 1.5f + 0.1f * Flat(d);
+    }
+
+    /// <summary>A ray from the player's guns (at <paramref name="gunHeight"/>) reaches the enemy before anything else.</summary>
+    private bool InSight(Transform body, GameObject enemy, float gunHeight)
+    {
+        Vector3 from = body.position + Vector3.UnitY * gunHeight, to = enemy.transform.position + Vector3.UnitY * 0.5f;
+        Vector3 d = to - from;
+        float length = d.Length();
+        if (length < 2f) return true;
+        Vector3 dir = d / length;
+        from += dir * 2.5f;   // past the player's own colliders
+        if (!Physics.Of(world).Raycast(from, dir, out RaycastHit hit, length - 2.5f, ~(1 << 2), QueryTriggerInteraction.Ignore)) return true;
+        Transform? t = hit.transform;
+        return t is not null && (t.IsChildOf(enemy.transform) || enemy.transform.IsChildOf(t));
     }
 
     /// <summary>On foot, swimming or flying: the stick moves relative to the view, Q / E turn the view onto the enemy.</summary>
@@ -125,12 +164,13 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
         }
 
         float camYaw = ViewYaw(body);
-        float enemyYaw = YawOf(to);
+        // The view looks over the shoulder: the crosshair comes onto the enemy when the view turns from where the camera stands.
+        float enemyYaw = Camera.Main(world)?.transform is { } cam ? YawOf(at - cam.position) : YawOf(to);
         float goalYaw = YawOf(goal - body.position);
         bool inReach = clear && dist < range;
         float lookDelta = MathUtil.DeltaAngle(camYaw, inReach ? enemyYaw : goalYaw);
-        if (lookDelta > 4f) hands.Hold(KeyCode.E);
-        else if (lookDelta < -4f) hands.Hold(KeyCode.Q);
+        if (lookDelta > 4f) hands.Hold(Bound(GameActions.TurnRight, KeyCode.E));
+        else if (lookDelta < -4f) hands.Hold(Bound(GameActions.TurnLeft, KeyCode.Q));
 
         Vector2 stick;
         if (world.Time.Time < _unstickUntil) stick = new Vector2(_strafeSign, 0.3f);
@@ -150,31 +190,84 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
             if (dy > 2f) hands.Hold(KeyCode.Space);
             else if (dy < -2f) hands.Hold(KeyCode.C);
         }
-        if (inReach && MathF.Abs(MathUtil.DeltaAngle(camYaw, enemyYaw)) < 10f)
+        bool crosshairOnEnemy = body.gameObject.GetComponent<PlayerFireInput>() is { Aim.Enemy: not null };
+        if (inReach && (crosshairOnEnemy || MathF.Abs(MathUtil.DeltaAngle(camYaw, enemyYaw)) < 10f))
         {
-            hands.Hold(KeyCode.F);
+            hands.Hold(Bound(GameActions.Fire, KeyCode.F));
             FramesFiring++;
         }
         if (!drone) UseMovesAndPowers(hands, dist, inReach);
     }
 
-    /// <summary>A craft steers by its own heading: the stick's sides turn it, forward is the throttle; its guns fire ahead.</summary>
+    /// <summary>
+    /// A craft steers by its own heading: the stick's sides turn it, forward is the throttle; its guns fire ahead. It keeps
+    /// a stand-off range, backing away when it is too close to bring its nose round.
+    /// </summary>
     private void Steer(BotHands hands, Transform body, GameObject enemy)
     {
         Vector3 to = enemy.transform.position - body.position;
         float dist = Flat(to);
         float delta = MathUtil.DeltaAngle(YawOf(body.forward), YawOf(to));
-        float steer = Math.Clamp(delta / 30f, -1f, 1f);
-        float throttle = dist > HoldDistance ? 1f : MathF.Abs(delta) > 30f ? 0.5f : 0.2f;
+        float speed = body.gameObject.GetComponent<CarController>()?.speed ?? 0f;
+        // Full speed while far and roughly on course; slow to turn, and back off when too close to line up.
+        float throttle = dist < 16f ? -0.7f : MathF.Abs(delta) > 45f ? 0.3f : dist > 35f ? 1f : 0.45f;
+        // Going backwards the wheel turns the nose the other way.
+        float steer = Math.Clamp(delta / 30f, -1f, 1f) * (speed < -0.5f ? -1f : 1f);
         if (world.Time.Time < _unstickUntil) (steer, throttle) = (_strafeSign, -1f);
         var stick = new Vector2(steer, throttle);
         hands.Stick(stick);
         Unstick(hands, body, stick);
         if (dist < FireRange && MathF.Abs(delta) < 8f)
         {
-            hands.Hold(KeyCode.F);
+            hands.Hold(Bound(GameActions.Fire, KeyCode.F));
             FramesFiring++;
         }
+    }
+
+    /// <summary>
+    /// No enemy anywhere: roam to a spot 30 to 60 m off (on the walking grid when there is one) and look around, as a
+    /// player would; spawners that bring enemies near the player need the player to come by. The bot draws its spots from
+    /// its own random source: the game's is left alone.
+    /// </summary>
+    private void Wander(BotHands hands, Transform body, bool craft, bool drone)
+    {
+        float now = world.Time.Time;
+        NavGrid? grid = drone || craft ? null : Navigation.Of(world).Grid;
+        if (_roamTo is not { } spot || now >= _roamUntil || Flat(spot - body.position) < 4f)
+        {
+            _roamTo = null;
+            for (int tries = 0; tries < 8 && _roamTo is null; tries++)
+            {
+                float a = (float)(_random.NextDouble() * MathF.Tau), r = 30f + 30f * (float)_random.NextDouble();
+                var candidate = body.position + new Vector3(MathF.Sin(a) * r, 0f, MathF.Cos(a) * r);
+                if (grid is null || grid.IsWalkable(candidate)) _roamTo = candidate;
+            }
+            _roamUntil = now + 8f;
+            _path.Clear();
+            _nextPlan = 0f;
+        }
+        if (_roamTo is not { } to) return;
+        Vector3 goal = to;
+        if (grid is not null)
+        {
+            if (now >= _nextPlan) { grid.FindPath(body.position, to, _path); _nextPlan = now + 1f; }
+            while (_path.Count > 1 && Flat(_path[0] - body.position) < 3f) _path.RemoveAt(0);
+            if (_path.Count > 0) goal = _path[0];
+        }
+        float goalYaw = YawOf(goal - body.position);
+        if (craft)
+        {
+            float delta = MathUtil.DeltaAngle(YawOf(body.forward), goalYaw);
+            hands.Stick(new Vector2(Math.Clamp(delta / 30f, -1f, 1f), 0.6f));
+            return;
+        }
+        float camYaw = ViewYaw(body);
+        float look = MathUtil.DeltaAngle(camYaw, goalYaw);
+        if (look > 4f) hands.Hold(Bound(GameActions.TurnRight, KeyCode.E));
+        else if (look < -4f) hands.Hold(Bound(GameActions.TurnLeft, KeyCode.Q));
+        Vector2 stick = StickToward(goalYaw - camYaw) * 0.7f;
+        hands.Stick(stick);
+        Unstick(hands, body, stick);
     }
 
     /// <summary>Stomps and kicks up close, fires an open power now and then, and calls the air strike when it is ready.</summary>
@@ -226,9 +319,13 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
         _strafeSign = -_strafeSign;
         _unstickUntil = now + 1f;
         _nextPlan = 0f;
-        hands.Tap(KeyCode.Space);
+        hands.Tap(Bound(GameActions.Jump, KeyCode.Space));
         log.Decide("stuck", () => "is stuck: sidesteps and jumps");
     }
+
+    /// <summary>The key bound to a game action (the player may have changed it), else its usual key.</summary>
+    private static KeyCode Bound(string action, KeyCode usual) =>
+        ControlBindings.Get(action, BindingSlot.Primary) is var k && k != KeyCode.None ? k : usual;
 
     private float ViewYaw(Transform body)
     {

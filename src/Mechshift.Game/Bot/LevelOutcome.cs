@@ -9,11 +9,12 @@ namespace Mechshift.Game.Bot;
 /// <param name="Why">How it ended: "won", "fell", "clock ran out", "rank N", or "stuck" when nothing ended it in time.</param>
 /// <param name="GameSeconds">Game time from the level's start to its end.</param>
 /// <param name="Health">The player's health when it ended.</param>
+/// <param name="MaxHealth">The level's full health (the health bar's maximum).</param>
 /// <param name="Kills">Kills counted by the level.</param>
 /// <param name="Coins">Coins the kills paid into the balance.</param>
 /// <param name="Revives">Revives the bot took from the lose dialog.</param>
-public sealed record LevelOutcome(int Mode, int Level, bool Won, string Why, float GameSeconds, float Health, int Kills, int Coins, int Revives)
+public sealed record LevelOutcome(int Mode, int Level, bool Won, string Why, float GameSeconds, float Health, float MaxHealth, int Kills, int Coins, int Revives)
 {
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"{LevelStart.ModeName(Mode)} level {Level + 1}: {(Won ? "won" : $"lost ({Why})")} after {GameSeconds:0} s, health {Health:0}, kills {Kills}, coins {Coins}, revives {Revives}");
+        $"{LevelStart.ModeName(Mode)} level {Level + 1}: {(Won ? "won" : $"lost ({Why})")} after {GameSeconds:0} s, health {Health:0} of {MaxHealth:0}, kills {Kills}, coins {Coins}, revives {Revives}");
 }

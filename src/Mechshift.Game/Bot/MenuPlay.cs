@@ -75,10 +75,13 @@ internal sealed class MenuPlay(World world, ScreenButtons buttons, BotLog log)
         return true;
     }
 
-    /// <summary>Closes whatever panel is in the way: its close button, else the one answering to Escape.</summary>
+    /// <summary>
+    /// Gets whatever panel is in the way out of it: its close button, else the one answering to Escape, else the one
+    /// answering to Enter (a reward that only offers to collect it).
+    /// </summary>
     private bool Dismiss(BotHands hands)
     {
-        Button? escape = null;
+        Button? escape = null, enter = null;
         foreach (Button b in buttons.Open)
         {
             string? op = Operation(b);
@@ -86,8 +89,10 @@ internal sealed class MenuPlay(World world, ScreenButtons buttons, BotLog log)
             if (op is not null && (op.Contains("close", StringComparison.OrdinalIgnoreCase) || op.Equals("exit", StringComparison.OrdinalIgnoreCase)))
                 return Pressed(hands, b, op);
             if (b.Shortcut == KeyCode.Escape) escape ??= b;
+            if (b.Shortcut == KeyCode.Return) enter ??= b;
         }
-        return escape is not null && Pressed(hands, escape, Operation(escape) ?? escape.name);
+        Button? pick = escape ?? enter;
+        return pick is not null && Pressed(hands, pick, Operation(pick) ?? pick.name);
     }
 
     private bool Pressed(BotHands hands, Button b, string op)

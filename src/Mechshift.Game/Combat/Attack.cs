@@ -1,23 +1,14 @@
 using System.Numerics;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Physics;
-using Mechshift.Game.Level;
 
 namespace Mechshift.Game.Combat;
 
 /// <summary>How attackers find a target's receiver from the object they touched.</summary>
 public static class Attack
 {
-    /// <summary>The robot receiver on the object itself ("Enemy").</summary>
-    public static EnemyFireGroundedRobot? RobotOn(GameObject o) => o.GetComponent<EnemyFireGroundedRobot>();
-
-    /// <summary>The robot receiver on the object or its nearest parent that has one ("RobotEnemy").</summary>
-    public static EnemyFireGroundedRobot? RobotAbove(GameObject o) => o.GetComponentInParent<EnemyFireGroundedRobot>();
-
-    public static void Player(float damage)
-    {
-        if (GameManager.instance is { } gm && gm != null && !gm.IsDestroyed) gm.ReducePlayerHealth(damage);
-    }
+    /// <summary>The player takes <paramref name="damage"/>.</summary>
+    public static void Player(float damage) => DamageTargets.ThePlayer.TakeDamage(damage);
 
     public static void PushTank(GameObject tank, Vector3 direction, float impulse)
     {
@@ -38,26 +29,20 @@ public static class Attack
         {
             GameObject o = c.gameObject;
             if (o == null || o.IsDestroyed) continue;
-            switch (o.tag)
+            if (DamageTargets.Find(o) is not { } receiver) continue;
+            switch (o.tag, receiver.Kind)
             {
-                case "Enemy":
-                    if (RobotOn(o) is { } r) { r.ReduceEnemyHealth(damage); hits++; }
+                case ("Enemy" or "RobotEnemy", DamageKind.Robot):
+                case ("Civilian", DamageKind.Civilian) when civilians:
                     break;
-                case "RobotEnemy":
-                    if (RobotAbove(o) is { } p) { p.ReduceEnemyHealth(damage); hits++; }
+                case ("EnemyTank", DamageKind.Tank):
+                    if (tankPush is { } push) PushTank(o, push, 15f);
                     break;
-                case "EnemyTank":
-                    if (o.GetComponent<EnemyTank>() is { } t)
-                    {
-                        if (tankPush is { } push) PushTank(o, push, 15f);
-                        t.ReduceEnemyHealth(damage);
-                        hits++;
-                    }
-                    break;
-                case "Civilian" when civilians:
-                    if (o.GetComponent<CiviliansAI>() is { } civ) { civ.GetDamage(); hits++; }
-                    break;
+                default:
+                    continue;
             }
+            receiver.TakeDamage(damage);
+            hits++;
         }
         return hits;
     }

@@ -5,8 +5,12 @@ using Mechshift.Engine.Rendering;
 namespace Mechshift.Game.Combat;
 
 /// <summary>A car that can be wrecked: at zero health it shows its wrecked look for 3 s, then comes back whole with 40 health.</summary>
-public sealed class CarDamage : Behaviour
+public sealed class CarDamage : Behaviour, IDamageReceiver
 {
+    public DamageKind Kind => DamageKind.Car;
+
+    public void TakeDamage(float damage) => ReduceEnemyHealth(damage);
+
     public float health = 40f;
     public Template? blast;
     public bool useAnimation = true;

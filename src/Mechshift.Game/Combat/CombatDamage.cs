@@ -42,24 +42,24 @@ public sealed class CombatDamage : Behaviour
                 Kills.Spawn(World, HitParticle, transform.position, transform.rotation, 1.5f);
                 hit = true;
                 Invoke(nameof(DelayHit), 1f);
-                Attack.RobotOn(other)?.ReduceEnemyHealth(damage);
+                if (DamageTargets.Find(other) is { Kind: DamageKind.Robot } robot) robot.TakeDamage(damage);
                 break;
             case "DragonEnemy":
-                other.GetComponent<DamageManager>()?.ApplyDamage(Rounded(damage));
+                DamageTargets.Find(other)?.TakeDamage(Rounded(damage));
                 break;
             case "TruckEnemy":
                 Log.Line("truck");
-                if (other.GetComponent<DamageManager>() is { } truck)
+                if (DamageTargets.Find(other) is { } truck)
                 {
                     Log.Line("truck1");
-                    truck.ApplyDamage(Rounded(damage));
+                    truck.TakeDamage(Rounded(damage));
                 }
                 break;
             case "Vehicle":
-                if (other.GetComponent<AIHealth>() is { } v)
+                if (DamageTargets.Find(other) is { } v)
                 {
                     Log.Line("truck1");
-                    v.DecreseHealth(Rounded(damage));
+                    v.TakeDamage(Rounded(damage));
                 }
                 break;
         }

@@ -8,8 +8,12 @@ namespace Mechshift.Game.Combat;
 /// health went below zero takes no more hits; one at exactly zero still does, but it dies only once: the hits of one volley
 /// that land together count one kill and pay one reward. A parcel never dies.
 /// </summary>
-public sealed class DamageManager : Behaviour
+public sealed class DamageManager : Behaviour, IDamageReceiver
 {
+    public DamageKind Kind => DamageKind.Craft;
+
+    public void TakeDamage(float damage) => ApplyDamage(CombatDamage.Rounded(damage));
+
     /// <summary>Raised in the arena when a target dies, with its kind (0 robot, 1 wolf droid, 2 dragon, 3 truck).</summary>
     public static event Action<int>? EnemyDeath;
 

@@ -58,31 +58,8 @@ public sealed class EnemyBullet : Behaviour
     public void Touch(GameObject other)
     {
         if (!gameObject.activeSelf) return;
-        if (other.CompareTag("Player") || other.CompareTag("head")) Attack.Player(Damage);
+        if (DamageTargets.Find(other) is { Kind: DamageKind.Player } player) player.TakeDamage(Damage);
         gameObject.SetActive(false);
         Destroy(gameObject, 1f);
-    }
-}
-
-/// <summary>An enemy missile: <see cref="damage"/> to the player on contact, an effect, and gone.</summary>
-public sealed class EnemyMissileMover : Projectile
-{
-    public int Lifetime = 4;
-    public float Speed = 80f;
-    public float damage = 10f;
-    public Template? collisionEffect;
-
-    protected override void Start()
-    {
-        Destroy(gameObject, Lifetime);
-        Launch(Speed);
-    }
-
-    protected override void OnHit(GameObject other, Collider collider)
-    {
-        Spent = true;
-        if (other.CompareTag("Player")) Attack.Player(damage);
-        Kills.Spawn(World, collisionEffect, transform.position, transform.rotation, 1f);
-        Destroy(gameObject);
     }
 }

@@ -13,8 +13,12 @@ namespace Mechshift.Game.Combat;
 /// and fires a bullet from each muzzle every <see cref="fireRate"/> seconds. On death it falls apart when its first child is a
 /// "SparkEffect".
 /// </summary>
-public sealed class EnemyFireGrounded : Behaviour
+public sealed class EnemyFireGrounded : Behaviour, IDamageReceiver
 {
+    public DamageKind Kind => DamageKind.Turret;
+
+    public void TakeDamage(float damage) => ReduceEnemyHealth(damage);
+
     public Template? bullet;
     public Transform? target;
     public Transform[] bulletSpawnLocation = [];

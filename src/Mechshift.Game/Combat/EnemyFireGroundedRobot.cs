@@ -10,8 +10,12 @@ namespace Mechshift.Game.Combat;
 /// Health and death of an enemy fighting robot. A robot that has not noticed the player yet cannot be hurt. Every hit that
 /// leaves it at or below zero throws a blast; only the first of them pays the kill.
 /// </summary>
-public sealed class EnemyFireGroundedRobot : Behaviour
+public sealed class EnemyFireGroundedRobot : Behaviour, IDamageReceiver
 {
+    public DamageKind Kind => DamageKind.Robot;
+
+    public void TakeDamage(float damage) => ReduceEnemyHealth(damage);
+
     /// <summary>Raised in the arena when a robot dies, with its kind (0 robot, 1 wolf droid).</summary>
     public static event Action<int>? EnemyDeath;
 

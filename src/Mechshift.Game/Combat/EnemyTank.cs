@@ -9,8 +9,12 @@ namespace Mechshift.Game.Combat;
 /// A tank: turns towards the player's form while it is out, fires a rocket from its launcher every <see cref="fireRate"/>
 /// seconds in range (the range is a squared distance); at death it is repainted as a wreck and replaced.
 /// </summary>
-public sealed class EnemyTank : Behaviour
+public sealed class EnemyTank : Behaviour, IDamageReceiver
 {
+    public DamageKind Kind => DamageKind.Tank;
+
+    public void TakeDamage(float damage) => ReduceEnemyHealth(damage);
+
     public Template? rocket;
     public GameObject[] WeaponsPivot = [];
     public float maxRange = 3600f;

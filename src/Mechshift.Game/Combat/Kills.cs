@@ -9,8 +9,8 @@ namespace Mechshift.Game.Combat;
 /// <summary>The bookkeeping every kill shares: the reward report, the coins, the level's live-robot count, the lists.</summary>
 internal static class Kills
 {
-    public static GameManager? Level => GameManager.instance is { } gm && gm != null && !gm.IsDestroyed ? gm : null;
-    public static UIManager? Ui => UIManager.instance is { } ui && ui != null && !ui.IsDestroyed ? ui : null;
+    public static GameManager? Level => GameManager.Live;
+    public static UIManager? Ui => UIManager.Live;
 
     public static bool Arena => GameConstants.ModeSelection == GameMode.LastRobotStanding;
 

@@ -3,13 +3,20 @@ using Mechshift.Engine.Physics;
 
 namespace Mechshift.Game.Combat;
 
-/// <summary>The player's missile: 1000 to robots, <see cref="damage"/> to cars, tanks and the player.</summary>
+/// <summary>
+/// A missile: the player's deals 1000 to robots and <see cref="damage"/> to cars, tanks, pedestrians and the player; an
+/// enemy's (<see cref="enemyShot"/>) deals <see cref="damage"/> to the player only and passes through trigger volumes.
+/// Either way it bursts on its first contact.
+/// </summary>
 public sealed class MissileMover : Projectile
 {
     public int Lifetime = 4;
     public float Speed = 80f;
     public float damage = 10f;
     public Template? collisionEffect;
+
+    /// <summary>Fired by an enemy: only the player is hurt.</summary>
+    public bool enemyShot;
 
     protected override void Start()
     {
@@ -20,36 +27,31 @@ public sealed class MissileMover : Projectile
     protected override void OnHit(GameObject other, Collider collider)
     {
         Spent = true;
-        switch (other.tag)
-        {
-            case "Enemy": Attack.RobotOn(other)?.ReduceEnemyHealth(1000f); break;
-            case "RobotEnemy": Attack.RobotAbove(other)?.ReduceEnemyHealth(1000f); break;
-            case "Car": other.GetComponent<CarDamage>()?.ReduceEnemyHealth(damage); break;
-            case "EnemyTank":
-                Attack.PushTank(other, transform.forward, 15f);
-                other.GetComponent<EnemyTank>()?.ReduceEnemyHealth(damage);
-                break;
-            case "Civilian": other.GetComponent<CiviliansAI>()?.GetDamage(); break;
-            case "Player": Attack.Player(damage); break;
-        }
+        if (!enemyShot && other.CompareTag("EnemyTank")) Attack.PushTank(other, transform.forward, 15f);
+        if (DamageTargets.Find(other) is { } receiver && DamageTo(other, receiver) is { } amount) receiver.TakeDamage(amount);
         Finish();
     }
 
+    /// <summary>The player's missile also bursts in the trigger volumes of robots, cars and tanks.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
-        if (Spent) return;
+        if (Spent || enemyShot) return;
         GameObject o = other.gameObject;
-        switch (o.tag)
-        {
-            case "Enemy": Attack.RobotOn(o)?.ReduceEnemyHealth(1000f); break;
-            case "RobotEnemy": Attack.RobotAbove(o)?.ReduceEnemyHealth(1000f); break;
-            case "Car": o.GetComponent<CarDamage>()?.ReduceEnemyHealth(damage); break;
-            case "EnemyTank": o.GetComponent<EnemyTank>()?.ReduceEnemyHealth(damage); break;
-            default: return;
-        }
+        if (o.tag is not ("Enemy" or "RobotEnemy" or "Car" or "EnemyTank")) return;
+        if (DamageTargets.Find(o) is { } receiver && DamageTo(o, receiver) is { } amount) receiver.TakeDamage(amount);
         Spent = true;
         Finish();
     }
+
+    /// <summary>What this missile deals to <paramref name="receiver"/>, found under <paramref name="o"/>'s tag; null for nothing.</summary>
+    private float? DamageTo(GameObject o, IDamageReceiver receiver) => enemyShot
+        ? o.CompareTag("Player") ? damage : null
+        : (o.tag, receiver.Kind) switch
+        {
+            ("Enemy" or "RobotEnemy", DamageKind.Robot) => 1000f,
+            ("Car", DamageKind.Car) or ("EnemyTank", DamageKind.Tank) or ("Civilian", DamageKind.Civilian) or ("Player", DamageKind.Player) => damage,
+            _ => null,
+        };
 
     private void Finish()
     {

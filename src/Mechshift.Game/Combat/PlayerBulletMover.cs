@@ -20,39 +20,29 @@ public sealed class PlayerBulletMover : Projectile
     protected override void OnHit(GameObject other, Collider collider)
     {
         Spent = true;
-        if (other.CompareTag("Enemy"))
-        {
-            if (Attack.RobotOn(other) is { } robot) robot.ReduceEnemyHealth(damage);
-            else if (other.GetComponent<DamageManager>() is { } target) target.ApplyDamage(damage);
-            // Our tracers carry no particles, so the tracer's own hit stands for its particles' hit on a zombie.
-            else if (other.GetComponent<ZombieAI>() is { } zombie) zombie.ReduceEnemyHealth(damage);
-            // Turrets are shot down too: a grounded shooter takes the bullet like a robot.
-            else other.GetComponent<EnemyFireGrounded>()?.ReduceEnemyHealth(damage);
-        }
-        switch (other.tag)
-        {
-            case "Drone": break;
-            case "RobotEnemy": Attack.RobotAbove(other)?.ReduceEnemyHealth(damage); break;
-            case "EnemyTank":
-                Attack.PushTank(other, transform.forward, 15f);
-                other.GetComponent<EnemyTank>()?.ReduceEnemyHealth(damage);
-                break;
-            case "Civilian": other.GetComponent<CiviliansAI>()?.GetDamage(); break;
-            case "Player": Attack.Player(enemyDamage); break;
-            case "DragonEnemy" or "TruckEnemy": other.GetComponentInParent<DamageManager>()?.ApplyDamage(damage); break;
-        }
+        if (other.CompareTag("EnemyTank")) Attack.PushTank(other, transform.forward, 15f);
+        // Our tracers carry no particles, so the tracer's own hit on a zombie stands for its particles' hit.
+        if (DamageTargets.Find(other) is { } receiver && DamageTo(other.tag, receiver.Kind) is { } amount) receiver.TakeDamage(amount);
         Destroy(gameObject);
     }
 
-    /// <summary>The bullet's particles touched <paramref name="other"/>.</summary>
+    /// <summary>What the bullet deals to a receiver of <paramref name="kind"/> found under <paramref name="tag"/>; null for nothing
+    /// (drones are left to the drone hunt's own guns). Turrets are shot down too: a grounded shooter takes it like a robot.</summary>
+    private float? DamageTo(string tag, DamageKind kind) => (tag, kind) switch
+    {
+        ("Enemy", DamageKind.Robot or DamageKind.Craft or DamageKind.Zombie or DamageKind.Turret) => damage,
+        ("RobotEnemy", DamageKind.Robot) or ("EnemyTank", DamageKind.Tank) or ("Civilian", DamageKind.Civilian) => damage,
+        ("DragonEnemy" or "TruckEnemy", DamageKind.Craft) => damage,
+        ("Player", DamageKind.Player) => enemyDamage,
+        _ => null,
+    };
+
+    /// <summary>The bullet's particles touched <paramref name="other"/>: zombies, traffic cars and tanks take them.</summary>
     protected override void OnParticleCollision(GameObject other)
     {
-        switch (other.tag)
-        {
-            case "Enemy": other.GetComponent<ZombieAI>()?.ReduceEnemyHealth(damage); break;
-            case "TrafficCar": other.GetComponent<CarDamage>()?.ReduceEnemyHealth(damage); break;
-            case "EnemyTank": other.GetComponent<EnemyTank>()?.ReduceEnemyHealth(damage); break;
-        }
+        if (DamageTargets.Find(other) is { } receiver
+            && (other.tag, receiver.Kind) is ("Enemy", DamageKind.Zombie) or ("TrafficCar", DamageKind.Car) or ("EnemyTank", DamageKind.Tank))
+            receiver.TakeDamage(damage);
         Destroy(gameObject);
     }
 }

@@ -30,7 +30,7 @@ public sealed class BulletPickup : Behaviour
         gameObject.SetActive(false);
         // Stored before the effect restarts: the restart reads the kind, and must show this one, not the last.
         Prefs.SetInt(PrefKeys.BulletID, id);
-        if (GameManager.instance is { particleUpdated: { } p } && p != null)
+        if (GameManager.Live is { particleUpdated: { } p } && p != null)
         {
             p.SetActive(false);
             p.SetActive(true);

@@ -1,64 +1,15 @@
-using Mechshift.Engine.Animation;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Physics;
 
 namespace Mechshift.Game.Combat;
 
-/// <summary>
-/// The damage-receiving side of a zombie (its walking and clawing belong with the zombie mode). Health from 1 to 5000 after
-/// a hit flinches; at or below 0 it dies once; between 0 and 1 nothing happens. Zombie kills pay no coins.
-/// </summary>
-public sealed partial class ZombieAI : Behaviour
-{
-    public float enemyHealth = 100f;
-    public bool dead;
-    public int destroyPoints = 50;
-    public Template? bloodeffect;
-    public Animator? anim;
-
-    public void ReduceEnemyHealth(float damage)
-    {
-        enemyHealth -= damage;
-        if (enemyHealth is >= 1f and <= 5000f)
-        {
-            Transform at = transform.childCount > 2 ? transform.GetChild(2) : transform;
-            Kills.Spawn(World, bloodeffect, at.position, at.rotation, 2f);
-            (anim ?? GetComponent<Animator>())?.SetTrigger("Hit");
-            return;
-        }
-        if (enemyHealth > 0f || dead) return;
-        dead = true;
-        Kills.Reward(destroyPoints, gameObject);
-        (anim ?? GetComponent<Animator>())?.SetTrigger("Death");
-        Destroy(gameObject, 3f);
-    }
-}
-
-/// <summary>The damage-receiving side of a pedestrian: a hit scares a living one away; one with no health left dies.</summary>
-public sealed partial class CiviliansAI : Behaviour
-{
-    public float health = 100f;
-    public int destroyPoints = 10;
-    public bool running, dying;
-
-    public void GetDamage()
-    {
-        if (health > 0f)
-        {
-            running = true;
-            gameObject.SendMessage("Run");
-            return;
-        }
-        Kills.Reward(destroyPoints);
-        if (GetComponent<Rigidbody>() is { } rb) Destroy(rb);
-        dying = true;
-        gameObject.SendMessage("Death");
-    }
-}
-
 /// <summary>Health of a city traffic vehicle; at zero it leaves a wreck and the traffic count drops.</summary>
-public sealed class AIHealth : Behaviour
+public sealed class AIHealth : Behaviour, IDamageReceiver
 {
+    public DamageKind Kind => DamageKind.Vehicle;
+
+    public void TakeDamage(float damage) => DecreseHealth(damage);
+
     /// <summary>Vehicles of the city traffic that are on the road now.</summary>
     public static int CurrentVehicles;
 

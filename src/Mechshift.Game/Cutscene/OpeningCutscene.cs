@@ -135,12 +135,12 @@ public sealed class OpeningCutscene : Behaviour
 
     public void StartEnemies()
     {
-        if (GameManager.instance is { } gm && gm != null && !gm.IsDestroyed) gm.EnemiesOn();
+        GameManager.Live?.EnemiesOn();
     }
 
     private static Transform? PlayerBody()
     {
-        if (GameManager.instance is not { } gm || gm == null || gm.activePlayer == null) return null;
+        if (GameManager.Live is not { } gm || gm.activePlayer == null) return null;
         Transform root = gm.activePlayer.transform;
         return root.childCount > 0 ? root.GetChild(0) : root;
     }

@@ -37,13 +37,13 @@ public sealed class Destroy : Behaviour
     /// <summary>One contact with <paramref name="other"/>: the first matching tag decides.</summary>
     public void Crush(GameObject other)
     {
-        switch (other.tag)
+        if (DamageTargets.Find(other) is not { } receiver) return;
+        switch (other.tag, receiver.Kind)
         {
-            case "Enemy": other.GetComponent<EnemyFireGrounded>()?.ReduceEnemyHealth(CrushDamage); break;
-            case "Car": other.GetComponent<CarDamage>()?.ReduceEnemyHealth(CrushDamage); break;
-            case "EnemyTank": other.GetComponent<EnemyTank>()?.ReduceEnemyHealth(CrushDamage); break;
-            case "Civilian": other.GetComponent<CiviliansAI>()?.GetDamage(); break;
-            case "Player": Attack.Player(PlayerDamage); break;
+            case ("Enemy", DamageKind.Turret) or ("Car", DamageKind.Car) or ("EnemyTank", DamageKind.Tank) or ("Civilian", DamageKind.Civilian):
+                receiver.TakeDamage(CrushDamage);
+                break;
+            case ("Player", DamageKind.Player): receiver.TakeDamage(PlayerDamage); break;
         }
     }
 }

@@ -66,7 +66,7 @@ public sealed class DestroyGameObject : Behaviour
 
     private void LeaveTrafficList(GameObject root)
     {
-        if (UIManager.instance is not { } ui || ui == null) return;
+        if (UIManager.Live is not { } ui) return;
         ui.AIList.Remove(gameObject);
         if (root != gameObject) ui.AIList.Remove(root);
     }

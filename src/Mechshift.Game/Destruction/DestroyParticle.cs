@@ -34,8 +34,8 @@ public sealed class DestroyParticle : Behaviour
         switch (other.gameObject.tag)
         {
             case GameObject.Untagged: break;
-            case "Player": Attack.Player(damage); break;
-            case "head": Attack.Player(damageInHead); break;
+            case "Player": DamageTargets.ThePlayer.TakeDamage(damage); break;
+            case "head": DamageTargets.ThePlayer.TakeDamage(damageInHead); break;
             default: return;
         }
         _spent = true;

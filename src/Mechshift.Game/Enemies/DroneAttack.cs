@@ -55,7 +55,7 @@ public sealed class DroneAttack : Behaviour
 
     private static Vector3? Target()
     {
-        if (GameManager.instance is not { } gm || gm == null || gm.gameOver || gm.activePlayer is not { } p || p == null || !p.activeInHierarchy)
+        if (GameManager.Live is not { } gm || gm.gameOver || gm.activePlayer is not { } p || p == null || !p.activeInHierarchy)
             return null;
         return (p.transform.childCount > 0 ? p.transform.GetChild(0) : p.transform).position;
     }

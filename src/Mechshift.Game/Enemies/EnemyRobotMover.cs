@@ -79,7 +79,7 @@ public sealed class EnemiesCounter : Behaviour
 {
     protected override void OnEnable()
     {
-        if (Level.GameManager.instance is { } gm && gm != null) gm.LiveEnemiesRobot++;
+        if (Level.GameManager.Live is { } gm) gm.LiveEnemiesRobot++;
     }
 }
 

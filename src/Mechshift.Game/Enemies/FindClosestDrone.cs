@@ -28,7 +28,7 @@ public sealed class FindClosestDrone : Behaviour
 
     private (int Quota, int Spawned) _logged = (-1, -1);
 
-    private static GameManager? Level => GameManager.instance is { } gm && gm != null && !gm.IsDestroyed ? gm : null;
+    private static GameManager? Level => GameManager.Live;
 
     protected override void OnEnable()
     {

@@ -30,7 +30,7 @@ public sealed class FindclosestEnemy : Behaviour
     public GameObject? deathClone;
     public bool one, two, three;
 
-    private static GameManager? Level => GameManager.instance is { } gm && gm != null ? gm : null;
+    private static GameManager? Level => GameManager.Live;
 
     protected override void OnEnable()
     {

@@ -210,8 +210,8 @@ public sealed class LevelSelection : Behaviour
     {
         switch (GameConstants.ModeSelection)
         {
-            case 0: Panels(true, false, false); break;
-            case 1: Panels(false, true, false); break;
+            case GameMode.Story: Panels(true, false, false); break;
+            case GameMode.Challenge: Panels(false, true, false); break;
         }
     }
 
@@ -225,13 +225,13 @@ public sealed class LevelSelection : Behaviour
         LoadingDailog?.SetActive(true);
         switch (GameConstants.ModeSelection)
         {
-            case 0:
+            case GameMode.Story:
                 Prefs.SetInt(PrefKeys.CurrentLevel, levelNo - 1);
                 if (nextBtnForScene != null) nextBtnForScene.interactable = true;
                 Log.Line("CurrentLevel:" + Prefs.GetInt(PrefKeys.CurrentLevel));
                 levels?.SetActive(false);
                 break;
-            case 1:
+            case GameMode.Challenge:
                 levels?.SetActive(false);
                 Prefs.SetInt(PrefKeys.CurrentLevel1, levelNo - 1);
                 if (nextBtnForScene != null) nextBtnForScene.interactable = true;

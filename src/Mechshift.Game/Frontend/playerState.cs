@@ -38,7 +38,7 @@ public sealed class playerState : Behaviour
 
     protected override void Start()
     {
-        if (playerNameLabel != null) playerNameLabel.text = Prefs.GetString(PrefKeys.Name);
+        if (playerNameLabel != null) playerNameLabel.text = StoredName();
         if (Prefs.GetInt(PrefKeys.FirstTime) != 0) playerProfile?.SetActive(false);
         else
         {
@@ -49,7 +49,7 @@ public sealed class playerState : Behaviour
         if (playerName != null)
         {
             playerName.characterLimit = NameLimit;
-            playerName.text = Prefs.GetString(PrefKeys.Name);
+            playerName.text = StoredName();
         }
         SelectPlayer(Prefs.GetInt(PrefKeys.PlayerImage));
     }
@@ -76,8 +76,7 @@ public sealed class playerState : Behaviour
     public void CreateProfile()
     {
         PlayClip(1);
-        string typed = playerName?.text ?? "";
-        if (typed.Length > NameLimit) typed = typed[..NameLimit];
+        string typed = TextElements.Clean(playerName?.text ?? "", NameLimit);
         Prefs.SetString(PrefKeys.Name, typed);
         playerNameInInputField = typed;
         if (playerNameLabel != null) playerNameLabel.text = typed;
@@ -95,9 +94,15 @@ public sealed class playerState : Behaviour
     public void OpenProfile()
     {
         PlayClip(0);
-        if (playerName != null) playerName.text = Prefs.GetString(PrefKeys.Name);
+        if (playerName != null) playerName.text = StoredName();
         playerProfile?.SetActive(true);
     }
+
+    /// <summary>
+    /// The saved name as the menu shows it: whatever a file or another tool left there, cut to the limit (as a reader
+    /// counts characters) and without characters a name never holds. The store keeps what it holds until a name is saved.
+    /// </summary>
+    public static string StoredName() => TextElements.Clean(Prefs.GetString(PrefKeys.Name), NameLimit);
 
     private void PlayClip(int index)
     {

@@ -3,10 +3,11 @@ using Mechshift.Engine.Core;
 using Mechshift.Engine.Navigation;
 using Mechshift.Engine.Physics;
 
-namespace Mechshift.Game.Combat;
 
-// The walking side of a pedestrian: its path, the flight when it is hit, and its death (its damage intake sits with the
-// other receivers).
+namespace Mechshift.Game.Inhabitants;
+
+// The walking side of a pedestrian: its path, the flight when it is hit, and its death (its damage intake is in
+// CiviliansAI.Damage.cs).
 public sealed partial class CiviliansAI
 {
     public const float RunSpeed = 6f, WalkSpeed = 2f;

@@ -20,7 +20,7 @@ public sealed class SeaCreatureSpawning : Behaviour
 
     protected override void Start()
     {
-        if (GameManager.instance is { } gm && gm != null && gm.shark.Count > 0 && gm.shark[0] is { } shark && shark.transform.childCount > 2)
+        if (GameManager.Live is { } gm && gm.shark.Count > 0 && gm.shark[0] is { } shark && shark.transform.childCount > 2)
             gm.activePlayer = shark.transform.GetChild(2).gameObject;
         else Log.Warning("sea creatures: the level has no shark to play; the active player is left as it is");
         Invoke(nameof(Spawning), FirstSpawnDelay);

@@ -5,9 +5,11 @@ using Mechshift.Engine.Navigation;
 using Mechshift.Engine.Physics;
 using Mechshift.Game.Level;
 
-namespace Mechshift.Game.Combat;
+using Mechshift.Game.Combat;
 
-// The walking and clawing side of a zombie (its damage intake sits with the other receivers).
+namespace Mechshift.Game.Inhabitants;
+
+// The walking and clawing side of a zombie (its damage intake is in ZombieAI.Damage.cs).
 public sealed partial class ZombieAI
 {
     /// <summary>The zombie that started last; its claws read whether it is dead.</summary>
@@ -56,7 +58,7 @@ public sealed partial class ZombieAI
 
     private static Transform? PlayerBody()
     {
-        if (GameManager.instance is not { } gm || gm == null || gm.activePlayer is not { } p || p == null) return null;
+        if (GameManager.Live?.activePlayer is not { } p || p == null) return null;
         return p.transform.childCount > 0 ? p.transform.GetChild(0) : p.transform;
     }
 

@@ -54,11 +54,11 @@ public sealed partial class GameManager
     /// <summary>Seconds from the start of a change to the new form, by form code (codes without one finish elsewhere).</summary>
     private static float? CompletionWait(int code) => code switch
     {
-        0 or 1 => 3.7f,
-        2 => 3f,
-        3 => 2.5f,
-        6 or 7 or 21 or 22 => 0f,
-        23 or 24 or 25 or 26 => 0f,   // the water forms change at once; the completion brings the level's interface back
+        FormCode.RobotToDragon or FormCode.DragonToRobot => 3.7f,
+        FormCode.RobotToCar => 3f,
+        FormCode.CarToRobot => 2.5f,
+        FormCode.RobotToHoverboard or FormCode.HoverboardToRobot or FormCode.IntoTrafficCar or FormCode.OutOfTrafficCar => 0f,
+        FormCode.RobotToShark or FormCode.ToJetSki or FormCode.ToMotorboat or FormCode.ToWaterHoverboard => 0f,   // the water forms change at once; the completion brings the level's interface back
         _ => null,
     };
 
@@ -100,7 +100,7 @@ public sealed partial class GameManager
 
     // ---- transformation ----
 
-    /// <summary>Changes the player's form; see the form codes on <see cref="CompletionWait"/> and below.</summary>
+    /// <summary>Changes the player's form by its <see cref="FormCode"/>.</summary>
     public void Transformation(int player)
     {
         player_num = player;
@@ -108,7 +108,7 @@ public sealed partial class GameManager
         int r = SelectedRobot;
         switch (player)
         {
-            case 0:   // robot to dragon
+            case FormCode.RobotToDragon:
                 isTransforming = true;
                 PlaceAt(transformAnim, Body(robotPlayer, r), 0f);
                 Hide(robotPlayer, r);
@@ -119,7 +119,7 @@ public sealed partial class GameManager
                 roadCollider?.SetActive(true);
                 PlayTransformSound(0);
                 break;
-            case 1:   // dragon to robot
+            case FormCode.DragonToRobot:
                 isTransforming = true;
                 PlaceAt(transformAnim, Body(dragonPlayer, r), 0f);
                 Hide(dragonPlayer, r);
@@ -130,7 +130,7 @@ public sealed partial class GameManager
                 PlayTransformSound(1);
                 flySound?.Stop();
                 break;
-            case 2:   // robot to car
+            case FormCode.RobotToCar:
                 isTransforming = true;
                 PlaceAt(car_T_Anim, Body(robotPlayer, r), 3f);
                 mainCamera?.SetActive(false);
@@ -143,7 +143,7 @@ public sealed partial class GameManager
                 roadCollider?.SetActive(true);
                 PlayTransformSound(2);
                 break;
-            case 3:   // car to robot
+            case FormCode.CarToRobot:
                 isTransforming = true;
                 PlaceAt(car_T_Anim, At(playerTransformPosition.truckTransform, r, "truckTransform"), 3f);
                 Hide(truckPlayer, r);
@@ -152,7 +152,7 @@ public sealed partial class GameManager
                 HideFormImages();
                 PlayTransformSound(3);
                 break;
-            case 4:   // robot to flying car
+            case FormCode.RobotToFlyingCar:
                 isTransforming = true;
                 PlaceAt(transformAnim, Body(robotPlayer, r), 3f);
                 if (Body(robotPlayer, r)?.gameObject.GetComponentInChildren<Animator>() is { } anim)
@@ -168,7 +168,7 @@ public sealed partial class GameManager
                 ShowFormImage(1);
                 roadCollider?.SetActive(true);
                 break;
-            case 5:   // flying car to robot
+            case FormCode.FlyingCarToRobot:
                 isTransforming = true;
                 // The animation plays where the flying car hovers, and the car gives way to it.
                 PlaceAt(transformAnim, Body(flyCarModel), 0f);
@@ -180,21 +180,21 @@ public sealed partial class GameManager
                 ShowFormImage(0);
                 roadCollider?.SetActive(false);
                 break;
-            case 6:   // robot to hoverboard
+            case FormCode.RobotToHoverboard:
                 driveCameraRig?.SetActive(true);
                 mainCamera?.SetActive(false);
                 Hide(robotPlayer, r);
                 HideFormImages();
                 roadCollider?.SetActive(true);
                 break;
-            case 7:   // hoverboard to robot
+            case FormCode.HoverboardToRobot:
                 hoverbard?.SetActive(false);
                 Hide(truckPlayer, r);
                 foreach (GameObject o in hoverbardUI) o.SetActive(false);
                 playerParticle?.SetActive(true);
                 HideFormImages();
                 break;
-            case 21:   // robot into a traffic car
+            case FormCode.IntoTrafficCar:
                 driveCameraRig?.SetActive(true);
                 mainCamera?.SetActive(false);
                 Hide(robotPlayer, r);
@@ -202,13 +202,13 @@ public sealed partial class GameManager
                 Hide(truckPlayer, r);
                 HideFormImages();
                 break;
-            case 22:   // out of the traffic car
+            case FormCode.OutOfTrafficCar:
                 Hide(truckPlayer, r);
                 foreach (GameObject o in hoverbardUI) o.SetActive(false);
                 playerParticle?.SetActive(true);
                 HideFormImages();
                 break;
-            case 23:   // robot to shark
+            case FormCode.RobotToShark:
                 mainCamera?.SetActive(false);
                 Hide(robotPlayer, r);
                 HideFormImages();
@@ -221,15 +221,15 @@ public sealed partial class GameManager
                 }
                 FollowOnMinimap(activePlayer?.transform, findAnew: true);
                 break;
-            case 24:
+            case FormCode.ToJetSki:
                 LeaveWaterForm(r);
                 FromSharkTo(jetski, r);
                 break;
-            case 25:
+            case FormCode.ToMotorboat:
                 LeaveWaterForm(r);
                 FromSharkTo(motorBoat, r);
                 break;
-            case 26:   // shark to hoverboard
+            case FormCode.ToWaterHoverboard:
                 LeaveWaterForm(r);
                 foreach (GameObject s in shark) s.SetActive(false);
                 driveCameraRig?.SetActive(true);
@@ -302,7 +302,7 @@ public sealed partial class GameManager
         int r = SelectedRobot;
         switch (player_num)
         {
-            case 0:
+            case FormCode.RobotToDragon:
                 if (Body(dragonPlayer, r) is { } dragonBody && transformAnim != null)
                     dragonBody.SetPositionAndRotation(transformAnim.transform.position, transformAnim.transform.rotation);
                 transformAnim?.SetActive(false);
@@ -314,12 +314,12 @@ public sealed partial class GameManager
                 activePlayer = At(dragonPlayer, r, "dragonPlayer");
                 isTransforming = false;
                 break;
-            case 1:
+            case FormCode.DragonToRobot:
                 BackToRobot(r, transformAnim);
                 transformAnim?.SetActive(false);
                 OnFootAgain();
                 break;
-            case 2:
+            case FormCode.RobotToCar:
                 car_T_Anim?.SetActive(false);
                 At(truckPlayer, r, "truckPlayer")?.SetActive(true);
                 truck?.SetActive(true);
@@ -330,7 +330,7 @@ public sealed partial class GameManager
                 FollowOnMinimap(Body(truckPlayer, r));
                 activePlayer = At(truckPlayer, r, "truckPlayer");
                 break;
-            case 6:
+            case FormCode.RobotToHoverboard:
                 driveCameraRig?.SetActive(true);
                 At(truckPlayer, r, "truckPlayer")?.SetActive(true);
                 PlaceAt(hoverbard, Body(robotPlayer, r), 5f);
@@ -343,19 +343,19 @@ public sealed partial class GameManager
                 FollowOnMinimap(activePlayer?.transform);
                 activePlayer = hoverbard;
                 break;
-            case 21:
+            case FormCode.IntoTrafficCar:
                 FollowOnMinimap(activePlayer?.transform);
                 At(truckPlayer, r, "truckPlayer")?.SetActive(true);
                 activePlayer = AICar;
                 break;
-            case 3:
+            case FormCode.CarToRobot:
                 BackToRobot(r, car_T_Anim);
                 car_T_Anim?.SetActive(false);
                 truck?.SetActive(false);
                 driveCameraRig?.SetActive(false);
                 OnFootAgain();
                 break;
-            case 7:
+            case FormCode.HoverboardToRobot:
                 driveCameraRig?.SetActive(false);
                 At(robotPlayer, r, "robotPlayer")?.SetActive(true);
                 if (Body(robotPlayer, r) is { } robotBody && hoverbard != null) robotBody.position = hoverbard.transform.position + Vector3.UnitY * 5f;
@@ -363,7 +363,7 @@ public sealed partial class GameManager
                 activePlayer = At(robotPlayer, r, "robotPlayer");
                 OnFootAgain();
                 break;
-            case 22:
+            case FormCode.OutOfTrafficCar:
                 driveCameraRig?.SetActive(false);
                 At(robotPlayer, r, "robotPlayer")?.SetActive(true);
                 if (Body(robotPlayer, r) is { } body && AICar != null) body.position = AICar.transform.position + Vector3.UnitY * 5f;
@@ -374,7 +374,7 @@ public sealed partial class GameManager
                 foreach (GameObject b in shootingBtns) b.SetActive(false);
                 OnFootAgain();
                 break;
-            case 4:
+            case FormCode.RobotToFlyingCar:
                 // The flying car takes off where the animation ended, with its own camera and controls (it carries its
                 // own set, shown with it: the flying controls of group 1 belong to the dragon).
                 if (Body(flyCarModel) is { } carBody && transformAnim != null)
@@ -386,7 +386,7 @@ public sealed partial class GameManager
                 FollowOnMinimap(Body(flyCarModel));
                 activePlayer = flyCarModel;
                 break;
-            case 5:
+            case FormCode.FlyingCarToRobot:
                 BackToRobot(r, transformAnim);
                 transformAnim?.SetActive(false);
                 OnFootAgain();
@@ -444,14 +444,14 @@ public sealed partial class GameManager
         }
         At(carEnterBtns, id, "carEnterBtns")?.SetActive(false);
         exitButton?.SetActive(true);
-        Transformation(21);
+        Transformation(FormCode.IntoTrafficCar);
         if (id < shootingBtns.Count) shootingBtns[id].SetActive(true);   // cars without guns have no button
     }
 
     public void OnExitCar()
     {
         exitButton?.SetActive(false);
-        Transformation(22);
+        Transformation(FormCode.OutOfTrafficCar);
     }
 
     /// <summary>Water mode: the shark becomes helicopter variant <paramref name="id"/>.</summary>
@@ -487,13 +487,13 @@ public sealed partial class GameManager
     {
         switch (GameConstants.ModeSelection)
         {
-            case 0 when Prefs.GetInt(PrefKeys.CurrentLevel) == 4 && !GameConstants.isTransformation:
-                Transformation(0);
+            case GameMode.Story when Prefs.GetInt(PrefKeys.CurrentLevel) == 4 && !GameConstants.isTransformation:
+                Transformation(FormCode.RobotToDragon);
                 GameConstants.isTransformation = true;
                 break;
-            case 1 when Prefs.GetInt(PrefKeys.CurrentLevel1) == 4 && !GameConstants.isTransformation1:
+            case GameMode.Challenge when Prefs.GetInt(PrefKeys.CurrentLevel1) == 4 && !GameConstants.isTransformation1:
                 horseTransformBtn?.SetActive(false);
-                Transformation(0);
+                Transformation(FormCode.RobotToDragon);
                 GameConstants.isTransformation1 = true;
                 break;
         }

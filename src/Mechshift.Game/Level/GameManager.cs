@@ -17,6 +17,9 @@ public sealed partial class GameManager : Behaviour
 {
     public static GameManager instance = null!;
 
+    /// <summary>The level manager of the level in play; null when there is none or it was removed.</summary>
+    public static GameManager? Live => instance is { } gm && gm != null ? gm : null;
+
     /// <summary>Highest level index a level root holds.</summary>
     public const int LastLevelIndex = 30;
 
@@ -131,13 +134,13 @@ public sealed partial class GameManager : Behaviour
         int r = SelectedRobot;
         switch (Mode)
         {
-            case 0 or 1 or 4:
+            case GameMode.Story or GameMode.Challenge or GameMode.LastRobotStanding:
                 activePlayer = At(robotPlayer, r, "robotPlayer");
                 activePlayer?.SetActive(true);
                 MoveBodyTo(activePlayer, PickChild(playerPosition));
                 PlacePlayerInterface();
                 break;
-            case 5:
+            case GameMode.Water:
                 activePlayer = shark.Count > 0 && shark[0].transform.childCount > 2 ? shark[0].transform.GetChild(2).gameObject : null;
                 activePlayer?.SetActive(true);
                 foreach (GameObject s in shark) s.SetActive(true);
@@ -145,7 +148,7 @@ public sealed partial class GameManager : Behaviour
                 PlacePlayerInterface();
                 Ui.DisableAllControls();   // the shark has no combat: the robot's and the flyers' controls stay off the water
                 break;
-            case 2:
+            case GameMode.DroneHunt:
                 disableAim?.SetActive(false);
                 activePlayer = flyCarModel;
                 MoveBodyTo(activePlayer, PickChild(playerPosition));
@@ -175,7 +178,7 @@ public sealed partial class GameManager : Behaviour
     {
         switch (Mode)
         {
-            case 0:
+            case GameMode.Story:
                 Ui.SetAliveGroupActive(false);
                 Ui.SetKillGroupVisible(true);
                 SelectLevel(storyMode, Prefs.GetInt(PrefKeys.CurrentLevel));
@@ -184,7 +187,7 @@ public sealed partial class GameManager : Behaviour
                 SetHealth(500f, setValue: false);
                 ReportStart($"StoryMode {levelNo} Start");
                 break;
-            case 1:
+            case GameMode.Challenge:
                 SelectLevel(challengingMode, Prefs.GetInt(PrefKeys.CurrentLevel1));
                 if (levelStats != null)
                 {
@@ -197,7 +200,7 @@ public sealed partial class GameManager : Behaviour
                 if (HealthSlider != null) HealthSlider.maxValue = playerHealth;
                 ReportStart($"ChallengingMode {levelNo} Start");
                 break;
-            case 4 or 5:
+            case GameMode.LastRobotStanding or GameMode.Water:
                 SelectLevel(lastRobotStanding, Prefs.GetInt(PrefKeys.CurrentLastRobotStanding));
                 EnemiesTotalSpawn = levelStats?.pointsToWin ?? 0;
                 Ui.ShowLevelPoints();

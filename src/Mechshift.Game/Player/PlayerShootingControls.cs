@@ -220,7 +220,7 @@ public sealed class PlayerShootingControls : Behaviour
     {
         if (stomp) stomp = FillTimer(stompButton);
         if (crouch) crouch = FillTimer(crouchButton);
-        if (GameManager.instance is { } gm && gm != null && gm.playerHealth <= 0f)
+        if (GameManager.Live is { playerHealth: <= 0f } gm)
         {
             if (deadPlayer is not null) gm.NoteWreck(Instantiate(deadPlayer, transform.position, transform.rotation));
             gameObject.SetActive(false);

@@ -104,10 +104,8 @@ public sealed class EGA_Laser : Behaviour
     /// <summary>1 point to an enemy robot ("Enemy") or a weapon-system target ("DragonEnemy"); anything else is only lit.</summary>
     private static void Burn(GameObject target)
     {
-        if (target.CompareTag("Enemy"))
-            target.GetComponent<EnemyFireGroundedRobot>()?.ReduceEnemyHealth(DamagePerFrame);
-        if (target.CompareTag("DragonEnemy"))
-            target.GetComponent<DamageManager>()?.ApplyDamage(DamagePerFrame);
+        if (DamageTargets.Find(target) is { } receiver && (target.tag, receiver.Kind) is ("Enemy", DamageKind.Robot) or ("DragonEnemy", DamageKind.Craft))
+            receiver.TakeDamage(DamagePerFrame);
     }
 
     /// <summary>The beam fades: its line goes off, it stops updating and its effects stop.</summary>

@@ -42,7 +42,7 @@ public sealed class TrafficSystem : Behaviour
 
     protected override void Update()
     {
-        if (followActivePlayer && GameManager.instance is { } gm && gm != null && gm.activePlayer is { } active && active != null)
+        if (followActivePlayer && GameManager.Live is { activePlayer: { } active } && active != null)
             player = active.transform.childCount > 0 ? active.transform.GetChild(0) : active.transform;
         if (vehicleTemplate is null || currentVehicles >= maxVehicles || spawnPoints.Count == 0 || Time.Time < _nextSpawn) return;
         _nextSpawn = Time.Time + spawnInterval;
@@ -78,6 +78,6 @@ public sealed class TrafficSystem : Behaviour
     {
         GameObject car = Instantiate(vehicleTemplate!, at, Quaternion.Identity);
         if (car.GetComponentInChildren<TrafficDriver>() is { } driver) driver.heading = driver.RoadHeading(at, World.Random.Range(0, 2) == 0);
-        if (UIManager.instance is { } ui && ui != null) ui.AIList.Add(car);
+        UIManager.Live?.AIList.Add(car);
     }
 }

@@ -98,7 +98,7 @@ public sealed partial class UIManager
         if (gameOverpts != null) gameOverpts.text = current;
         if (totalPTS != null) totalPTS.text = w.ToString();
         if (killTargetText != null) killTargetText.text = w == 1 ? "1 KILL" : $"{w} KILLS";
-        if (GameManager.instance == null || Level.levelNo != GameManager.LastLevelIndex) return;
+        if (GameManager.Live is not { } level || level.levelNo != GameManager.LastLevelIndex) return;
         if (totalPTS != null) totalPTS.enabled = false;
         if (World.Find("Slash")?.GetComponent<Text>() is { } slash) slash.enabled = false;
         if (gainedPTS?.GetComponent<RectTransform>() is { } rt) rt.AnchoredPosition = System.Numerics.Vector2.Zero;
@@ -153,11 +153,11 @@ public sealed partial class UIManager
         StartCoroutine(EndSequence(won: false));
         switch (GameConstants.ModeSelection)
         {
-            case 0:
+            case GameMode.Story:
                 lostText?.SetActive(true);
                 lostText2?.SetActive(false);
                 break;
-            case 4 or 5:
+            case GameMode.LastRobotStanding or GameMode.Water:
                 lostText?.SetActive(false);
                 lostText2?.SetActive(true);
                 break;
@@ -200,18 +200,18 @@ public sealed partial class UIManager
         int level = Level.levelNo;
         switch (GameConstants.ModeSelection)
         {
-            case 0:
+            case GameMode.Story:
                 Prefs.AddInt(PrefKeys.LevelPoints, currentPoints);
                 Report($"StoryModeLevel {level} Won");
                 break;
-            case 1:
+            case GameMode.Challenge:
                 Prefs.AddInt(PrefKeys.LevelPoints1, currentPoints);
                 Report($"ChallengingModeLevel {level} Won");
                 break;
-            case 2:
+            case GameMode.DroneHunt:
                 Prefs.AddInt(PrefKeys.LevelPoints2, currentPoints);
                 break;
-            case 4:
+            case GameMode.LastRobotStanding:
                 Report($"Last Robot Standing Mode Level {level} Won");
                 break;
         }

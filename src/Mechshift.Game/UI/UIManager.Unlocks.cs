@@ -49,7 +49,7 @@ public sealed partial class UIManager
     {
         switch (GameConstants.ModeSelection)
         {
-            case 0:
+            case GameMode.Story:
                 if (Prefs.GetInt(PrefKeys.CurrentLevel) == 0 && Prefs.GetInt(PrefKeys.FirstTimess) == 0)
                 {
                     Log.Line("Here");
@@ -59,7 +59,7 @@ public sealed partial class UIManager
                 UnlockPowers();
                 ShowEarnedButtons(challenge: false);
                 break;
-            case 1:
+            case GameMode.Challenge:
                 UnlockPowers1();
                 ShowEarnedButtons(challenge: true);
                 break;

@@ -19,6 +19,9 @@ public sealed partial class UIManager : Behaviour
 {
     public static UIManager instance = null!;
 
+    /// <summary>The level's interface in play; null when there is none or it was removed.</summary>
+    public static UIManager? Live => instance is { } ui && ui != null ? ui : null;
+
     public const string GamePlayScene = "GamePlay";
     public const string MainMenuScene = "MainMenu";
 
@@ -79,14 +82,7 @@ public sealed partial class UIManager : Behaviour
     private void ShowLevelLabel()
     {
         int mode = GameConstants.ModeSelection;
-        int shown = mode switch
-        {
-            0 => Prefs.GetInt(PrefKeys.CurrentLevel),
-            1 => Prefs.GetInt(PrefKeys.CurrentLevel1),
-            2 => Prefs.GetInt(PrefKeys.CurrentLevel2),
-            4 or 5 => Prefs.GetInt(PrefKeys.CurrentLastRobotStanding),
-            _ => -1,
-        };
+        int shown = GameMode.LevelKey(mode) is { } key ? Prefs.GetInt(key) : -1;
         if (shown >= 0 && levelNo != null) levelNo.text = "LEVEL : " + (shown + 1);
         if (!GameMode.IsArena(mode)) return;
         totalAliveObj?.SetActive(true);
@@ -152,7 +148,7 @@ public sealed partial class UIManager : Behaviour
     public void StopAllAudios()
     {
         foreach (AudioSource a in stopAudios) a.mute = true;
-        if (GameManager.instance != null && Level.gameOver) return;
+        if (GameManager.Live is { gameOver: true }) return;
         SetPlayersMuted(true);
     }
 

@@ -76,7 +76,7 @@ public sealed class PlayerCarController : Behaviour
 
     protected override void Update()
     {
-        if (_wrecked || GameManager.instance is not { } gm || gm == null) return;
+        if (_wrecked || GameManager.Live is not { } gm) return;
         if (gm.playerHealth > 0f)
         {
             _playerAlive = true;

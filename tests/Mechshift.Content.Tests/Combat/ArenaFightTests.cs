@@ -1,5 +1,5 @@
 using Mechshift.Engine.Core;
-using Mechshift.Game.Core;
+using Mechshift.Game.Bot;
 using Mechshift.Game.Enemies;
 using Mechshift.Game.Level;
 using Mechshift.Game.UI;
@@ -10,30 +10,48 @@ namespace Mechshift.Content.Tests.Combat;
 public sealed class ArenaFightTests(ITestOutputHelper output)
 {
     [Fact]
-    public void ArenaLevel1_PlayedWithKeys_RunsItsWavesAndEndsOnTheRankScreen()
+    public void ArenaLevel1_PlayedByTheBot_RunsItsWaves_AndEndsInTheTopTen()
     {
-        using var level = new PlayedLevel(mode: 4, seed: 5, (PrefKeys.CurrentLastRobotStanding, 0));
+        using var level = new PlayedLevel(mode: 4, level: 0, seed: 5, new AutoPlayOptions { StopAtEnd = true });
         World world = level.World;
-        var log = level.Log;
-
         UIManager ui = UIManager.instance;
-        int frames = 0, mostAlive = 0;
-        while (!(ui.RankScreen?.activeSelf ?? false) && frames < 60 * 600)
+        int mostAlive = 0;
+        bool rankShown = false;
+        LevelOutcome? outcome = level.PlayToTheEnd(600f, () =>
         {
-            level.Step();
-            frames++;
             if (EnemySpawning.instace is { } s) mostAlive = Math.Max(mostAlive, s.enemyList.Count(e => e != null));
-            if (frames % 1800 == 0)
-                output.WriteLine($"{frames / 60} s: kills {ui.currentPoints}, spawned {EnemySpawning.instace?.totalEnemiesSpawned}, health {GameManager.instance.playerHealth:0.0}");
-        }
+            rankShown |= ui.RankScreen!.activeSelf;
+        });
         EnemySpawning spawner = EnemySpawning.instace!;
-        output.WriteLine($"ended after {frames / 60f:0} s; kills {ui.currentPoints} of {spawner.Total}, spawned {spawner.totalEnemiesSpawned}, points {spawner.spawnPoints.Count}, health {GameManager.instance.playerHealth:0.0}");
-        foreach (string l in log.Lines.Where(l => l.StartsWith("ERROR") || l.StartsWith("WARN")).Distinct().Take(20)) output.WriteLine(l);
+        output.WriteLine($"{outcome}; spawned {spawner.totalEnemiesSpawned} of {spawner.Total}");
+        foreach (string l in level.Log.Lines.Where(l => l.StartsWith("ERROR") || l.StartsWith("WARN")).Distinct().Take(20)) output.WriteLine(l);
 
-        Assert.True(ui.RankScreen!.activeSelf, "the rank screen shows");
+        Assert.NotNull(outcome);
+        Assert.True(outcome.Won, outcome.ToString());
+        Assert.True(rankShown, "the rank screen showed before the win dialog");
+        Assert.True(ui.WinDialouge!.activeSelf);
+        Assert.True(ui.Rank <= 10);
         Assert.True(mostAlive >= 3, "the first wave brings several opponents at once");
-        Assert.Contains(log.Lines, l => l.Contains("robot Spawned") || l.Contains("wolf droid Spawned"));
-        Assert.DoesNotContain(log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        Assert.Contains(level.Log.Lines, l => l.Contains("robot Spawned") || l.Contains("wolf droid Spawned"));
+        Assert.DoesNotContain(level.Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         world.Shutdown();
+    }
+
+    [Fact]
+    public void WaterArenaLevel1_PlayedByTheBot_TakesACraft_ShootsTheSwimmers_AndEndsInTheTopTen()
+    {
+        using var level = new PlayedLevel(mode: 5, level: 0, seed: 1, new AutoPlayOptions { StopAtEnd = true });
+        GameManager gm = GameManager.instance;
+        bool rode = false;
+        LevelOutcome? outcome = level.PlayToTheEnd(400f, () => rode |= gm.jetski.Count > 0 && gm.activePlayer == gm.jetski[0]);
+        output.WriteLine($"{outcome}");
+
+        Assert.NotNull(outcome);
+        Assert.True(outcome.Won, outcome.ToString());
+        Assert.True(rode, "the bot took the jet ski");
+        Assert.True(outcome.Kills > 0, "the jet ski's guns scored");
+        Assert.True(UIManager.instance.WinDialouge!.activeSelf);
+        Assert.DoesNotContain(level.Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        level.World.Shutdown();
     }
 }

@@ -1,4 +1,5 @@
-using Mechshift.Game.Core;
+using Mechshift.Content.Scenes.GamePlay;
+using Mechshift.Game.Bot;
 using Mechshift.Game.Level;
 using Mechshift.Game.UI;
 using Xunit.Abstractions;
@@ -8,22 +9,20 @@ namespace Mechshift.Content.Tests.Combat;
 public sealed class ChallengeFightTests(ITestOutputHelper output)
 {
     [Fact]
-    public void ChallengeLevel1_PlayedWithKeys_IsWonBeforeTheClockRunsOut()
+    public void ChallengeLevel1_PlayedByTheBot_IsWonBeforeTheClockRunsOut()
     {
-        using var level = new PlayedLevel(mode: 1, seed: 11, (PrefKeys.CurrentLevel1, 0));
-        UIManager ui = UIManager.instance;
-        int frames = 0;
-        while (!(ui.WinDialouge?.activeSelf ?? false) && !(ui.LoseDialouge?.activeSelf ?? false) && frames < 60 * 420)
-        {
-            level.Step();
-            frames++;
-            if (frames % 1800 == 0)
-                output.WriteLine($"{frames / 60} s: kills {ui.currentPoints}, health {GameManager.instance.playerHealth:0.0}, time {GameManager.instance.targetTime:0}");
-        }
-        output.WriteLine($"ended after {frames / 60f:0} s; kills {ui.currentPoints}, points {ui.points}, health {GameManager.instance.playerHealth:0.0}");
+        using var level = new PlayedLevel(mode: 1, level: 0, seed: 11, new AutoPlayOptions { StopAtEnd = true });
+        level.Host.RunFrames(1);
+        float timeLimit = GameManager.instance.targetTime;
+        Assert.True(timeLimit > 30f, $"the level runs against a clock ({timeLimit} s)");
+        LevelOutcome? outcome = level.PlayToTheEnd();
+        output.WriteLine($"{outcome}");
         foreach (string l in level.Log.Lines.Where(l => l.StartsWith("ERROR") || l.StartsWith("WARN")).Distinct().Take(30)) output.WriteLine(l);
 
-        Assert.True(ui.WinDialouge!.activeSelf, "the win dialog shows");
+        Assert.NotNull(outcome);
+        Assert.True(outcome.Won, outcome.ToString());
+        Assert.True(UIManager.instance.WinDialouge!.activeSelf, "the win dialog shows");
+        Assert.True(level.World.FindObjectOfType<ChallengeClock>()!.timeLeft > 0f, "the clock still had time left");
         Assert.DoesNotContain(level.Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         level.World.Shutdown();
     }

@@ -1,6 +1,5 @@
-using Mechshift.Engine.Core;
+using Mechshift.Game.Bot;
 using Mechshift.Game.Core;
-using Mechshift.Game.Level;
 using Mechshift.Game.UI;
 using Xunit.Abstractions;
 
@@ -9,31 +8,24 @@ namespace Mechshift.Content.Tests.Combat;
 public sealed class StoryFightTests(ITestOutputHelper output)
 {
     [Fact]
-    public void StoryLevel1_PlayedWithKeys_IsWonByFighting()
+    public void StoryLevel1_PlayedByTheBot_IsWonByFighting()
     {
-        using var level = new PlayedLevel(mode: 0, seed: 11, (PrefKeys.CurrentLevel, 0));
-        World world = level.World;
-        var log = level.Log;
+        using var level = new PlayedLevel(mode: 0, level: 0, seed: 11, new AutoPlayOptions { StopAtEnd = true });
+        LevelOutcome? outcome = level.PlayToTheEnd();
+        output.WriteLine($"{outcome}; firing frames {level.Bot!.FramesFiring}");
+        foreach (string l in level.Log.Lines.Where(l => l.StartsWith("ERROR") || l.StartsWith("WARN")).Distinct().Take(30)) output.WriteLine(l);
 
         UIManager ui = UIManager.instance;
-        int frames = 0;
-        while (!(ui.WinDialouge?.activeSelf ?? false) && !(ui.LoseDialouge?.activeSelf ?? false) && frames < 60 * 420)
-        {
-            level.Step();
-            frames++;
-            if (frames % 1800 == 0)
-            {
-                output.WriteLine($"{frames / 60} s: kills {ui.currentPoints}, spawned {GameManager.instance.HadSpawnEnemies}, health {GameManager.instance.playerHealth:0.0}, live {GameManager.instance.LiveEnemiesRobot}");
-            }
-        }
-        output.WriteLine($"ended after {frames / 60f:0} s; kills {ui.currentPoints}, coins {GameConstants.TotalCoins}, health {GameManager.instance.playerHealth:0.0}, firing frames {level.Pilot.FramesFiring}");
-        foreach (string l in log.Lines.Where(l => l.StartsWith("ERROR") || l.StartsWith("WARN")).Distinct().Take(30)) output.WriteLine(l);
-
+        Assert.NotNull(outcome);
+        Assert.True(outcome.Won, outcome.ToString());
         Assert.True(ui.WinDialouge!.activeSelf, "the win dialog shows");
         Assert.False(ui.LoseDialouge!.activeSelf);
-        Assert.True(ui.currentPoints >= 4);
-        Assert.True(GameConstants.TotalCoins >= 4 * 100, $"coins {GameConstants.TotalCoins}");
-        Assert.DoesNotContain(log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
-        world.Shutdown();
+        Assert.True(outcome.Kills >= 4);
+        Assert.Equal(ui.currentPoints, outcome.Kills);
+        Assert.True(outcome.Coins >= 4 * 100 && outcome.Coins == GameConstants.TotalCoins, $"coins {outcome.Coins}");
+        Assert.True(level.Bot.FramesFiring > 60, "the bot held the trigger");
+        Assert.Contains(level.Log.Lines, l => l.StartsWith("autoplay: fights", StringComparison.Ordinal));
+        Assert.DoesNotContain(level.Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        level.World.Shutdown();
     }
 }

@@ -214,6 +214,30 @@ public class ReviveTests
         gm.activePlayer!.name.StartsWith("truckPlayer", StringComparison.Ordinal) ? gm.truck!.transform.position : BodyOf(gm.activePlayer).position;
 
     [Fact]
+    public void FallingInTheMiddleOfAChange_TheChangeIsDropped_AndTheReviveBringsBackTheFormBeingLeft()
+    {
+        using var level = new PlayedLevel(0, seed: 3, (PrefKeys.FirstTimess, 1));
+        GameManager gm = GameManager.instance;
+        UIManager ui = UIManager.instance;
+        level.Host.Advance(2f);
+        GameObject robot = gm.activePlayer!;
+        level.Press(KeyCode.T);
+        level.Host.Advance(1f);
+        Assert.True(gm.isTransforming);
+        Fall(level, 0);   // the dragon would have come 3.7 s after the change began: long before the dialog
+        Assert.False(gm.dragonPlayer[gm.SelectedRobot].activeSelf, "the change went on for a fallen player");
+        level.Press(KeyCode.V);
+        level.Host.Advance(1f);
+        Assert.Same(robot, gm.activePlayer);
+        Assert.True(robot.activeInHierarchy);
+        Assert.False(gm.isTransforming);
+        Assert.False(gm.transformAnim!.activeSelf, "the transformation is left on screen");
+        Assert.Same(gm.mainCamera, Camera.Main(level.World)!.gameObject);
+        Assert.True(ui.Controls[0].activeInHierarchy);
+        level.World.Shutdown();
+    }
+
+    [Fact]
     public void AfterARevive_TheLevelIsStillWonByItsKills()
     {
         using var level = new PlayedLevel(0, seed: 3, (PrefKeys.FirstTimess, 1));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Mechshift.Content.Building;
 using Mechshift.Content.Scenes.Frontend;
 using Mechshift.Engine.Core;
@@ -227,6 +228,44 @@ public class FrontendSceneTests
         Assert.True(ButtonNamed(world, "Play").IsInteractable());
         Press(world, host, KeyCode.G);
         Assert.Equal("Robot Selection", stack.Top!.name);
+        world.Shutdown();
+    }
+
+    /// <summary>
+    /// Every coin counter on screen shows a change of the balance at once: the first visit's prizes claimed and
+    /// collected, then coins paid from anywhere else (an advert's reward, a second copy of the game), with the garage
+    /// closed and open.
+    /// </summary>
+    [Fact]
+    public void CoinCounters_ShowEveryChangeOfTheBalanceAtOnce()
+    {
+        var (world, host) = Open("MainMenu");
+        ModalStack stack = world.FindObjectsOfType<ModalStack>().Single();
+        IEnumerable<string> Shown() =>
+            world.FindObjectsOfType<Text>().Where(t => t.name == "Amount" && t.transform.parent!.name == "Coins" && t.gameObject.activeInHierarchy).Select(t => t.text.Trim());
+        void AllShow(string balance)
+        {
+            Assert.NotEmpty(Shown());
+            Assert.All(Shown(), text => Assert.Equal(balance, text));
+        }
+
+        // the profile closed; the bonus claimed, its pop-up closed, the bonus screen closed; the calendar prize collected, the calendar closed
+        foreach (string way in new[] { "Close", "Claim", "Ok", "Close", "Collect", "Close" })
+        {
+            ClickOn(world, host, stack.Top!.GetComponentsInChildren<Button>().First(b => b.name == way && b.IsInteractable()));
+            AllShow(GameConstants.TotalCoins.ToString(CultureInfo.InvariantCulture));
+        }
+        Assert.Equal("Menu", stack.Top!.name);
+        Assert.True(GameConstants.TotalCoins > 0, "the prizes are paid");
+
+        GameConstants.AddCoins(250);
+        host.RunFrames(1);
+        AllShow(GameConstants.TotalCoins.ToString(CultureInfo.InvariantCulture));
+        Press(world, host, KeyCode.G);
+        Assert.Equal("Robot Selection", stack.Top!.name);
+        Prefs.SetInt(PrefKeys.TotalCoins, 4321);
+        host.RunFrames(1);
+        AllShow("4321");
         world.Shutdown();
     }
 

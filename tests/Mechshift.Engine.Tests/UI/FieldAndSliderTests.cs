@@ -27,6 +27,48 @@ public sealed class FieldAndSliderTests
         Assert.False(f.isFocused);
     }
 
+    [Fact]
+    public void InputField_CountsCharactersAsTheyShow_AndNeverHoldsALoneSurrogate()
+    {
+        var ui = new UiFixture();
+        InputField f = ui.Box("Name", 100, 100, 300, 40).AddComponent<InputField>();
+        f.characterLimit = 3;
+        ui.Click(150, 120);
+        string emoji = "\U0001F916";   // two UTF-16 units, one character
+        ui.Step(("a" + emoji + emoji + "b").Select(InputEvent.Typed).ToArray());
+        Assert.Equal("a" + emoji + emoji, f.text);   // three characters: the limit, and no half pair
+
+        ui.Key(KeyCode.Backspace);
+        Assert.Equal("a" + emoji, f.text);            // one press takes the whole pair
+        ui.Key(KeyCode.LeftArrow);
+        Assert.Equal(1, f.caretPosition);             // the caret steps over it too
+        ui.Key(KeyCode.Delete);
+        Assert.Equal("a", f.text);
+
+        // a half pair alone, controls (escape, bell, new line) and direction overrides are not taken
+        ui.Step("\uDC00\u001b\u0007\n\u202E\u200Bz".Select(InputEvent.Typed).ToArray());
+        Assert.Equal("az", f.text);
+        f.text = "wxyz" + emoji;                       // set from code: cut as typed text would be
+        Assert.Equal("wxy", f.text);
+        f.characterLimit = 2;
+        Assert.Equal("wx", f.text);
+    }
+
+    [Fact]
+    public void InputField_RefusesWithAHintWhatNoFontCanDraw()
+    {
+        var ui = new UiFixture();
+        InputField f = ui.Box("Name", 100, 100, 300, 40).AddComponent<InputField>();
+        f.hint = ui.Box("Hint", 100, 150, 300, 30).AddComponent<Text>();
+        UiEventSystem.Of(f.World).CanDraw = r => r.Value < 0x3000;   // a window whose fonts stop before the CJK blocks
+        ui.Click(150, 120);
+        ui.Step("Zoé 日".Select(InputEvent.Typed).ToArray());
+        Assert.Equal("Zoé ", f.text);
+        Assert.Equal(InputField.CannotShowHint, f.hint.text);
+        ui.Step(InputEvent.Typed('x'));
+        Assert.Equal("", f.hint.text);
+    }
+
     /// <summary>Held editing keys keep going at the system's repeat rate; the repeats of any other key type nothing.</summary>
     [Fact]
     public void InputField_HeldBackspaceAndArrowsRepeat()

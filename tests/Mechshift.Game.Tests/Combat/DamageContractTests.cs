@@ -1,3 +1,4 @@
+using Mechshift.Game.Inhabitants;
 using System.Numerics;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Physics;

@@ -1,3 +1,4 @@
+using Mechshift.Game.Inhabitants;
 using System.Numerics;
 using System.Reflection;
 using Mechshift.Engine.Core;

@@ -89,6 +89,26 @@ public class PlayerStateTests
     }
 
     [Fact]
+    public void AStoredNameTooLongOrWithControls_IsShownCutToTheLimit_AndTheStoreKeepsItUntilANameIsSaved()
+    {
+        World world = FrontendWorld.Create();
+        string stored = "Ada\nERROR\u202E" + new string('W', 100_000) + "\uD83D";
+        Prefs.SetString(PrefKeys.Name, stored);
+        Prefs.SetInt(PrefKeys.FirstTime, 1);
+        playerState p = Profile(world);
+        new HeadlessHost(world).RunFrames(1);
+
+        string shown = "AdaERROR" + new string('W', 12);
+        Assert.Equal(shown, p.playerNameLabel!.text);
+        Assert.Equal(shown, p.playerName!.text);
+        Assert.Equal(stored, Prefs.GetString(PrefKeys.Name));   // nothing is lost by looking at it
+        using var log = Log.Capture();
+        p.CreateProfile();
+        Assert.Equal(shown, Prefs.GetString(PrefKeys.Name));
+        Assert.Equal("Player Name :" + shown, Assert.Single(log.Lines));
+    }
+
+    [Fact]
     public void EmptyName_IsStoredAsEmpty_AndExitClosesWithoutSaving()
     {
         World world = FrontendWorld.Create();

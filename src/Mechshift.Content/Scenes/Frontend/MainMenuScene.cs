@@ -142,8 +142,8 @@ public static partial class MainMenuScene
         Ui.Icon(chip.gameObject, "Coin", FrontendKit.Coin, Ui.TopLeft, new Vector2(12, 12), new Vector2(28, 28));
         Text coins = Ui.Label(chip.gameObject, "Amount", " 0", Ui.TopLeft, new Vector2(48, 8), new Vector2(160, 36), 28, bold: true, color: HudKit.Gold,
             align: TextAlign.Left);
-        if (p.Store._totalCoins is null) p.Store._totalCoins = coins;
-        else parent.AddComponent<CoinLabel>().label = coins;
+        // The chip keeps itself current: it must not wait for the store screen's own refresh to show a prize paid.
+        parent.AddComponent<CoinLabel>().label = coins;
     }
 
     // ---- the new-modes panel ----

@@ -16,7 +16,7 @@ public sealed class CatReleaser : Behaviour
     public void Release()
     {
         Invoke(nameof(Release), World.Random.Range(minGap, maxGap));
-        if (cat is null || GameManager.instance is not { } gm || gm == null || gm.gameOver || gm.activePlayer is not { } p || p == null) return;
+        if (cat is null || GameManager.Live is not { } gm || gm.gameOver || gm.activePlayer is not { } p || p == null) return;
         Transform body = p.transform.childCount > 0 ? p.transform.GetChild(0) : p.transform;
         if (Navigation.Of(World).Grid is not { } grid) return;
         float a = World.Random.Range(0f, MathF.Tau);

@@ -42,7 +42,8 @@ public static class Effects
     public static Template EnemyShot(string name, float damage, Color color, float speed = 45f) => new(name, root =>
     {
         Glow(root, "Bolt", Mesh.Capsule, Vector3.Zero, new Vector3(0.3f, 0.5f, 0.3f), color, MathUtil.Euler(90, 0, 0));
-        EnemyMissileMover m = root.AddComponent<EnemyMissileMover>();
+        MissileMover m = root.AddComponent<MissileMover>();
+        m.enemyShot = true;
         m.Lifetime = 3;
         m.Speed = speed;
         m.damage = damage;
@@ -62,7 +63,8 @@ public static class Effects
     {
         Shapes.Make(root.Scene!, root.transform, "Body", Mesh.Cylinder, Vector3.Zero, new Vector3(0.3f, 0.9f, 0.3f), Color.Hex("#5a5f52"), MathUtil.Euler(90, 0, 0));
         Glow(root, "Flame", Mesh.Cone, new Vector3(0, 0, -0.6f), new Vector3(0.3f, 0.5f, 0.3f), Fire, MathUtil.Euler(-90, 0, 0));
-        EnemyMissileMover m = root.AddComponent<EnemyMissileMover>();
+        MissileMover m = root.AddComponent<MissileMover>();
+        m.enemyShot = true;
         m.Lifetime = 4;
         m.Speed = 35f;
         m.damage = 15f;

@@ -27,7 +27,7 @@ public sealed class FlyingCarChangeEnd : Behaviour
         _t += Time.DeltaTime;
         if (_t < seconds) return;
         _done = true;
-        if (GameManager.instance is not { } gm || gm == null || gm.gameOver || !gm.isTransforming || gm.player_num is not (4 or 5)) return;
+        if (GameManager.Live is not { } gm || gm.gameOver || !gm.isTransforming || !FormCode.IsFlyingCar(gm.player_num)) return;
         gm.StartCoroutine(gm.Conversion(0f));
     }
 }

@@ -1,3 +1,4 @@
+using Mechshift.Game.Inhabitants;
 using System.Numerics;
 using Mechshift.Content.Building;
 using Mechshift.Engine.Animation;
@@ -6,7 +7,6 @@ using Mechshift.Engine.Navigation;
 using Mechshift.Engine.Physics;
 using Mechshift.Engine.Rendering;
 using Mechshift.Engine.Tweening;
-using Mechshift.Game.Combat;
 using Mechshift.Game.Enemies;
 
 namespace Mechshift.Content.Scenes.GamePlay;

@@ -149,7 +149,7 @@ public sealed class OffTheShark : Behaviour
 
     protected override void LateUpdate()
     {
-        if (button == null || GameManager.instance is not { } gm || gm == null) return;
+        if (button == null || GameManager.Live is not { } gm) return;
         GameObject? sharkBody = gm.shark.Count > 0 && gm.shark[0].transform.childCount > 2 ? gm.shark[0].transform.GetChild(2).gameObject : null;
         bool show = gm.activePlayer != null && gm.activePlayer != sharkBody;
         if (button.activeSelf != show) button.SetActive(show);

@@ -34,7 +34,7 @@ public sealed class StrikeBinder : Behaviour
 
     protected override void Update()
     {
-        if (action == null || GameManager.instance is not { } gm || gm == null || gm.activePlayer == null) return;
+        if (action == null || GameManager.Live is not { } gm || gm.activePlayer == null) return;
         Transform root = gm.activePlayer.transform;
         Transform body = root.childCount > 0 ? root.GetChild(0) : root;
         action.Player = body.gameObject;
