@@ -37,7 +37,7 @@ public static class PauseKeyHints
             BoundKeysText bound = keys.GetComponent<BoundKeysText>() ?? keys.AddComponent<BoundKeysText>();
             bound.label = label;
             bound.template = TemplateFor(GameConstants.ModeSelection);
-            if (keys.GetComponent<RectTransform>() is { } rt) rt.SizeDelta = rt.SizeDelta with { Y = GameConstants.ModeSelection == 5 ? 150 : 230 };
+            if (keys.GetComponent<RectTransform>() is { } rt) rt.SizeDelta = new System.Numerics.Vector2(720, GameConstants.ModeSelection == 5 ? 150 : 230);
             label.FontSize = 15;
             bound.Refresh(force: true);
         }

@@ -75,16 +75,32 @@ public static class Ui
     public const float CapClearance = 8f;
 
     /// <summary>
-    /// A label centred on its button keeps its place while the cap leaves it room; a longer one is centred in the
-    /// part of the button left of the cap instead, so the cap never crowds its letters ("BACK" and "Esc").
+    /// A label centred on its button keeps its place while the cap leaves it room (beside it, or above it on a tall
+    /// button); a longer one is centred in the part of the button left of the cap instead, so the cap never crowds its
+    /// letters ("BACK" and "Esc").
     /// </summary>
     private static void ClearOfCap(Text label, Vector2 size, Text capText)
     {
-        float capLeft = size.X - 6 - capText.gameObject.GetComponent<RectTransform>()!.SizeDelta.X;
-        float widest = label.text.Split('\n').Max(l => l.Length) * label.FontSize * 0.66f;   // bold capitals, generously
+        Vector2 cap = capText.gameObject.GetComponent<RectTransform>()!.SizeDelta;
+        string[] lines = label.text.Split('\n');
+        float inkHeight = lines.Length * label.FontSize * 1.15f;
+        if ((size.Y - inkHeight) / 2 >= 6 + cap.Y + CapClearance / 2) return;   // the cap sits above the letters
+        float capLeft = size.X - 6 - cap.X;
+        float widest = lines.Max(l => RoughWidth(l, label.FontSize));
         if ((size.X + widest) / 2 <= capLeft - CapClearance) return;
-        float room = capLeft - CapClearance;
-        label.gameObject.GetComponent<RectTransform>()!.Anchor(Centre, new Vector2(-(size.X - room) / 2, 0), new Vector2(room, size.Y));
+        const float edge = 6f;
+        float room = capLeft - CapClearance - edge;
+        if (widest > room) return;   // no room left of the cap either: the layout check reports it
+        label.gameObject.GetComponent<RectTransform>()!.Anchor(Centre, new Vector2(edge + room / 2 - size.X / 2, 0), new Vector2(room, size.Y));
+    }
+
+    /// <summary>A bold label's width, a little on the wide side: narrow letters and spaces, wide ones, the rest.</summary>
+    private static float RoughWidth(string line, float fontSize)
+    {
+        float ems = 0;
+        foreach (char c in line)
+            ems += c switch { ' ' => 0.30f, 'I' or 'i' or 'l' or 'j' or '1' or '!' or '.' or ',' or ':' => 0.34f, 'M' or 'W' or 'm' or 'w' => 0.92f, _ => 0.68f };
+        return ems * fontSize;
     }
 
     /// <summary>A small key cap in a widget's top-right corner ("F" on the stomp button).</summary>

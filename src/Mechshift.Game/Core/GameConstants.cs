@@ -54,7 +54,13 @@ public static class GameConstants
     public static int TotalCoins
     {
         get => Prefs.GetInt(PrefKeys.TotalCoins);
-        set => Prefs.SetInt(PrefKeys.TotalCoins, MemorySettingsStore.Saturate((long)value + Prefs.GetInt(PrefKeys.Currency)));
+        set
+        {
+            int before = Prefs.GetInt(PrefKeys.TotalCoins);
+            int after = MemorySettingsStore.Saturate((long)value + Prefs.GetInt(PrefKeys.Currency));
+            Prefs.SetInt(PrefKeys.TotalCoins, after);
+            Statistics.PlayStatistics.CoinsChanged((long)after - before);
+        }
     }
 
     /// <summary>
@@ -62,8 +68,12 @@ public static class GameConstants
     /// the store, so a second copy of the game paying coins at the same moment is never overwritten; the balance stops at
     /// the 32-bit limits. Returns the new balance.
     /// </summary>
-    public static int AddCoins(int amount) =>
-        Prefs.AddInt(PrefKeys.TotalCoins, MemorySettingsStore.Saturate((long)amount + Prefs.GetInt(PrefKeys.Currency)));
+    public static int AddCoins(int amount)
+    {
+        int change = MemorySettingsStore.Saturate((long)amount + Prefs.GetInt(PrefKeys.Currency));
+        Statistics.PlayStatistics.CoinsChanged(change);
+        return Prefs.AddInt(PrefKeys.TotalCoins, change);
+    }
 
     /// <summary>Shown in the store; nothing writes it.</summary>
     public static int TotalDistance

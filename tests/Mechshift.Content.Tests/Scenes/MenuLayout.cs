@@ -63,7 +63,8 @@ internal static class MenuLayout
     private const float CapClearance = 6f;
 
     /// <summary>
-    /// Key caps as a keyboard player reads them: a cap keeps clear of its button's label; a button that answers a key
+    /// Key caps as a keyboard player reads them: a cap keeps clear of its button's label (which stays inside the
+    /// button, however it is moved aside); a button that answers a key
     /// shows it; and where the buttons of a row or dialog show their keys, each labelled one beside them has a key too
     /// (a row where one button alone has no key reads as if it took none).
     /// </summary>
@@ -86,6 +87,8 @@ internal static class MenuLayout
             Rect c = RectOf(b.transform.Find("Key")!.gameObject.GetComponent<RectTransform>()!);
             var clearance = new Rect(c.X - CapClearance, c.Y - CapClearance, c.Width + 2 * CapClearance, c.Height + 2 * CapClearance);
             if (w > 0 && Overlap(ink, clearance)) yield return $"the key cap of {b.name} crowds its label '{label.text}'";
+            Rect button = RectOf(b);
+            if (ink.X < button.X + 2 || ink.X + ink.Width > button.X + button.Width - 2) yield return $"the label '{label.text}' runs out of {b.name}";
         }
         // rows of worded buttons (a stepping arrow's cap says nothing about the words beside it)
         foreach (var row in all.Where(b => LabelOf(b) is { } t && t.text.Any(char.IsLetter)).GroupBy(b => b.transform.parent))

@@ -44,6 +44,7 @@ public static class LevelSelectionScene
         root.SetActive(false);   // woken once wired
         LevelSelection sel = root.AddComponent<LevelSelection>();
         sel.myAudio = click;
+        music.Channel = AudioChannel.Music;
         sel.bgMusic = music;
         sel.UseRankKeys(ArenaLevels);
 

@@ -32,6 +32,9 @@ public static partial class MainMenuScene
         public required MainMenu Menu;
         public required MainMenuFlow Flow;
         public required ModalStack Modal;
+        public Game.Settings.Screen.SettingsScreen Settings = null!;
+        public Game.Statistics.StatisticsScreen Statistics = null!;
+        public Button SettingsButton = null!, StatisticsButton = null!;
         public GameObject MenuGroup = null!, Garage = null!, ModePanel = null!, Exit = null!, Profile = null!;
         public GameObject Calendar = null!, RewardPopup = null!, Bonus = null!, BonusPopup = null!, Notice = null!;
         public Button PlayButton = null!, ExitStay = null!;
@@ -46,7 +49,7 @@ public static partial class MainMenuScene
         World world = scene.World;
         GameObject sounds = scene.CreateObject("Sounds");
         AudioSource click = Sounds.Source(world, sounds.transform, "Click", Sounds.Click.Value);
-        Sounds.Source(world, sounds.transform, "Music", Sounds.Music.Value, loop: true, playOnAwake: true, volume: 0.35f);
+        Sounds.Source(world, sounds.transform, "Music", Sounds.Music.Value, loop: true, playOnAwake: true, volume: 0.35f).Channel = AudioChannel.Music;
 
         GameObject storeObject = scene.CreateObject("Store");
         storeObject.SetActive(false);   // wakes once the scene is wired
@@ -82,6 +85,7 @@ public static partial class MainMenuScene
         BuildBonus(parts);
         BuildProfile(parts);
         BuildExit(parts);
+        BuildSettingsAndStatistics(parts);
         BuildStoreNotice(parts);
         var (loading, _, pct) = FrontendKit.LoadingScreen(canvas, "Loading Dialog");
         menu.LoadingDailog = loading;
@@ -94,6 +98,8 @@ public static partial class MainMenuScene
         // topmost first: only the front layer takes keys and shortcuts
         parts.Modal.Add(loading, null);
         parts.Modal.Add(parts.Notice, null);
+        parts.Modal.Add(parts.Statistics.gameObject, null);
+        parts.Modal.Add(parts.Settings.gameObject, null);
         parts.Modal.Add(parts.Exit, parts.ExitStay);
         parts.Modal.Add(parts.Profile, null);
         parts.Modal.Add(parts.BonusPopup, null);
@@ -124,15 +130,29 @@ public static partial class MainMenuScene
             nameof(DailyRewardsInterface.Open_Canvas), shortcut: KeyCode.B, color: Color.Hex("#8a4fd1"), fontSize: 24);
         p.Flow.menu = g;
 
-        HudKit.Button(g, "More Games", "MORE GAMES", Ui.TopLeft, new Vector2(70, 540), new Vector2(172, 48), p.Menu, nameof(MainMenu.MoreGamesButton),
-            shortcut: KeyCode.N, color: Secondary, fontSize: 18);
-        HudKit.Button(g, "Rate Us", "RATE US", Ui.TopLeft, new Vector2(258, 540), new Vector2(172, 48), p.Menu, nameof(MainMenu.RateUsButton),
-            shortcut: KeyCode.U, color: Secondary, fontSize: 18);
-        HudKit.Button(g, "Exit", "EXIT", Ui.TopLeft, new Vector2(70, 604), new Vector2(360, 48), p.Menu, nameof(MainMenu.ExitBtn),
+        // (the screens they open are built over everything else, once the other layers are)
+        p.SettingsButton = HudKit.Button(g, "Settings Button", "SETTINGS", Ui.TopLeft, new Vector2(70, 522), new Vector2(172, 48),
+            shortcut: KeyCode.O, color: Color.Hex("#3d6f8f"), fontSize: 18);
+        p.StatisticsButton = HudKit.Button(g, "Statistics Button", "STATISTICS", Ui.TopLeft, new Vector2(258, 522), new Vector2(172, 48),
+            shortcut: KeyCode.I, color: Color.Hex("#3d6f8f"), fontSize: 18);
+        HudKit.Button(g, "More Games", "MORE GAMES", Ui.TopLeft, new Vector2(70, 582), new Vector2(172, 40), p.Menu, nameof(MainMenu.MoreGamesButton),
+            shortcut: KeyCode.N, color: Secondary, fontSize: 16);
+        HudKit.Button(g, "Rate Us", "RATE US", Ui.TopLeft, new Vector2(258, 582), new Vector2(172, 40), p.Menu, nameof(MainMenu.RateUsButton),
+            shortcut: KeyCode.U, color: Secondary, fontSize: 16);
+        HudKit.Button(g, "Exit", "EXIT", Ui.TopLeft, new Vector2(70, 634), new Vector2(360, 44), p.Menu, nameof(MainMenu.ExitBtn),
             shortcut: KeyCode.Escape, color: new Color(0.3f, 0.16f, 0.16f, 0.95f), fontSize: 20);
 
         CoinChip(p, g);
         Ui.Label(g, "Showcase Caption", "YOUR ROBOT", Ui.BottomRight, new Vector2(-330, -52), new Vector2(300, 30), 20, bold: true, color: FrontendKit.Muted);
+    }
+
+    /// <summary>The settings and statistics screens, over the other layers, opened from the menu's two buttons.</summary>
+    private static void BuildSettingsAndStatistics(Parts p)
+    {
+        p.Settings = Settings.SettingsScreenBuilder.Build(p.Canvas, modal: false);
+        p.SettingsButton.onClick.Bind(p.Settings, nameof(Game.Settings.Screen.SettingsScreen.Open));
+        p.Statistics = Settings.StatisticsScreenBuilder.Build(p.Canvas);
+        p.StatisticsButton.onClick.Bind(p.Statistics, nameof(Game.Statistics.StatisticsScreen.Open));
     }
 
     /// <summary>The coin balance in the top-right corner.</summary>
@@ -206,7 +226,7 @@ public static partial class MainMenuScene
         profile.playerName = field;
         field.onSubmit.Bind(profile, nameof(playerState.CreateProfile));   // Enter in the name field saves, like the button
         Ui.Label(d, "Avatar Caption", "PICK A FACE", Ui.Centre, new Vector2(90, -22), new Vector2(420, 30), 20, bold: true, color: FrontendKit.Muted, align: TextAlign.Left);
-        for (int i = 0; i < FrontendKit.Avatars.Length; i++)
+        for (int i = 0; i < FrontendKit.Avatars.Count; i++)
         {
             Vector2 at = new(-100 + i * 76, 36);
             Image hover = Ui.Panel(d, "Avatar Glow " + i, Ui.Centre, at, new Vector2(72, 72), new Color(0.22f, 0.9f, 1f, 0.35f));

@@ -21,7 +21,7 @@ namespace Mechshift.Content.Scenes.GamePlay;
 public static class GamePlayForms
 {
     /// <summary>Skin colours per robot: the garage's table, so the skin bought is the skin played in.</summary>
-    public static readonly (Color Main, Color Accent)[][] Skins = RobotSkins.Colours;
+    public static readonly IReadOnlyList<IReadOnlyList<(Color Main, Color Accent)>> Skins = RobotSkins.Colours;
 
     public static void Build(Scene scene, GameManager gm, UIManager ui, GameObject mainCamera)
     {

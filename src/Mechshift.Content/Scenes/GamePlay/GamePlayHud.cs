@@ -42,7 +42,7 @@ public static class GamePlayHud
 
         DialogsOnTop top = canvas.AddComponent<DialogsOnTop>();
         top.dialogs.AddRange(new[] { gm.statement, ui.initialDialogue, ui.powerPopupPanel, ui.RankScreen, ui.WinDialouge, ui.LoseDialouge,
-            ui.PauseDialouge, ui.adPopup, ui.loadingPanel }.OfType<GameObject>());
+            ui.PauseDialouge, canvas.transform.Find(Settings.SettingsScreenBuilder.Name)?.gameObject, ui.adPopup, ui.loadingPanel }.OfType<GameObject>());
     }
 
     private static void TopBar(GameObject canvas, GameManager gm, UIManager ui)
@@ -141,14 +141,17 @@ public static class GamePlayHud
 
     private static void PauseMenu(GameObject canvas, UIManager ui)
     {
-        GameObject pause = HudKit.Dialog(canvas, "Pause Menu", "PAUSED", new Vector2(560, 520));
+        GameObject pause = HudKit.Dialog(canvas, "Pause Menu", "PAUSED", new Vector2(760, 640));
         pause.AddComponent<UiModal>();
-        HudKit.Button(pause, "Resume", "RESUME", Ui.Centre, new Vector2(0, -120), new Vector2(300, 60), ui, nameof(UIManager.Resume),
+        HudKit.Button(pause, "Resume", "RESUME", Ui.Centre, new Vector2(-160, -190), new Vector2(300, 56), ui, nameof(UIManager.Resume),
             shortcut: KeyCode.Escape, color: HudKit.GoodColor);
-        HudKit.Button(pause, "Restart", "RESTART", Ui.Centre, new Vector2(0, -50), new Vector2(300, 60), ui, nameof(UIManager.Restart), shortcut: KeyCode.R);
-        HudKit.Button(pause, "Menu", "MAIN MENU", Ui.Centre, new Vector2(0, 20), new Vector2(300, 60), ui, nameof(UIManager.Menu), shortcut: KeyCode.M);
+        HudKit.Button(pause, "Restart", "RESTART", Ui.Centre, new Vector2(160, -190), new Vector2(300, 56), ui, nameof(UIManager.Restart), shortcut: KeyCode.R);
+        Game.Settings.Screen.SettingsScreen settings = Settings.SettingsScreenBuilder.Build(canvas, modal: true);
+        HudKit.Button(pause, "Settings Button", "SETTINGS", Ui.Centre, new Vector2(-160, -124), new Vector2(300, 56), settings,
+            nameof(Game.Settings.Screen.SettingsScreen.Open), shortcut: KeyCode.O, color: Color.Hex("#3d6f8f"));
+        HudKit.Button(pause, "Menu", "MAIN MENU", Ui.Centre, new Vector2(160, -124), new Vector2(300, 56), ui, nameof(UIManager.Menu), shortcut: KeyCode.M);
         Ui.Label(pause, "Keys", "Move  W A S D / arrows    Run  Shift    Jump  Space\nTurn the view  right mouse button or Q / E    Zoom  wheel",
-            Ui.Centre, new Vector2(0, 150), new Vector2(520, 80), 18, color: new Color(1, 1, 1, 0.75f));
+            Ui.Centre, new Vector2(0, 120), new Vector2(720, 80), 18, color: new Color(1, 1, 1, 0.75f));
         ui.PauseDialouge = pause;
     }
 

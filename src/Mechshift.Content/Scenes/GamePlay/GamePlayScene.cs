@@ -58,6 +58,7 @@ public static class GamePlayScene
 
         GameObject sounds = scene.CreateObject("Sounds");
         AudioSource music = Sounds.Source(world, sounds.transform, "Music", Sounds.Music.Value, loop: true, playOnAwake: true, volume: 0.4f);
+        music.Channel = AudioChannel.Music;
         ui.stopAudios.Add(music);
         ui.clipAudio = ui.btnPressedSound = Sounds.Source(world, sounds.transform, "Click", Sounds.Click.Value);
         gm.myAudio = Sounds.Source(world, sounds.transform, "Level Sounds", Sounds.Click.Value);
@@ -80,6 +81,7 @@ public static class GamePlayScene
         GamePlayCutscenes.Build(scene, gm, ui, cam.gameObject);
         GamePlayBeasts.Build(scene, gm, ui);
         scene.CreateObject("Arena Clock Starter").AddComponent<ArenaClockStarter>();
+        scene.CreateObject("Level Statistics").AddComponent<Game.Statistics.LevelStatistics>();
         yield return 1f;
     }
 

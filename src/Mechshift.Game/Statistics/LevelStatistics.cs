@@ -1,0 +1,111 @@
+using Mechshift.Engine.Core;
+using Mechshift.Game.Beasts;
+using Mechshift.Game.Core;
+using Mechshift.Game.Level;
+using Mechshift.Game.UI;
+
+namespace Mechshift.Game.Statistics;
+
+/// <summary>
+/// Counts a level's statistics while it plays: each kill the interface counts, the end of the level as a win or a loss
+/// (once), and the seconds of play (the clock running, not paused) in all and in the form the player is in. Seconds are
+/// stored whole every few seconds and when the level ends or is left, so a quit loses at most a few.
+/// </summary>
+public sealed class LevelStatistics : Behaviour
+{
+    private const float FlushEvery = 5f;
+
+    private int _mode, _kills;
+    private bool _ended;
+    private float _seconds;
+    private readonly Dictionary<string, float> _formSeconds = [];
+    private float _sinceFlush;
+    private BeastForms? _beasts;
+
+    protected override void Start()
+    {
+        _mode = GameConstants.ModeSelection;
+        _beasts = World.FindObjectsOfType<BeastForms>().FirstOrDefault();
+        _kills = UIManager.instance is { } ui && ui.IsAlive ? ui.count : 0;
+    }
+
+    protected override void Update()
+    {
+        if (UIManager.instance is not { } ui || ui.IsDestroyed) return;
+        if (ui.count > _kills) PlayStatistics.AddKills(_mode, ui.count - _kills);
+        _kills = ui.count;
+
+        if (!_ended && Ended(ui) is { } won)
+        {
+            _ended = true;
+            if (won) PlayStatistics.AddWin(_mode);
+            else PlayStatistics.AddLoss(_mode);
+            Log.Line($"statistics: level {(won ? "won" : "lost")} in mode {_mode}");
+            Flush();
+        }
+
+        float dt = Time.DeltaTime;
+        if (_ended || dt <= 0f) return;
+        _seconds += dt;
+        if (FormNow() is { } form) _formSeconds[form] = _formSeconds.GetValueOrDefault(form) + dt;
+        _sinceFlush += dt;
+        if (_sinceFlush >= FlushEvery) Flush();
+    }
+
+    protected override void OnDisable() => Flush();
+
+    /// <summary>True once the level is won, false once it is lost, null while it goes on.</summary>
+    private static bool? Ended(UIManager ui)
+    {
+        if (ui.WinDialouge is { activeInHierarchy: true }) return true;
+        if (ui.LoseDialouge is { activeInHierarchy: true }) return false;
+        if (ui.RankScreen is { activeInHierarchy: true })
+            return ui.winOK is { activeSelf: true } ? true : ui.lostOK is { activeSelf: true } ? false : null;
+        return null;
+    }
+
+    /// <summary>Stores the whole seconds counted so far, keeping the fractions for later.</summary>
+    private void Flush()
+    {
+        _sinceFlush = 0f;
+        int whole = (int)_seconds;
+        PlayStatistics.AddSeconds(whole);
+        _seconds -= whole;
+        foreach (string form in _formSeconds.Keys.ToArray())
+        {
+            int s = (int)_formSeconds[form];
+            PlayStatistics.AddFormSeconds(form, s);
+            _formSeconds[form] -= s;
+        }
+    }
+
+    /// <summary>The form the player is in now, by which of the level's form objects is in control.</summary>
+    private string? FormNow()
+    {
+        if (_beasts is { current: { } beast } beasts && beasts.IsAlive)
+        {
+            if (beast == beasts.tiger) return "Tiger";
+            if (beast == beasts.creature) return "Creature";
+        }
+        if (GameManager.instance is not { } gm || gm.IsDestroyed || gm.activePlayer is not { } p) return null;
+        if (Within(p, gm.robotPlayer)) return "Robot";
+        if (Within(p, gm.dragonPlayer)) return "Dragon";
+        if (Within(p, gm.truckPlayer)) return "Car";
+        if (gm.flyCarModel != null && Under(p, gm.flyCarModel)) return "Flying car";
+        if (gm.hoverbard != null && Under(p, gm.hoverbard)) return "Hoverboard";
+        if (gm.AICar != null && Under(p, gm.AICar)) return "Taken car";
+        if (Within(p, gm.shark)) return "Shark";
+        if (Within(p, gm.jetski)) return "Jet ski";
+        if (Within(p, gm.motorBoat)) return "Motorboat";
+        if (Within(p, gm.heli)) return "Helicopter";
+        return null;
+    }
+
+    private static bool Within(GameObject p, List<GameObject> roots)
+    {
+        foreach (GameObject r in roots) if (r != null && Under(p, r)) return true;
+        return false;
+    }
+
+    private static bool Under(GameObject p, GameObject root) => p == root || p.transform.IsChildOf(root.transform);
+}
