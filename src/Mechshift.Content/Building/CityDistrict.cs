@@ -116,7 +116,7 @@ public sealed class CityDistrict
             var c = centre + new Vector3((i - (lots - 1) / 2f) * lot, 0, (j - (lots - 1) / 2f) * lot);
             float w = lot * Range(0.7f, 0.92f), d = lot * Range(0.7f, 0.92f);
             float h = merged ? Range(35f, 60f) : Range(10f, 34f);
-            Color facade = Palette.Facades[_random.Next(Palette.Facades.Length)];
+            Color facade = Palette.Facades[_random.Next(Palette.Facades.Count)];
             Building(c, new Vector3(w, h, d), facade);
         }
     }
@@ -180,7 +180,7 @@ public sealed class CityDistrict
         GameObject car = _scene.World.CreateObject("Parked Car", Root.transform);
         car.transform.position = at;
         car.transform.rotation = MathUtil.Euler(0, yaw, 0);
-        Color paint = Palette.CarPaints[_random.Next(Palette.CarPaints.Length)];
+        Color paint = Palette.CarPaints[_random.Next(Palette.CarPaints.Count)];
         Solid(Shapes.Box(_scene, "Car Body", new Vector3(0, 0.75f, 0), new Vector3(1.9f, 0.8f, 4.5f), paint, car.transform));
         Shapes.Box(_scene, "Car Cabin", new Vector3(0, 1.45f, -0.2f), new Vector3(1.7f, 0.65f, 2.3f), Palette.Window, car.transform);
         foreach (float x in new[] { -0.9f, 0.9f })

@@ -10,7 +10,7 @@ public static class GunModels
     public const int Count = 4;
 
     /// <summary>Each gun's body and trim colours and its length in metres, by gun number.</summary>
-    public static readonly (Color Body, Color Trim, float Length)[] Looks =
+    public static readonly IReadOnlyList<(Color Body, Color Trim, float Length)> Looks =
     [
         (Color.Hex("#e8e8e8"), Color.Hex("#2b2d31"), 0.8f),
         (Color.Hex("#4a5a3a"), Color.Hex("#1e2226"), 1.0f),

@@ -18,14 +18,14 @@ public static class Palette
     public static readonly Color EnemyEye = Color.Hex("#ff2a4a");
 
     /// <summary>Warm, slightly desaturated façades.</summary>
-    public static readonly Color[] Facades =
+    public static readonly IReadOnlyList<Color> Facades =
     [
         Color.Hex("#b9a48a"), Color.Hex("#9aa3ad"), Color.Hex("#c98f6b"), Color.Hex("#a7a08f"),
         Color.Hex("#8e9a8c"), Color.Hex("#b7b1a3"), Color.Hex("#9c8577"), Color.Hex("#7f8b96"),
     ];
 
     /// <summary>Parked-car paints.</summary>
-    public static readonly Color[] CarPaints =
+    public static readonly IReadOnlyList<Color> CarPaints =
     [
         Color.Hex("#b43a3a"), Color.Hex("#2f5f9e"), Color.Hex("#d8d6cf"), Color.Hex("#2b2d31"),
         Color.Hex("#c9a227"), Color.Hex("#4d7c4a"),

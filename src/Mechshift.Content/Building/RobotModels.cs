@@ -13,7 +13,7 @@ public static class RobotModels
     public const int Count = 4;
 
     /// <summary>Main and accent colours of each robot (red/white, blue/yellow, green/black, orange/grey).</summary>
-    public static readonly (Color Main, Color Accent, Color Dark)[] Colours =
+    public static readonly IReadOnlyList<(Color Main, Color Accent, Color Dark)> Colours =
     [
         (Color.Hex("#d33a2f"), Color.Hex("#e8e8e8"), Color.Hex("#3b3f47")),
         (Color.Hex("#2f6fd3"), Color.Hex("#f2c230"), Color.Hex("#2a2f3a")),

@@ -12,7 +12,7 @@ public static class RobotSkins
     public const int Count = 3;
 
     /// <summary>Main and accent colour of skin [skin] of robot [robot]; skin 0 is the robot's own paint.</summary>
-    public static readonly (Color Main, Color Accent)[][] Colours =
+    public static readonly IReadOnlyList<IReadOnlyList<(Color Main, Color Accent)>> Colours =
     [
         [(RobotModels.Colours[0].Main, RobotModels.Colours[0].Accent), (Color.Hex("#1f2329"), Color.Hex("#d33a2f")), (Color.Hex("#e8e8e8"), Color.Hex("#2f6fd3"))],
         [(RobotModels.Colours[1].Main, RobotModels.Colours[1].Accent), (Color.Hex("#f2c230"), Color.Hex("#2f6fd3")), (Color.Hex("#6b3fa0"), Color.Hex("#e8e8e8"))],

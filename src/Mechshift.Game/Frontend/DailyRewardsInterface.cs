@@ -33,7 +33,7 @@ public sealed class DailyRewardsInterface : Behaviour
     public static readonly Color Claimable = Color.Hex("#f2c230"), Ahead = new(0.16f, 0.19f, 0.26f, 0.95f), Claimed = Color.Hex("#2fa55a");
 
     /// <summary>What claiming each day from 1 to 15 pays: coins, or a robot (0 for day 10, which pays nothing).</summary>
-    public static readonly (int Coins, int Robot)[] Prizes =
+    public static readonly IReadOnlyList<(int Coins, int Robot)> Prizes =
     [
         (300, 0), (500, 0), (1000, 0), (0, 1), (1500, 0), (2000, 0), (0, 2), (3000, 0),
         (5000, 0), (0, 0), (7000, 0), (8000, 0), (0, 3), (10000, 0), (15000, 0),

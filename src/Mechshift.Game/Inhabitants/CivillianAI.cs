@@ -13,7 +13,7 @@ namespace Mechshift.Game.Inhabitants;
 /// </summary>
 public sealed class CivillianAI : Behaviour
 {
-    public static readonly string[] Reactions = ["Waving", "Yelling", "Angry", "Crying"];
+    public static readonly IReadOnlyList<string> Reactions = ["Waving", "Yelling", "Angry", "Crying"];
     public const float WalkOnSpeed = 0.6f;
 
     public Animator? AnimationController;
@@ -36,7 +36,7 @@ public sealed class CivillianAI : Behaviour
         GameObject o = other.gameObject;
         if (o.CompareTag("Player"))
         {
-            AnimationController?.SetTrigger(Reactions[World.Random.Range(0, Reactions.Length)]);
+            AnimationController?.SetTrigger(Reactions[World.Random.Range(0, Reactions.Count)]);
             AudioClip[] clips = Female ? CivillianFemaleClips : CivillianMaleClips;
             if (clips.Length > 0) audioSource?.PlayOneShot(clips[World.Random.Range(0, clips.Length)]);
             if (_agent != null) _agent.speed = 0f;

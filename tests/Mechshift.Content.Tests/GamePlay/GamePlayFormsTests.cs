@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mechshift.Content.Scenes.GamePlay;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Input;
 using Mechshift.Engine.Rendering;
@@ -55,6 +56,8 @@ public class GamePlayFormsTests
         GameObject robot = gm.robotPlayer[gm.SelectedRobot];
 
         level.Press(KeyCode.Y);
+        FlyingCarChangeEnd show = gm.transformAnim!.GetComponent<FlyingCarChangeEnd>()!;
+        Assert.True(show.carShape!.gameObject.activeInHierarchy && !show.dragonShape!.gameObject.activeSelf, "the change grows a dragon, not the flying car");
         Assert.True(host.RunUntil(() => !gm.isTransforming && gm.activePlayer == gm.flyCarModel, 5f), "never became the flying car");
         host.RunFrames(2);
         Assert.Equal(PlayerForm.FlyingCar, gm.FormInPlay());

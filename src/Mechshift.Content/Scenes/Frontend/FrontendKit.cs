@@ -110,7 +110,7 @@ public static class FrontendKit
     });
 
     /// <summary>The avatar pictures: a robot head in each robot's colours on a round badge.</summary>
-    public static readonly Sprite[] Avatars = [.. Enumerable.Range(0, 6).Select(Avatar)];
+    public static readonly IReadOnlyList<Sprite> Avatars = [.. Enumerable.Range(0, 6).Select(Avatar)];
 
     private static Sprite Avatar(int i)
     {

@@ -79,7 +79,7 @@ public static partial class MainMenuScene
     }
 
     /// <summary>The bonus row: fifteen days in a row on the claim screen's own clock.</summary>
-    public static readonly DailyPrize[] BonusPrizes =
+    public static readonly IReadOnlyList<DailyPrize> BonusPrizes =
     [
         new(300, "coins"), new(500, "coins"), new(1000, "coins"), new(0, "the GRUNGE ROBOT"), new(1500, "coins"),
         new(2000, "coins"), new(0, "the COMBAT ROBOT"), new(3000, "coins"), new(5000, "coins"), new(0, "a day off"),

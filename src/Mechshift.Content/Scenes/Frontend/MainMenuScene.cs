@@ -226,7 +226,7 @@ public static partial class MainMenuScene
         profile.playerName = field;
         field.onSubmit.Bind(profile, nameof(playerState.CreateProfile));   // Enter in the name field saves, like the button
         Ui.Label(d, "Avatar Caption", "PICK A FACE", Ui.Centre, new Vector2(90, -22), new Vector2(420, 30), 20, bold: true, color: FrontendKit.Muted, align: TextAlign.Left);
-        for (int i = 0; i < FrontendKit.Avatars.Length; i++)
+        for (int i = 0; i < FrontendKit.Avatars.Count; i++)
         {
             Vector2 at = new(-100 + i * 76, 36);
             Image hover = Ui.Panel(d, "Avatar Glow " + i, Ui.Centre, at, new Vector2(72, 72), new Color(0.22f, 0.9f, 1f, 0.35f));

@@ -12,6 +12,10 @@ public sealed class FlyingCarChangeEnd : Behaviour
 {
     public float seconds = 3.5f;
 
+    /// <summary>The show, and the outlines it grows: the dragon's, or the flying car's for a change to or from it.</summary>
+    public TransformSpectacle? spectacle;
+    public Transform? dragonShape, carShape;
+
     private float _t;
     private bool _done;
 
@@ -19,6 +23,10 @@ public sealed class FlyingCarChangeEnd : Behaviour
     {
         _t = 0f;
         _done = false;
+        bool car = GameManager.instance is { } gm && gm != null && gm.player_num is 4 or 5;
+        dragonShape?.gameObject.SetActive(!car);
+        carShape?.gameObject.SetActive(car);
+        if (spectacle != null) spectacle.formShape = car ? carShape : dragonShape;
     }
 
     protected override void Update()

@@ -31,7 +31,7 @@ public static class GamePlayCombat
         AudioSynth.Sweep("boom", 120f, 40f, 0.4f, Waveform.Sine, 0.6f)));
     public static readonly Lazy<AudioClip> SlamSound = new(() => AudioSynth.Mix("slam", AudioSynth.Noise("crack", 0.8f, 0.8f, decay: 4f, seed: 9, lowPass: 0.15f),
         AudioSynth.Sweep("rumble", 90f, 30f, 0.8f, Waveform.Sine, 0.6f)));
-    public static readonly Lazy<AudioClip>[] Footsteps =
+    public static readonly IReadOnlyList<Lazy<AudioClip>> Footsteps =
     [
         new(() => AudioSynth.Noise("step right", 0.12f, 0.35f, decay: 30f, seed: 2, lowPass: 0.1f)),
         new(() => AudioSynth.Noise("step left", 0.12f, 0.35f, decay: 30f, seed: 3, lowPass: 0.1f)),

@@ -74,7 +74,7 @@ public static class GamePlayEnemies
         scene.CreateObject("Enemies Starter").AddComponent<EnemiesStarter>();
     }
 
-    public static readonly Lazy<AudioClip>[] DeathClips =
+    public static readonly IReadOnlyList<Lazy<AudioClip>> DeathClips =
     [
         new(() => AudioSynth.Mix("robot down", AudioSynth.Noise("crash", 0.7f, 0.6f, decay: 5f, seed: 11, lowPass: 0.2f),
             AudioSynth.Sweep("whine", 600f, 80f, 0.6f, Waveform.Saw, 0.25f))),

@@ -21,7 +21,7 @@ namespace Mechshift.Content.Scenes.GamePlay;
 public static class GamePlayForms
 {
     /// <summary>Skin colours per robot: the garage's table, so the skin bought is the skin played in.</summary>
-    public static readonly (Color Main, Color Accent)[][] Skins = RobotSkins.Colours;
+    public static readonly IReadOnlyList<IReadOnlyList<(Color Main, Color Accent)>> Skins = RobotSkins.Colours;
 
     public static void Build(Scene scene, GameManager gm, UIManager ui, GameObject mainCamera)
     {
@@ -124,7 +124,15 @@ public static class GamePlayForms
         bodies.robotBody1 = car.robotShape!.gameObject;
         bodies.robotBody2 = form.robotShape!.gameObject;
         car.bodies = form.bodies = bodies;
-        form.gameObject.AddComponent<FlyingCarChangeEnd>().seconds = form.duration;
+        FlyingCarChangeEnd end = form.gameObject.AddComponent<FlyingCarChangeEnd>();
+        end.seconds = form.duration;
+        end.spectacle = form;
+        end.dragonShape = form.formShape;
+        Transform carShape = world.CreateObject("Flying Car Shape", form.transform).transform;
+        carShape.localPosition = new Vector3(0, 1.2f, 0);
+        GamePlayPlayers.FlyingCarModel(root.Scene!, carShape);
+        carShape.gameObject.SetActive(false);
+        end.carShape = carShape;
     });
 
     private static TransformSpectacle Spectacle(World world, Transform parent, string name, int r, Func<Transform, GameObject> form)

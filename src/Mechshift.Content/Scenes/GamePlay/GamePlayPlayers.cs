@@ -94,19 +94,25 @@ public static class GamePlayPlayers
         return root;
     }
 
+    /// <summary>The flying car's hull, cabin and jets under <paramref name="parent"/> (also its outline in the transformation).</summary>
+    internal static void FlyingCarModel(Scene scene, Transform parent)
+    {
+        Shapes.Box(scene, "Body", new Vector3(0, 0, 0), new Vector3(2.0f, 0.7f, 4.4f), Color.Hex("#2f6fd3"), parent);
+        Shapes.Box(scene, "Cabin", new Vector3(0, 0.6f, -0.3f), new Vector3(1.7f, 0.6f, 2.2f), Palette.Window, parent);
+        foreach (float x in new[] { -1.3f, 1.3f })
+        {
+            GameObject jet = Shapes.Make(scene, parent, "Jet", Mesh.Cylinder, new Vector3(x, -0.2f, -1.5f), new Vector3(0.6f, 0.4f, 0.6f), Color.Hex("#ffb347"));
+            jet.GetComponent<MeshRenderer>()!.material.Unlit = true;
+        }
+    }
+
     /// <summary>The Drone mode player: a hovering car whose child 0 is the body that flies.</summary>
     private static GameObject FlyingCar(World world, Scene scene)
     {
         GameObject root = scene.CreateObject("Flying Car");
         GameObject body = world.CreateObject("Flying Car Body", root.transform);
         body.tag = "Player";
-        Shapes.Box(scene, "Body", new Vector3(0, 0, 0), new Vector3(2.0f, 0.7f, 4.4f), Color.Hex("#2f6fd3"), body.transform);
-        Shapes.Box(scene, "Cabin", new Vector3(0, 0.6f, -0.3f), new Vector3(1.7f, 0.6f, 2.2f), Palette.Window, body.transform);
-        foreach (float x in new[] { -1.3f, 1.3f })
-        {
-            GameObject jet = Shapes.Make(scene, body.transform, "Jet", Mesh.Cylinder, new Vector3(x, -0.2f, -1.5f), new Vector3(0.6f, 0.4f, 0.6f), Color.Hex("#ffb347"));
-            jet.GetComponent<MeshRenderer>()!.material.Unlit = true;
-        }
+        FlyingCarModel(scene, body.transform);
         RobotMovement fly = body.AddComponent<RobotMovement>();
         fly.keepHeight = true;
         fly.walkSpeed = 14f;

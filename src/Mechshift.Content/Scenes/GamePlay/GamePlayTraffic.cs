@@ -30,7 +30,7 @@ public static class GamePlayTraffic
 
         for (int i = 0; i < Cars; i++)
         {
-            Color paint = Palette.CarPaints[random.Next(Palette.CarPaints.Length)];
+            Color paint = Palette.CarPaints[random.Next(Palette.CarPaints.Count)];
             Vector3 start = city.RoadPoints[random.Next(city.RoadPoints.Count)];
             GameObject car = scene.CreateObject("Traffic Car " + i);
             car.tag = "TrafficCar";

@@ -26,9 +26,9 @@ public static class GamePlayVehicleWeapons
     public const KeyCode FireKey = KeyCode.F;
 
     /// <summary>The bullet kinds the pickups grant, by "BulletID": tracer, plasma, pulse, acid.</summary>
-    public static readonly Color[] BulletColours = [Color.Hex("#ffd34a"), Color.Hex("#38e8ff"), Color.Hex("#ff4fd8"), Color.Hex("#8dff4a")];
+    public static readonly IReadOnlyList<Color> BulletColours = [Color.Hex("#ffd34a"), Color.Hex("#38e8ff"), Color.Hex("#ff4fd8"), Color.Hex("#8dff4a")];
 
-    public static int BulletKinds => BulletColours.Length;
+    public static int BulletKinds => BulletColours.Count;
 
     public static void Build(Scene scene, GameManager gm, UIManager ui, CityDistrict city)
     {
@@ -42,7 +42,7 @@ public static class GamePlayVehicleWeapons
         if (gm.hoverbard != null) guns.Add(Arm(gm.hoverbard, hud, "Hoverboard", new Vector3(0.4f, 0.78f, 1.65f), BoardWreck(main)));
         for (int i = 0; i < gm.aiCars.Count; i++)
         {
-            PlayerOwnControls gun = Arm(gm.aiCars[i], hud, "Taken Car " + i, new Vector3(0.62f, 1.22f, 2.1f), CarWreck(Palette.CarPaints[i % Palette.CarPaints.Length]));
+            PlayerOwnControls gun = Arm(gm.aiCars[i], hud, "Taken Car " + i, new Vector3(0.62f, 1.22f, 2.1f), CarWreck(Palette.CarPaints[i % Palette.CarPaints.Count]));
             guns.Add(gun);
             gm.shootingBtns.Add(gun.playerControls!);
         }
@@ -462,7 +462,7 @@ public static class GamePlayVehicleWeapons
         return new Template("Traffic Car", car =>
         {
             car.tag = "TrafficCar";
-            FormModels.Car(car.World, car.transform, "Traffic Car Body", Palette.CarPaints[random.Next(Palette.CarPaints.Length)], Palette.Window);
+            FormModels.Car(car.World, car.transform, "Traffic Car Body", Palette.CarPaints[random.Next(Palette.CarPaints.Count)], Palette.Window);
             BoxCollider box = car.AddComponent<BoxCollider>();
             box.size = new Vector3(2f, 1.6f, 4.6f);
             box.center = new Vector3(0, 0.8f, 0);

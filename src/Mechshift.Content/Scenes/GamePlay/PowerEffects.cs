@@ -18,7 +18,7 @@ public static class PowerEffects
     public static readonly Color Energy = Color.Hex("#38e8ff"), Magma = Color.Hex("#ff9a2a"), Void = Color.Hex("#b56cff");
 
     /// <summary>Beam colours of the four robots.</summary>
-    public static readonly Color[] BeamColours = [Color.Hex("#ff3355"), Color.Hex("#36d6ff"), Color.Hex("#7dff5a"), Color.Hex("#ffb13b")];
+    public static readonly IReadOnlyList<Color> BeamColours = [Color.Hex("#ff3355"), Color.Hex("#36d6ff"), Color.Hex("#7dff5a"), Color.Hex("#ffb13b")];
 
     private static Color Fade(Color c) => c with { A = 0 };
 
