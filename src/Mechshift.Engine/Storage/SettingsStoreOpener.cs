@@ -75,14 +75,15 @@ public static class SettingsStoreOpener
     private static MemorySettingsStore? SetAside(string path, StoreLook look)
     {
         bool foreign = look.Verdict == StoreVerdict.Foreign;
-        string? kept = MoveAside(path, foreign ? "foreign" : "corrupt");
+        string? kept = MoveAside(path, foreign ? "foreign" : "corrupt", out int journals);
         string what = foreign ? "is not this game's store" : "is damaged";
         if (kept is null)
         {
             Core.Log.Error($"settings: '{path}' {what} ({look.Reason}) and could not be moved aside; using an in-memory store, progress will not be kept this session");
             return new MemorySettingsStore(NotWritable);
         }
-        Core.Log.Error($"settings: '{path}' {what} ({look.Reason}); kept it untouched as '{kept}' (with its journal files) and started a fresh store");
+        string with = journals > 0 ? " with its journal files" : "";
+        Core.Log.Error($"settings: '{path}' {what} ({look.Reason}); kept it untouched as '{kept}'{with} and started a fresh store");
         return null;
     }
 
@@ -108,8 +109,9 @@ public static class SettingsStoreOpener
     }
 
     /// <summary>Renames the file (and its journal files) with a time stamp; returns the new name, or null.</summary>
-    private static string? MoveAside(string path, string label)
+    private static string? MoveAside(string path, string label, out int journals)
     {
+        journals = 0;
         SqliteConnection.ClearAllPools();
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string target = $"{path}.{label}-{stamp}";
@@ -119,7 +121,11 @@ public static class SettingsStoreOpener
             // A journal left without its database is moved all the same: SQLite would apply it to the next file of that name.
             if (Exists(path)) Move(path, target);
             foreach (string suffix in StoreInspection.SideFiles)
-                if (Exists(path + suffix)) Move(path + suffix, target + suffix);
+                if (Exists(path + suffix))
+                {
+                    Move(path + suffix, target + suffix);
+                    journals++;
+                }
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -68,10 +68,13 @@ public sealed class InputField : Selectable
         if (placeholder is not null) placeholder.enabled = _text.Length == 0;
     }
 
-    /// <summary>Shows why the last character was refused; cleared by the next one taken.</summary>
+    /// <summary>A label (a caption) that says why the last character was refused, until the next one is taken.</summary>
     public Text? hint { get; set; }
 
-    public const string CannotShowHint = "That character cannot be shown here; try letters, digits and accents.";
+    public const string CannotShowHint = "NO FONT HAS THAT CHARACTER";
+
+    // The hint label's own text while it shows the refusal.
+    private string? _hintBefore;
 
     // The first half of a surrogate pair, waiting for its second.
     private char _high;
@@ -98,10 +101,18 @@ public sealed class InputField : Selectable
         if (!TextElements.IsTypable(rune)) return;
         if (UiEventSystem.Of(World).CanDraw is { } canDraw && !canDraw(rune))
         {
-            if (hint is not null) hint.text = CannotShowHint;
+            if (hint is not null)
+            {
+                _hintBefore ??= hint.text;
+                hint.text = CannotShowHint;
+            }
             return;
         }
-        if (hint is not null) hint.text = "";
+        if (hint is not null && _hintBefore is not null)
+        {
+            hint.text = _hintBefore;
+            _hintBefore = null;
+        }
         int at = Math.Clamp(caretPosition, 0, _text.Length);
         string typed = _text.Insert(at, rune.ToString());
         if (_limit > 0 && TextElements.Count(typed) > _limit) return;

@@ -31,7 +31,7 @@ public sealed class StoreNotice : Behaviour
         if (tell)
         {
             _toldFor = store;
-            if (body != null) body.text = $"Progress will not be saved this session:\n{reason}.";
+            if (body != null) body.text = $"Because {reason},\nnothing earned this session will be kept.";
             Log.Line($"menu: told the player that progress will not be saved ({reason})");
         }
         panel?.SetActive(tell);

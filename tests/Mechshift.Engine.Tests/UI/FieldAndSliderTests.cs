@@ -59,14 +59,15 @@ public sealed class FieldAndSliderTests
     {
         var ui = new UiFixture();
         InputField f = ui.Box("Name", 100, 100, 300, 40).AddComponent<InputField>();
-        f.hint = ui.Box("Hint", 100, 150, 300, 30).AddComponent<Text>();
+        f.hint = ui.Box("Caption", 100, 60, 300, 30).AddComponent<Text>();
+        f.hint.text = "YOUR NAME";
         UiEventSystem.Of(f.World).CanDraw = r => r.Value < 0x3000;   // a window whose fonts stop before the CJK blocks
         ui.Click(150, 120);
         ui.Step("Zoé 日".Select(InputEvent.Typed).ToArray());
         Assert.Equal("Zoé ", f.text);
         Assert.Equal(InputField.CannotShowHint, f.hint.text);
         ui.Step(InputEvent.Typed('x'));
-        Assert.Equal("", f.hint.text);
+        Assert.Equal("YOUR NAME", f.hint.text);   // the caption's own text again
     }
 
     /// <summary>Held editing keys keep going at the system's repeat rate; the repeats of any other key type nothing.</summary>

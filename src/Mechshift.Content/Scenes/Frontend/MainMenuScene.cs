@@ -221,8 +221,9 @@ public static partial class MainMenuScene
 
         Image big = Ui.Icon(d, "Avatar", FrontendKit.Avatars[0], Ui.Centre, new Vector2(-250, -40), new Vector2(170, 170));
         profile.playerImage = big;
-        Ui.Label(d, "Name Caption", "YOUR NAME", Ui.Centre, new Vector2(90, -120), new Vector2(420, 30), 20, bold: true, color: FrontendKit.Muted, align: TextAlign.Left);
+        Text caption = Ui.Label(d, "Name Caption", "YOUR NAME", Ui.Centre, new Vector2(90, -120), new Vector2(420, 30), 20, bold: true, color: FrontendKit.Muted, align: TextAlign.Left);
         InputField field = Ui.TextField(d, "Name Field", "Type a name (up to 20 letters)", Ui.Centre, new Vector2(90, -78), new Vector2(420, 52), playerState.NameLimit);
+        field.hint = caption;   // says so when a typed character cannot be drawn
         profile.playerName = field;
         field.onSubmit.Bind(profile, nameof(playerState.CreateProfile));   // Enter in the name field saves, like the button
         Ui.Label(d, "Avatar Caption", "PICK A FACE", Ui.Centre, new Vector2(90, -22), new Vector2(420, 30), 20, bold: true, color: FrontendKit.Muted, align: TextAlign.Left);
