@@ -29,6 +29,7 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
         var window = _window = new Vector2(width, height);
         _events = world.GetSystem<UiEventSystem>();
         IReadOnlyList<Canvas> canvases = UiRegistry.Of(world).Canvases;
+        bool shared = UiAtlas.Begin(fonts.Bold);   // panels and bold labels in one batch
         for (int i = 0; i < canvases.Count; i++)   // by index: a foreach over the list would allocate every frame
         {
             Canvas canvas = canvases[i];
@@ -37,6 +38,7 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
             Vector2 size = canvas.SizeFor(window);
             DrawNode(canvas.gameObject, new Rect(0, 0, size.X, size.Y), scale, 1f);
         }
+        if (shared) UiAtlas.End();
     }
 
     private void DrawNode(GameObject go, Rect parentRect, float scale, float alpha)

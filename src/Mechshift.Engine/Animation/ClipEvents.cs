@@ -12,8 +12,10 @@ internal static class ClipEvents
     {
         if (clip.Events.Count == 0 || !(to > from)) return;
         float len = clip.Length;
-        foreach (AnimationEvent e in clip.Events)
+        IReadOnlyList<AnimationEvent> events = clip.Events;
+        for (int k = 0; k < events.Count; k++)   // by index: a foreach over the interface allocates, and this runs every frame
         {
+            AnimationEvent e = events[k];
             int times;
             if (clip.Loop) times = Math.Min(MaxLoopsPerFrame, (int)(MathF.Floor((to - e.Time) / len) - MathF.Floor((from - e.Time) / len)));
             else times = from < e.Time && e.Time <= to ? 1 : 0;

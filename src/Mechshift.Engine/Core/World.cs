@@ -11,7 +11,8 @@ public sealed class World
 {
     // A fresh array on every add: hooks may add systems (first use of a service) while the frame walks them.
     private EngineSystem[] _systems = [];
-    private readonly List<EngineObject> _removeAtEndOfFrame = [];
+    private List<EngineObject> _removeAtEndOfFrame = [];
+    private List<EngineObject> _removing = [];
     private readonly List<(EngineObject Target, float Due)> _removeLater = [];
     private float _fixedAccumulator;
     private long _nextObjectId;
@@ -311,9 +312,10 @@ public sealed class World
         // Removal hooks may remove more: loop until quiet.
         while (_removeAtEndOfFrame.Count > 0)
         {
-            EngineObject[] batch = [.. _removeAtEndOfFrame];
-            _removeAtEndOfFrame.Clear();
-            foreach (EngineObject o in batch) DestroyImmediate(o);
+            // Swapped, not copied: a frame that removes something allocates nothing for the batch.
+            (_removing, _removeAtEndOfFrame) = (_removeAtEndOfFrame, _removing);
+            for (int i = 0; i < _removing.Count; i++) DestroyImmediate(_removing[i]);
+            _removing.Clear();
         }
         Scenes.EndOfFrame();
     }

@@ -84,10 +84,17 @@ public sealed class ChallengeClock : Behaviour
         if (textLabel != null && text != null) textLabel.text = text;
     }
 
+    private int _shownSeconds = int.MinValue;
+
     private void Show()
     {
         int s = (int)MathF.Ceiling(timeLeft);
-        if (label != null) label.text = $"TIME {s / 60}:{s % 60:00}";
+        // The label's text changes once a second: build it only then, not every frame.
+        if (label != null && s != _shownSeconds)
+        {
+            _shownSeconds = s;
+            label.text = $"TIME {s / 60}:{s % 60:00}";
+        }
         if (bar != null) bar.value = timeLeft;
     }
 }
