@@ -88,12 +88,16 @@ internal sealed class FontFace : IDisposable
         Font baked = RL.LoadFontFromMemory(".ttf", _data, BakeSize, codepoints, codepoints.Length);
         if (!RL.IsFontValid(baked)) return;
         RL.SetTextureFilter(baked.Texture, TextureFilter.Bilinear);
+        bool shapesFromOld = false;
         if (RL.IsFontValid(Font))
         {
             Rlgl.DrawRenderBatchActive();   // draws already queued still point at the old atlas
+            shapesFromOld = RL.GetShapesTexture().Id == Font.Texture.Id;
             RL.UnloadFont(Font);
         }
         Font = baked;
+        // The interface may be drawing its shapes from this font's atlas: move them to the new one.
+        if (shapesFromOld && !UiAtlas.Begin(Font)) UiAtlas.End();
     }
 
     /// <summary>A letter of a script brings its whole block (one bake per script typed, not per letter); a CJK ideograph comes alone.</summary>
