@@ -24,11 +24,18 @@ internal sealed class FontFace : IDisposable
     public string Name { get; }
     public Font Font { get; private set; }
 
+    /// <summary>Height from descender to ascender, in ems: raylib sizes a font by that height, so fonts differ in letter size.</summary>
+    public float HeightInEms { get; }
+
+    /// <summary>Where the baseline sits, as a share of that height from the top.</summary>
+    public float Baseline { get; }
+
     private FontFace(string name, byte[] data, BitArray has)
     {
         Name = name;
         _data = data;
         _has = has;
+        (HeightInEms, Baseline) = Sfnt.Metrics(data);
     }
 
     /// <summary>The font at <paramref name="path"/> (the first font of a collection), or null when it cannot be read.</summary>
@@ -81,12 +88,16 @@ internal sealed class FontFace : IDisposable
         Font baked = RL.LoadFontFromMemory(".ttf", _data, BakeSize, codepoints, codepoints.Length);
         if (!RL.IsFontValid(baked)) return;
         RL.SetTextureFilter(baked.Texture, TextureFilter.Bilinear);
+        bool shapesFromOld = false;
         if (RL.IsFontValid(Font))
         {
             Rlgl.DrawRenderBatchActive();   // draws already queued still point at the old atlas
+            shapesFromOld = RL.GetShapesTexture().Id == Font.Texture.Id;
             RL.UnloadFont(Font);
         }
         Font = baked;
+        // The interface may be drawing its shapes from this font's atlas: move them to the new one.
+        if (shapesFromOld && !UiAtlas.Begin(Font)) UiAtlas.End();
     }
 
     /// <summary>A letter of a script brings its whole block (one bake per script typed, not per letter); a CJK ideograph comes alone.</summary>
@@ -214,6 +225,17 @@ internal static class Sfnt
                 if (glyph != 0) has[c] = true;
             }
         }
+    }
+
+    /// <summary>The font's ascender-to-descender height in ems and its baseline's share of it (from the head and hhea tables).</summary>
+    public static (float HeightInEms, float Baseline) Metrics(byte[] f)
+    {
+        int head = Table(f, "head") ?? throw new InvalidDataException("no head table");
+        int hhea = Table(f, "hhea") ?? throw new InvalidDataException("no hhea table");
+        float em = U16(f, head + 18);
+        float ascent = (short)U16(f, hhea + 4), descent = (short)U16(f, hhea + 6);
+        float height = ascent - descent;
+        return em <= 0 || height <= 0 ? (1f, 0.8f) : (height / em, ascent / height);
     }
 
     private static int? Table(byte[] f, string tag)

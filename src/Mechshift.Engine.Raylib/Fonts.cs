@@ -103,9 +103,9 @@ internal sealed class Fonts : IDisposable
     private Vector2 MeasureRuns(FontFace? main, string text, float size)
     {
         Vector2 total = new(0, size);
-        ForEachRun(main, text, (font, run) =>
+        ForEachRun(main, text, (face, font, run) =>
         {
-            Vector2 m = RL.MeasureTextEx(font, run, size, 0f);
+            Vector2 m = RL.MeasureTextEx(font, run, SizeIn(main, face, size), 0f);
             total = new Vector2(total.X + m.X, MathF.Max(total.Y, m.Y));
         });
         return total;
@@ -121,10 +121,13 @@ internal sealed class Fonts : IDisposable
     private void DrawRuns(FontFace? main, string text, Vector2 position, float size, Color color)
     {
         float x = position.X;
-        ForEachRun(main, text, (font, run) =>
+        ForEachRun(main, text, (face, font, run) =>
         {
-            RL.DrawTextEx(font, run, new Vector2(x, position.Y), size, 0f, color);
-            x += RL.MeasureTextEx(font, run, size, 0f).X;
+            float runSize = SizeIn(main, face, size);
+            // Letters of the same size on the same baseline, whichever font draws them.
+            float y = main is not null && face is not null && face != main ? position.Y + size * main.Baseline - runSize * face.Baseline : position.Y;
+            RL.DrawTextEx(font, run, new Vector2(x, y), runSize, 0f, color);
+            x += RL.MeasureTextEx(font, run, runSize, 0f).X;
         });
     }
 
@@ -149,6 +152,10 @@ internal sealed class Fonts : IDisposable
         fixed (byte* p = Utf8(text)) RL.DrawTextEx(font, (sbyte*)p, position, size, 0f, color);
     }
 
+    /// <summary>The size to ask of <paramref name="face"/> so its letters match the main font's at <paramref name="size"/>.</summary>
+    private static float SizeIn(FontFace? main, FontFace? face, float size) =>
+        main is null || face is null || face == main ? size : size * face.HeightInEms / main.HeightInEms;
+
     /// <summary>True when the main font already holds every character (the usual case: no runs, nothing allocated).</summary>
     private static bool IsPlain(FontFace? main, string text)
     {
@@ -167,7 +174,7 @@ internal sealed class Fonts : IDisposable
     }
 
     /// <summary>Splits the text into runs by the font that draws them, baking missing glyphs first.</summary>
-    private void ForEachRun(FontFace? main, string text, Action<Font, string> run)
+    private void ForEachRun(FontFace? main, string text, Action<FontFace?, Font, string> run)
     {
         // First pass: which face draws each character, and make sure it is baked.
         foreach (Rune r in text.EnumerateRunes())
@@ -180,6 +187,7 @@ internal sealed class Fonts : IDisposable
 
         _run.Clear();
         Font? current = null;
+        FontFace? currentFace = null;
         foreach (Rune r in text.EnumerateRunes())
         {
             FontFace? face = FaceFor(main, r.Value);
@@ -188,15 +196,17 @@ internal sealed class Fonts : IDisposable
             if (face is not null) (font, piece) = (face.Font, r.ToString());
             else if (main is null && r.Value is >= 32 and < 127) (font, piece) = (_builtIn, r.ToString());
             else (font, piece) = (main?.Font ?? _builtIn, main is not null && main.Has(Missing) ? "\u25A1" : "?");
+            FontFace? drawnBy = face ?? main;
             if (current is { } open && open.Texture.Id != font.Texture.Id)
             {
-                run(open, _run.ToString());
+                run(currentFace, open, _run.ToString());
                 _run.Clear();
             }
             current = font;
+            currentFace = drawnBy;
             _run.Append(piece);
         }
-        if (current is { } last && _run.Length > 0) run(last, _run.ToString());
+        if (current is { } last && _run.Length > 0) run(currentFace, last, _run.ToString());
     }
 
     private FontFace? FaceFor(FontFace? main, int cp)

@@ -4,15 +4,14 @@ using Mechshift.Engine.Input;
 namespace Mechshift.Game.Bot;
 
 /// <summary>
-/// The bot's hands on the devices: each frame it says which keys it holds, where the left stick points and what it clicks,
-/// and this turns that into the device events a player's keyboard, mouse and pad would report (only the changes).
+/// The bot's hands on the devices: each frame it says which keys it holds and what it clicks, and this turns that into the
+/// device events a player's keyboard and mouse would report (only the changes).
 /// </summary>
 internal sealed class BotHands
 {
     private readonly HashSet<KeyCode> _held = [];
     private readonly HashSet<KeyCode> _want = [];
     private readonly HashSet<KeyCode> _taps = [];
-    private Vector2 _stick, _stickSent;
     private Vector2? _click;
     private bool _mouseDown;
     private Vector2 _pointer = new(-1, -1);
@@ -26,9 +25,6 @@ internal sealed class BotHands
         if (!_held.Contains(key)) _taps.Add(key);
     }
 
-    /// <summary>The left stick this frame, each axis −1 to 1 (Y forward).</summary>
-    public void Stick(Vector2 value) => _stick = new Vector2(Math.Clamp(value.X, -1f, 1f), Math.Clamp(value.Y, -1f, 1f));
-
     /// <summary>Clicks the left mouse button at a window pixel: the pointer moves there and presses now, lets go next frame.</summary>
     public void Click(Vector2 windowPoint) => _click = windowPoint;
 
@@ -40,7 +36,6 @@ internal sealed class BotHands
     {
         _want.Clear();
         _taps.Clear();
-        _stick = Vector2.Zero;
         _click = null;
     }
 
@@ -63,9 +58,6 @@ internal sealed class BotHands
         foreach (KeyCode k in _taps)
             if (_held.Add(k)) events.Add(InputEvent.Down(k));
         _taps.Clear();
-        if (_stick.X != _stickSent.X) events.Add(InputEvent.PadAxis(GamepadAxis.LeftX, _stick.X));
-        if (_stick.Y != _stickSent.Y) events.Add(InputEvent.PadAxis(GamepadAxis.LeftY, _stick.Y));
-        _stickSent = _stick;
         if (_click is { } at)
         {
             if (at != _pointer) events.Add(InputEvent.MoveTo(at.X, at.Y));
@@ -75,6 +67,5 @@ internal sealed class BotHands
             _click = null;
         }
         _want.Clear();
-        _stick = Vector2.Zero;
     }
 }

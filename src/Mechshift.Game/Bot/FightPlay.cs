@@ -17,7 +17,7 @@ namespace Mechshift.Game.Bot;
 /// The bot in a level: picks the nearest enemy, walks to it along the walking grid (or steers a craft at it), turns the
 /// view onto it and holds the trigger when it is in sight and in range, stomps and kicks up close, fires the powers the
 /// level has opened, takes a gun-carrying craft on the water, climbs and sinks after drones, and sidesteps while it fights.
-/// Everything it does is keys and the left stick; it only reads the world to decide.
+/// Everything it does is keys a keyboard player would press; it only reads the world to decide.
 /// </summary>
 internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
 {
@@ -146,7 +146,7 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
         return t is not null && (t.IsChildOf(enemy.transform) || enemy.transform.IsChildOf(t));
     }
 
-    /// <summary>On foot, swimming or flying: the stick moves relative to the view, Q / E turn the view onto the enemy.</summary>
+    /// <summary>On foot, swimming or flying: the move keys go relative to the view, the turn keys bring the view onto the enemy.</summary>
     private void Walk(BotHands hands, Transform body, GameObject enemy, bool drone)
     {
         Vector3 at = enemy.transform.position;
@@ -181,7 +181,7 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
             if (world.Time.Time >= _strafeFlip) { _strafeSign = -_strafeSign; _strafeFlip = world.Time.Time + 2.5f; }
             stick = new Vector2(0.6f * _strafeSign, dist < hold * 0.5f ? -0.5f : 0f);
         }
-        hands.Stick(stick);
+        Move(hands, stick);
         Unstick(hands, body, stick);
 
         if (drone)
@@ -200,7 +200,7 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
     }
 
     /// <summary>
-    /// A craft steers by its own heading: the stick's sides turn it, forward is the throttle; its guns fire ahead. It keeps
+    /// A craft steers by its own heading: left and right turn it, forward is the throttle; its guns fire ahead. It keeps
     /// a stand-off range, backing away when it is too close to bring its nose round.
     /// </summary>
     private void Steer(BotHands hands, Transform body, GameObject enemy)
@@ -209,13 +209,13 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
         float dist = Flat(to);
         float delta = MathUtil.DeltaAngle(YawOf(body.forward), YawOf(to));
         float speed = body.gameObject.GetComponent<CarController>()?.speed ?? 0f;
-        // Full speed while far and roughly on course; slow to turn, and back off when too close to line up.
-        float throttle = dist < 16f ? -0.7f : MathF.Abs(delta) > 45f ? 0.3f : dist > 35f ? 1f : 0.45f;
+        // Full speed while far; near, just enough way on to steer (a craft turns only when moving); back off when too close.
+        float throttle = dist < 16f ? -1f : dist > 35f && MathF.Abs(delta) < 45f ? 1f : speed < 7f ? 1f : 0f;
         // Going backwards the wheel turns the nose the other way.
-        float steer = Math.Clamp(delta / 30f, -1f, 1f) * (speed < -0.5f ? -1f : 1f);
+        float steer = MathF.Abs(delta) < 4f ? 0f : MathF.Sign(delta) * (speed < -0.5f ? -1f : 1f);
         if (world.Time.Time < _unstickUntil) (steer, throttle) = (_strafeSign, -1f);
         var stick = new Vector2(steer, throttle);
-        hands.Stick(stick);
+        Move(hands, stick);
         Unstick(hands, body, stick);
         if (dist < FireRange && MathF.Abs(delta) < 8f)
         {
@@ -258,7 +258,7 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
         if (craft)
         {
             float delta = MathUtil.DeltaAngle(YawOf(body.forward), goalYaw);
-            hands.Stick(new Vector2(Math.Clamp(delta / 30f, -1f, 1f), 0.6f));
+            Move(hands, new Vector2(MathF.Abs(delta) < 6f ? 0f : MathF.Sign(delta), 1f));
             return;
         }
         float camYaw = ViewYaw(body);
@@ -266,7 +266,7 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
         if (look > 4f) hands.Hold(Bound(GameActions.TurnRight, KeyCode.E));
         else if (look < -4f) hands.Hold(Bound(GameActions.TurnLeft, KeyCode.Q));
         Vector2 stick = StickToward(goalYaw - camYaw) * 0.7f;
-        hands.Stick(stick);
+        Move(hands, stick);
         Unstick(hands, body, stick);
     }
 
@@ -321,6 +321,19 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
         _nextPlan = 0f;
         hands.Tap(Bound(GameActions.Jump, KeyCode.Space));
         log.Decide("stuck", () => "is stuck: sidesteps and jumps");
+    }
+
+    /// <summary>
+    /// Moves with the keys a keyboard player holds (the bound move keys): each axis of <paramref name="stick"/> past a third
+    /// of the way presses its key, so the robot walks in one of eight directions about the view.
+    /// </summary>
+    private static void Move(BotHands hands, Vector2 stick)
+    {
+        const float press = 0.38f;
+        if (stick.Y > press) hands.Hold(Bound(GameActions.MoveForward, KeyCode.W));
+        else if (stick.Y < -press) hands.Hold(Bound(GameActions.MoveBack, KeyCode.S));
+        if (stick.X > press) hands.Hold(Bound(GameActions.MoveRight, KeyCode.D));
+        else if (stick.X < -press) hands.Hold(Bound(GameActions.MoveLeft, KeyCode.A));
     }
 
     /// <summary>The key bound to a game action (the player may have changed it), else its usual key.</summary>

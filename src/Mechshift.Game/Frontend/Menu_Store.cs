@@ -1,12 +1,10 @@
 using Mechshift.Engine.Animation;
 using Mechshift.Engine.Audio;
 using Mechshift.Engine.Core;
-using Mechshift.Engine.Services;
 using Mechshift.Engine.Tweening;
 using Mechshift.Engine.UI;
 using Mechshift.Game.Ads;
 using Mechshift.Game.Core;
-using Mechshift.Game.Level;
 
 namespace Mechshift.Game.Frontend;
 
@@ -15,7 +13,7 @@ namespace Mechshift.Game.Frontend;
 /// prices, buy with coins, choose what to play with. It also drives the showcase: which robot and gun is shown, the
 /// camera rig's moves and the robots' showcase animations.
 /// </summary>
-public sealed class Menu_Store : Behaviour
+public sealed partial class Menu_Store : Behaviour
 {
     public static Menu_Store? instance;
 
@@ -458,83 +456,6 @@ public sealed class Menu_Store : Behaviour
         robotSelection?.SetActive(false);
         menu?.SetActive(false);
         SelectRobot();
-    }
-
-    // ---- showcase ----
-
-    public void moveCamPosForAll()
-    {
-        if (targetPos == null || camPoses.Count < 1) return;
-        World.KillTweens(targetPos);
-        targetPos.TweenLocalMove(camPoses[0].position, CameraSeconds);
-        if (targetPos.gameObject.GetComponent<LookAtTargetController>() is { } look && overviewLookAt != null) look.Target = overviewLookAt;
-    }
-
-    public void moveCamPosForCarRobot()
-    {
-        if (targetPos == null || camPoses.Count < 2) return;
-        World.KillTweens(targetPos);
-        targetPos.TweenLocalMove(camPoses[1].position, CameraSeconds);
-        if (targetPos.gameObject.GetComponent<LookAtTargetController>() is { } look
-            && _refMenu_Garage is { _robots.Count: > 0 } g && g._robots[0].transform.childCount > 1)
-            look.Target = g._robots[0].transform.GetChild(1);
-    }
-
-    public void RifleIdle() => Trigger("RifleIdle");
-
-    public void HipHopDance() => Trigger("HipHopDance");
-
-    private void Trigger(string name)
-    {
-        Log.Line("AnimCall");
-        if (currentIndex >= 0 && currentIndex < anim.Count) anim[currentIndex].SetTrigger(name);
-    }
-
-    public void FlameDisable()
-    {
-        PlayClickSound();
-        foreach (GameObject f in fireBreath) f.SetActive(false);
-    }
-
-    public void DisableFlame()
-    {
-        dragonFlame?.SetActive(false);
-        dragonRoar?.Stop();
-    }
-
-    public void EnableRobots()
-    {
-        RobotForMainMenu?.SetActive(false);
-        RobotForSelection?.SetActive(true);
-    }
-
-    /// <summary>Shows the chosen robot on the main-menu stage again (leaving the garage).</summary>
-    public void ShowMainMenuRobot()
-    {
-        RobotForSelection?.SetActive(false);
-        RobotForMainMenu?.SetActive(true);
-    }
-
-    public void ExitAd() => AdController.Current?.ShowInterstitial();
-
-    public void ShowAd() => AdController.Current?.ShowInterstitial();
-
-    public void MoreGamesButton()
-    {
-        PlayClickSound();
-        ExternalLinks.Open(FrontendSettings.DeveloperPageUrl);
-    }
-
-    public void RateUsButton()
-    {
-        PlayClickSound();
-        ExternalLinks.Open(FrontendSettings.StorePageUrl);
-    }
-
-    public void Quit()
-    {
-        PlayClickSound();
-        World.Quit();
     }
 
     public void PlayClickSound() => myAudio?.Play();

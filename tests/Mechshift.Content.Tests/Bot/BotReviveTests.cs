@@ -17,7 +17,7 @@ public sealed class BotReviveTests(ITestOutputHelper output)
     [InlineData(5, 3)]
     public void AfterARevive_TheBotFightsOn_AndScoresAgain(int mode, int levelIndex)
     {
-        using var level = new PlayedLevel(mode, levelIndex, seed: 7, new AutoPlayOptions { StopAtEnd = true, MaxRevives = 1 });
+        using var level = new PlayedLevel(mode, levelIndex, seed: 7, new AutoPlayOptions { StopAtEnd = true, MaxRevives = 2 });
         HeadlessHost host = level.Host;
         GameManager gm = GameManager.instance;
         UIManager ui = UIManager.instance;
@@ -25,7 +25,7 @@ public sealed class BotReviveTests(ITestOutputHelper output)
         Assert.True(ui.currentPoints < gm.EnemiesTotalSpawn - 1, "the level is still open");
 
         gm.ReducePlayerHealth(gm.playerHealth + 1f);
-        bool revived = host.RunUntil(() => level.Log.Lines.Any(l => l.Contains("autoplay: revives (1 of 1)")), 30f);
+        bool revived = host.RunUntil(() => level.Log.Lines.Any(l => l.Contains("autoplay: revives (1 of 2)")), 30f);
         Assert.True(revived, "the bot revived from the lose dialog");
         host.Advance(1f);
         Assert.Equal(1f, level.World.Time.TimeScale);
@@ -33,7 +33,7 @@ public sealed class BotReviveTests(ITestOutputHelper output)
         Assert.True(gm.activePlayer!.activeInHierarchy, "the player's form is in play");
         int kills = ui.currentPoints;
 
-        host.RunUntil(() => ui.currentPoints > kills || level.Bot!.Stopped, 150f);
+        host.RunUntil(() => ui.currentPoints > kills || level.Bot!.Stopped, 150f);   // a second fall on 100 health is revived too
         output.WriteLine($"kills {kills} -> {ui.currentPoints}, health {gm.playerHealth:0}, active '{gm.activePlayer?.name}' (shown: {gm.activePlayer?.activeInHierarchy}); {level.Bot!.Outcomes.LastOrDefault()}");
         foreach (string l in level.Log.Lines.Where(l => l.StartsWith("ERROR") || l.StartsWith("WARN") || l.StartsWith("revive") || l.StartsWith("autoplay: revives")).Distinct().Take(20)) output.WriteLine(l);
         Assert.True(ui.currentPoints > kills, "the revived player scores again");

@@ -13,7 +13,7 @@ using Mechshift.Game.UI;
 
 namespace Mechshift.Content.Scenes.GamePlay;
 
-/// <summary>The ground creature: its body, shell guns, sweep wave, animations and HUD.</summary>
+// The ground creature: its body, shell guns, sweep wave, animations and HUD.
 public static partial class GamePlayBeasts
 {
     private static GameObject Creature(World world, Transform parent, Color main, Color accent, out CrocShootingControls croc)

@@ -16,7 +16,8 @@ using Mechshift.Game.Util;
 
 namespace Mechshift.Content.Scenes.GamePlay;
 
-/// <summary>The dragon: its HUD, how every robot's dragon is armed (flame jets, claws, bolts, fireballs), its footprints and the change flash.</summary>
+// The dragon: its HUD, how every robot's dragon is armed (flame jets, claws, bolts, fireballs), its footprints and the
+// change flash.
 public static partial class GamePlayBeasts
 {
     /// <summary>The dragon's HUD groups, shared by every robot's dragon (only one is ever shown).</summary>

@@ -5,7 +5,7 @@ using Mechshift.Game.Beasts;
 
 namespace Mechshift.Content.Scenes.GamePlay;
 
-/// <summary>The dragon's animations: flight, walk, held breath and throws, folded and flapping wings.</summary>
+// The dragon's animations: flight, walk, held breath and throws, folded and flapping wings.
 public static partial class GamePlayBeasts
 {
     private static readonly string[] Legs = ["Leg FL", "Leg FR", "Leg BL", "Leg BR"];

@@ -16,7 +16,7 @@ using Mechshift.Game.Util;
 
 namespace Mechshift.Content.Scenes.GamePlay;
 
-/// <summary>The tiger: its body, paw strikes, blast and missile, animations and HUD.</summary>
+// The tiger: its body, paw strikes, blast and missile, animations and HUD.
 public static partial class GamePlayBeasts
 {
     private static GameObject Tiger(World world, Transform parent, Color main, Color accent, out TigerController tiger)

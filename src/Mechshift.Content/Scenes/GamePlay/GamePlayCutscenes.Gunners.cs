@@ -7,7 +7,8 @@ using Mechshift.Game.Cutscene;
 
 namespace Mechshift.Content.Scenes.GamePlay;
 
-/// <summary>The allied gunners of the opening: squat legs, a turning turret, a rotary gun and a rocket pod with their screen marks.</summary>
+// The allied gunners of the opening: squat legs, a turning turret, a rotary gun and a rocket pod with their screen
+// marks.
 public static partial class GamePlayCutscenes
 {
     /// <summary>An allied gunner: squat legs, a turret that turns to its target, a rotary gun on the right and a rocket pod on the left.</summary>

@@ -13,7 +13,8 @@ using Mechshift.Game.Util;
 
 namespace Mechshift.Content.Scenes.GamePlay;
 
-/// <summary>The opening cutscene: its director, the letterbox overlay with command's lines, and where the gunners and the swarm stand.</summary>
+// The opening cutscene: its director, the letterbox overlay with command's lines, and where the gunners and the swarm
+// stand.
 public static partial class GamePlayCutscenes
 {
     private static void Opening(Scene scene, GameManager gm, UIManager ui, GameObject camera, string[] lines, int drones)

@@ -2,7 +2,7 @@ using Mechshift.Engine.Rendering;
 
 namespace Mechshift.Content.Scenes.GamePlay;
 
-/// <summary>Screen marks drawn in code, bright on any background.</summary>
+// Screen marks drawn in code, bright on any background.
 public static partial class GamePlayCutscenes
 {
     /// <summary>An open ring with four ticks.</summary>

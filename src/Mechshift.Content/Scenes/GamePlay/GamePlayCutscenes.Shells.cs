@@ -8,7 +8,7 @@ using Mechshift.Game.Cutscene;
 
 namespace Mechshift.Content.Scenes.GamePlay;
 
-/// <summary>The shells of the allied guns.</summary>
+// The shells of the allied guns.
 public static partial class GamePlayCutscenes
 {
     /// <summary>A tracer round: a small explosive shell that bursts on what it meets (its blast hurts only the gun's target tags).</summary>

@@ -13,7 +13,8 @@ using Mechshift.Game.Core;
 
 namespace Mechshift.Content.Scenes.GamePlay;
 
-/// <summary>The robot's STRIKE action button: the robot turns and signals, a beacon marks the spot ahead and an allied rocket comes down on it.</summary>
+// The robot's STRIKE action button: the robot turns and signals, a beacon marks the spot ahead and an allied rocket
+// comes down on it.
 public static partial class GamePlayCutscenes
 {
     private static void StrikeAction(Scene scene, GameManager gm, UIManager ui)

@@ -8,7 +8,7 @@ using Mechshift.Game.Util;
 
 namespace Mechshift.Content.Scenes.GamePlay;
 
-/// <summary>The drone swarm the gunners shoot down.</summary>
+// The drone swarm the gunners shoot down.
 public static partial class GamePlayCutscenes
 {
     /// <summary>A hostile drone: a dark saucer on four rotors with a red eye, flying from <paramref name="from"/> to <paramref name="to"/>.</summary>

@@ -8,7 +8,7 @@ using Mechshift.Game.Level;
 
 namespace Mechshift.Content.Scenes.GamePlay;
 
-/// <summary>Stray cats and the hiding spots they dart off to.</summary>
+// Stray cats and the hiding spots they dart off to.
 public static partial class GamePlayInhabitants
 {
     /// <summary>Alleys and park corners round the start: where cats run to hide.</summary>

@@ -10,7 +10,8 @@ using Mechshift.Engine.Tweening;
 
 namespace Mechshift.Content.Scenes.GamePlay;
 
-/// <summary>Pedestrians walking round the blocks of the Story and Challenge streets, and the people, gaits and falls the other kinds share.</summary>
+// Pedestrians walking round the blocks of the Story and Challenge streets, and the people, gaits and falls the other
+// kinds share.
 public static partial class GamePlayInhabitants
 {
     /// <summary>Block centres round the start, where people walk.</summary>

@@ -9,7 +9,7 @@ using Mechshift.Game.Inhabitants;
 
 namespace Mechshift.Content.Scenes.GamePlay;
 
-/// <summary>City pedestrians who wave, yell, rage or cry as the player passes.</summary>
+// City pedestrians who wave, yell, rage or cry as the player passes.
 public static partial class GamePlayInhabitants
 {
     /// <summary>People out on the sidewalks of the blocks round the start, ambling between the block corners.</summary>

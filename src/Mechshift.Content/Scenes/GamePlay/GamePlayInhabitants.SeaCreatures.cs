@@ -10,7 +10,7 @@ using Mechshift.Game.Inhabitants;
 
 namespace Mechshift.Content.Scenes.GamePlay;
 
-/// <summary>The water arena's creatures: crabs, sea serpents and sea birds, with their spawner, placements and paths.</summary>
+// The water arena's creatures: crabs, sea serpents and sea birds, with their spawner, placements and paths.
 public static partial class GamePlayInhabitants
 {
     /// <summary>The creature spawner of the water arena (switched on by the level manager in Water mode) with its placements and paths.</summary>

@@ -11,7 +11,7 @@ using Mechshift.Game.Enemies;
 
 namespace Mechshift.Content.Scenes.GamePlay;
 
-/// <summary>Zombie packs shambling towards the player from the second Story level on.</summary>
+// Zombie packs shambling towards the player from the second Story level on.
 public static partial class GamePlayInhabitants
 {
     /// <summary>A pack of zombies in the blocks round the start: two on the second level, one more every third level, at most seven.</summary>

@@ -110,7 +110,8 @@ public static class GamePlayPlayers
     private static GameObject FlyingCar(World world, Scene scene)
     {
         GameObject root = scene.CreateObject("Flying Car");
-        GameObject body = world.CreateObject("Flying Car Body", root.transform);
+        // Enemy robots know the flying car by its body's name, "FlyCar", and aim at its hull (the body's child 0).
+        GameObject body = world.CreateObject("FlyCar", root.transform);
         body.tag = "Player";
         FlyingCarModel(scene, body.transform);
         RobotMovement fly = body.AddComponent<RobotMovement>();

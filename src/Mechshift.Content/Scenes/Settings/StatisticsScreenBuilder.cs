@@ -49,7 +49,7 @@ public static class StatisticsScreenBuilder
         screen.favourite = Line(3, "Form used most");
         screen.ranks = Line(4, "Best arena ranks");
         screen.ranks.FontSize = 17;
-        screen.closeButton = HudKit.Button(root, "Close Statistics", "CLOSE", Ui.Centre, new Vector2(0, 262), new Vector2(280, 54), screen,
+        HudKit.Button(root, "Close Statistics", "CLOSE", Ui.Centre, new Vector2(0, 262), new Vector2(280, 54), screen,
             nameof(StatisticsScreen.Close), shortcut: KeyCode.Escape, color: HudKit.GoodColor, fontSize: 22);
         return screen;
     }
