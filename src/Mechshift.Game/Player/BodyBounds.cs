@@ -35,6 +35,9 @@ public sealed class BodyBounds
             max = Vector3.Max(max, centre + new Vector3(radius));
             any = true;
         }
-        return any ? Bounds.FromMinMax(min, max) : new Bounds(body.position, Vector3.One);
+        return Last = any ? Bounds.FromMinMax(min, max) : new Bounds(body.position, Vector3.One);
     }
+
+    /// <summary>The box found last.</summary>
+    public Bounds Last { get; private set; }
 }
