@@ -15,8 +15,7 @@ public readonly record struct UiHit(Graphic Graphic, Selectable? Widget, Rect Wi
 /// not block rays; the widget at or above that graphic gets hover, press, drag and release, if it is interactable (its own
 /// flag and every group above it);</item>
 /// <item>Tab / Shift+Tab and the up/down arrows move the keyboard focus, Enter or Space works the focused widget,
-/// left/right change a focused slider, typing goes to a focused text field (held editing keys repeat there); a focus
-/// the pointer gave (no ring shows) leaves Enter and Escape to the widgets whose key caps show them;</item>
+/// left/right change a focused slider, typing goes to a focused text field (held editing keys repeat there);</item>
 /// <item>a widget's shortcut key (or a key of its action) works it as a click would;</item>
 /// <item>a gamepad drives the focus too: the d-pad and the left stick move it, south works the focused widget, east goes
 /// back as Escape does (a pad button bound to a widget's action works that widget first);</item>
@@ -255,10 +254,8 @@ public sealed class UiEventSystem : EngineSystem
                 int step = key == KeyCode.LeftArrow ? -1 : 1;
                 if (!f.OnMove(step)) MoveFocusToward(new Vector2(step, 0), step, input.ScreenSize);
                 return;
-            case KeyCode.Escape when Focused is not null && FocusVisible: Focus(null); return;
-            // A focus the pointer gave shows no ring: the keys then go to the widgets whose caps show them.
-            case KeyCode.Escape or KeyCode.Return when Focused is not null && !FocusVisible: Focus(null); break;
-            case KeyCode.Return or KeyCode.Space when Focused is { } f2 && f2.IsInteractable() && FocusVisible:
+            case KeyCode.Escape when Focused is not null: Focus(null); return;
+            case KeyCode.Return or KeyCode.Space when Focused is { } f2 && f2.IsInteractable() && (key == KeyCode.Return || FocusVisible):
                 _submitHeld = f2;
                 f2.IsPressed = true;
                 f2.RefreshLook();

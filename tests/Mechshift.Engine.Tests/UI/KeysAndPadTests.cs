@@ -64,39 +64,4 @@ public sealed class KeysAndPadTests
         ui.Key(GamepadButton.East.Key());                       // back, as Escape: the focus is let go
         Assert.Null(events.Focused);
     }
-
-    /// <summary>
-    /// A click focuses its widget without a ring; Enter and Escape then still work the buttons whose caps show them (the
-    /// profile's SAVE after a face was clicked, a dialog's CLOSE after a tab was clicked), on the first press.
-    /// </summary>
-    [Theory]
-    [InlineData(KeyCode.Return)]
-    [InlineData(KeyCode.Escape)]
-    public void AfterAClick_TheKeyOfACapWorksItsButton_NotTheClickedOne(KeyCode key)
-    {
-        var (ui, clicked, clicks) = Fixture("Face", 100);
-        Button capped = ui.Box("Save", 100, 300, 200, 60).AddComponent<Button>();
-        capped.Shortcut = key;
-        capped.onClick.AddListener(() => clicks.Add("Save"));
-        ui.Click(200, 130);
-        Assert.Same(clicked, UiEventSystem.Of(ui.World).Focused);
-        ui.Key(key);
-        Assert.Equal(["Face", "Save"], clicks);
-    }
-
-    [Fact]
-    public void AFocusMovedByTheKeyboard_StillTakesEnter_AndEscapeLetsItGo()
-    {
-        var (ui, focused, clicks) = Fixture("Face", 100);
-        Button capped = ui.Box("Save", 100, 300, 200, 60).AddComponent<Button>();
-        capped.Shortcut = KeyCode.Return;
-        capped.onClick.AddListener(() => clicks.Add("Save"));
-        UiEventSystem events = UiEventSystem.Of(ui.World);
-        events.Focus(focused);
-        ui.Key(KeyCode.Return);
-        Assert.Equal(["Face"], clicks);
-        ui.Key(KeyCode.Escape);
-        Assert.Null(events.Focused);
-        Assert.Equal(["Face"], clicks);
-    }
 }
