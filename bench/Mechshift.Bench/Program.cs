@@ -17,6 +17,7 @@ public static class Program
         ["gameplay"] = ("the real gameplay scene per mode: game update cost and bytes per frame (--profile, --window; see --help)", GamePlayFrameBenchmark.Run),
         ["soak"] = ("every mode for a number of minutes: heap after full collections and objects every 30 s, the slope (see --help)", SoakBenchmark.Run),
         ["load"] = ("the gameplay scene made ready in a fresh process, per mode, over several rounds", SceneLoadBenchmark.Run),
+        ["host"] = ("the game's own window host playing each mode (xvfb-run): frame rate, collections, bytes a frame", HostBenchmark.Run),
         ["window"] = ("frame rate under Xvfb: 2,000 meshes + 500 particles through the engine vs raw raylib (run with xvfb-run)", _ => WindowFrameBenchmark.Run()),
         ["campaign"] = ("the bot plays every level of every mode with a few seeds in parallel processes: campaign.csv, .md, .png (see --help)", CampaignBenchmark.Run),
         [CampaignBenchmark.WorkerArgument] = ("(a campaign worker process: plays the levels it is sent)", CampaignBenchmark.RunWorker),

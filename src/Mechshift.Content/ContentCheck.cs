@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Reflection;
 using Mechshift.Content.Levels;
+using Mechshift.Content.Scenes.GamePlay;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.UI;
+using Mechshift.Game.Core;
+using Mechshift.Game.Level;
 
 namespace Mechshift.Content;
 
@@ -10,7 +13,8 @@ namespace Mechshift.Content;
 /// Checks the game's content once, at load, and names every broken entry: the level tables (every level of every mode
 /// there, in order, with an objective, a goal and enemies), and in a built scene every behaviour's required references
 /// (a template, object or behaviour field declared without <c>?</c> that is unset, a null entry in a list of them) and
-/// every widget binding (an operation that does not exist, or a target that was removed). Tests call it; in play each
+/// every widget binding (an operation that does not exist, a target that was removed, a form code no form has), and the
+/// modes an object is kept in. Tests call it; in play each
 /// scene is checked the first time it loads and every problem is logged once.
 /// </summary>
 public static class ContentCheck
@@ -81,6 +85,9 @@ public static class ContentCheck
 
     private static void Check(Behaviour b, List<string> problems)
     {
+        if (b is ShowInModes show)
+            foreach (int mode in show.modes)
+                if (!GameMode.All.Contains(mode)) problems.Add($"'{PathOf(b.gameObject)}' ShowInModes lists mode {mode}, which is no mode");
         foreach (Field f in FieldsOf(b.GetType()))
         {
             object? value = f.Info.GetValue(b);
@@ -99,6 +106,8 @@ public static class ContentCheck
                 if (binding.Target == null) problems.Add($"{where} calls '{binding.Operation}' on a removed object");
                 else if (OperationResolver.Find(binding.Target.GetType(), binding.Operation).Length == 0)
                     problems.Add($"{where} calls {binding.Target.GetType().Name}.{binding.Operation}, which does not exist");
+                else if (binding is { Target: GameManager, Operation: nameof(GameManager.Transformation), Argument: int code } && !FormCode.All.Contains(code))
+                    problems.Add($"{where} changes to form {code}, which no form has");
             }
         }
     }

@@ -96,7 +96,12 @@ internal sealed class Fonts : IDisposable
     public Vector2 Measure(bool bold, string text, float size)
     {
         FontFace? main = bold ? _bold : _book;
-        if (IsPlain(main, text)) return RL.MeasureTextEx(main?.Font ?? _builtIn, text, size, 0f);
+        return IsPlain(main, text) ? MeasurePlain(main?.Font ?? _builtIn, text, size) : MeasureRuns(main, text, size);
+    }
+
+    // Apart from the plain path: a lambda's captured parameters are boxed on entry to the method that holds it.
+    private Vector2 MeasureRuns(FontFace? main, string text, float size)
+    {
         Vector2 total = new(0, size);
         ForEachRun(main, text, (face, font, run) =>
         {
@@ -109,11 +114,12 @@ internal sealed class Fonts : IDisposable
     public void Draw(bool bold, string text, Vector2 position, float size, Color color)
     {
         FontFace? main = bold ? _bold : _book;
-        if (IsPlain(main, text))
-        {
-            RL.DrawTextEx(main?.Font ?? _builtIn, text, position, size, 0f, color);
-            return;
-        }
+        if (IsPlain(main, text)) DrawPlain(main?.Font ?? _builtIn, text, position, size, color);
+        else DrawRuns(main, text, position, size, color);
+    }
+
+    private void DrawRuns(FontFace? main, string text, Vector2 position, float size, Color color)
+    {
         float x = position.X;
         ForEachRun(main, text, (face, font, run) =>
         {
@@ -123,6 +129,27 @@ internal sealed class Fonts : IDisposable
             RL.DrawTextEx(font, run, new Vector2(x, y), runSize, 0f, color);
             x += RL.MeasureTextEx(font, run, runSize, 0f).X;
         });
+    }
+
+    // The bindings' string overloads encode every label into a new array, twice a label a frame; one buffer serves all.
+    private byte[] _utf8 = new byte[256];
+
+    private byte[] Utf8(string text)
+    {
+        int most = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < most) _utf8 = new byte[Math.Max(most, _utf8.Length * 2)];
+        _utf8[Encoding.UTF8.GetBytes(text, _utf8)] = 0;
+        return _utf8;
+    }
+
+    private unsafe Vector2 MeasurePlain(Font font, string text, float size)
+    {
+        fixed (byte* p = Utf8(text)) return RL.MeasureTextEx(font, (sbyte*)p, size, 0f);
+    }
+
+    private unsafe void DrawPlain(Font font, string text, Vector2 position, float size, Color color)
+    {
+        fixed (byte* p = Utf8(text)) RL.DrawTextEx(font, (sbyte*)p, position, size, 0f, color);
     }
 
     /// <summary>The size to ask of <paramref name="face"/> so its letters match the main font's at <paramref name="size"/>.</summary>

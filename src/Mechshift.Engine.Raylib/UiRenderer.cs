@@ -167,7 +167,7 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
         if (string.IsNullOrEmpty(text.text) || color.A * alpha <= 0f) return;
         float size = text.FontSize * scale;
         // Most labels are one line: draw the string itself rather than splitting it every frame.
-        string[] lines = text.text.Contains('\n') ? text.text.Split('\n') : OneLine(text.text);
+        string[] lines = text.text.Contains('\n') ? Lines(text.text) : OneLine(text.text);
         float lineHeight = size * 1.15f;
         Rectangle box = ToScreen(rect, scale);
         float y = box.Y + (box.Height - lineHeight * lines.Length) / 2f;
@@ -203,6 +203,15 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
     }
 
     private readonly string[] _oneLine = new string[1];
+    private readonly Dictionary<string, string[]> _split = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>A text's lines, split once per text (a panel's statement would otherwise be split every frame).</summary>
+    private string[] Lines(string text)
+    {
+        if (_split.TryGetValue(text, out string[]? lines)) return lines;
+        if (_split.Count >= 256) _split.Clear();   // texts that keep changing do not pile up
+        return _split[text] = text.Split('\n');
+    }
 
     private string[] OneLine(string line)
     {

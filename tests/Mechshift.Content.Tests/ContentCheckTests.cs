@@ -1,4 +1,5 @@
 using Mechshift.Content.Levels;
+using Mechshift.Content.Scenes.GamePlay;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Storage;
 using Mechshift.Engine.UI;
@@ -89,6 +90,24 @@ public class ContentCheckTests
 
         Assert.Contains(problems, p => p.EndsWith($"{button.gameObject.name}' Button.onClick calls '{bound.Operation}' on a removed object", StringComparison.Ordinal));
         Assert.Contains(problems, p => p.EndsWith($"{button.gameObject.name}' Button.onClick calls Button.NoSuchOperation, which does not exist", StringComparison.Ordinal));
+        world.Shutdown();
+    }
+
+    [Fact]
+    public void AFormButtonBoundWithACodeNoFormHas_AndAModeThatIsNone_AreNamed()
+    {
+        World world = Loaded("GamePlay");
+        Button button = world.FindObjectsOfType<Button>(includeInactive: true)
+            .First(b => b.onClick.Bindings.Any(x => x.Operation == nameof(GameManager.Transformation)));
+        button.onClick.Bind(button.onClick.Bindings[0].Target, nameof(GameManager.Transformation), 12);
+        ShowInModes shown = world.FindObjectsOfType<ShowInModes>(includeInactive: true).First();
+        shown.modes = [GameMode.Story, 3];
+
+        IReadOnlyList<string> problems = ContentCheck.Scene(world);
+
+        Assert.Contains(problems, p => p.EndsWith($"{button.gameObject.name}' Button.onClick changes to form 12, which no form has", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.EndsWith($"{shown.gameObject.name}' ShowInModes lists mode 3, which is no mode", StringComparison.Ordinal));
+        Assert.Equal(2, problems.Count);
         world.Shutdown();
     }
 

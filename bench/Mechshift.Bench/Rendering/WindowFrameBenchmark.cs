@@ -12,11 +12,12 @@ namespace Mechshift.Bench;
 /// <summary>
 /// Frames per second at 1280×720 for 2,000 cubes in 8 colours and 500 particles, drawn (a) through the engine (world
 /// tick + window renderer) and (b) by raw raylib calls with the same lit shader (one instanced draw per colour, the
-/// particles as billboards), alternating in the same window and run. No frame cap; the median frame time gives the rate.
+/// particles as billboards), in the same window and run, both warmed up and the first side alternating by round. No frame
+/// cap; the median frame time gives the rate.
 /// </summary>
 public static class WindowFrameBenchmark
 {
-    private const int Meshes = 2000, Particles = 500, Rounds = 3;
+    private const int Meshes = 2000, Particles = 500, Rounds = 4;
     private const double SecondsPerMode = 4;
 
     public static int Run()
@@ -32,26 +33,30 @@ public static class WindowFrameBenchmark
         var rawRuns = new List<double>();
         try
         {
+            void Engine()
+            {
+                world.Tick(1f / 60f);
+                RL.BeginDrawing();
+                renderer.Draw(world, 1280, 720);
+                RL.EndDrawing();
+            }
+            void Raw()
+            {
+                RL.BeginDrawing();
+                raw.Draw();
+                RL.EndDrawing();
+            }
+            // Both sides warmed up first; then the side that goes first alternates from round to round.
+            for (int i = 0; i < 30; i++) { Engine(); Raw(); }
             for (int round = 0; round < Rounds; round++)
             {
-                engineRuns.Add(Measure(() =>
-                {
-                    world.Tick(1f / 60f);
-                    RL.BeginDrawing();
-                    renderer.Draw(world, 1280, 720);
-                    RL.EndDrawing();
-                }));
-                rawRuns.Add(Measure(() =>
-                {
-                    RL.BeginDrawing();
-                    raw.Draw();
-                    RL.EndDrawing();
-                }));
-                Console.WriteLine($"round {round + 1}: engine {engineRuns[^1]:F1} fps, raw {rawRuns[^1]:F1} fps, ratio {engineRuns[^1] / rawRuns[^1]:F3}");
+                if (round % 2 == 0) { engineRuns.Add(Measure(Engine)); rawRuns.Add(Measure(Raw)); }
+                else { rawRuns.Add(Measure(Raw)); engineRuns.Add(Measure(Engine)); }
+                Console.WriteLine($"round {round + 1} ({(round % 2 == 0 ? "engine" : "raw")} first): engine {engineRuns[^1]:F1} fps, raw {rawRuns[^1]:F1} fps, ratio {engineRuns[^1] / rawRuns[^1]:F3}");
             }
             Console.WriteLine($"engine drew {renderer.DrawnLastFrame} renderers in {renderer.MeshDrawCalls} mesh draw calls");
-            double e = Median(engineRuns), r = Median(rawRuns);
-            Console.WriteLine($"median of {Rounds} rounds: engine {e:F1} fps, raw raylib {r:F1} fps, ratio {e / r:F3} (target: 60 fps and 0.85)");
+            var ratios = engineRuns.Zip(rawRuns, (e, r) => e / r).ToList();
+            Console.WriteLine($"over {Rounds} rounds: engine {engineRuns.Min():F1}–{engineRuns.Max():F1} fps, raw raylib {rawRuns.Min():F1}–{rawRuns.Max():F1} fps, ratio {ratios.Min():F3}–{ratios.Max():F3}");
         }
         finally
         {
@@ -62,7 +67,6 @@ public static class WindowFrameBenchmark
         return 0;
     }
 
-    private static double Median(List<double> v) { var s = v.OrderBy(x => x).ToList(); return s[s.Count / 2]; }
 
     /// <summary>Runs frames for a few seconds; median frames per second (first 10 frames dropped).</summary>
     private static double Measure(Action frame)

@@ -26,7 +26,7 @@ public static class PauseKeyHints
                                  "Helicopter  Space / C climb / sink  {Move Forward:1} {Move Left:1} {Move Back:1} {Move Right:1} fly  {Turn Left} / {Turn Right} turn";
 
     /// <summary>The list for a mode: the water arena's forms in mode 5, else the robot's and the beasts'.</summary>
-    public static string TemplateFor(int mode) => mode == 5 ? Moving + "\n" + Water : Moving + "\n" + Robot + "\n" + Beasts;
+    public static string TemplateFor(int mode) => mode == GameMode.Water ? Moving + "\n" + Water : Moving + "\n" + Robot + "\n" + Beasts;
 
     /// <summary>Puts the bound list on the pause menu's "Keys" label, if the scene has one.</summary>
     public static void Assign(Scene scene)
@@ -37,7 +37,7 @@ public static class PauseKeyHints
             BoundKeysText bound = keys.GetComponent<BoundKeysText>() ?? keys.AddComponent<BoundKeysText>();
             bound.label = label;
             bound.template = TemplateFor(GameConstants.ModeSelection);
-            if (keys.GetComponent<RectTransform>() is { } rt) rt.SizeDelta = new System.Numerics.Vector2(720, GameConstants.ModeSelection == 5 ? 150 : 230);
+            if (keys.GetComponent<RectTransform>() is { } rt) rt.SizeDelta = new System.Numerics.Vector2(720, GameConstants.ModeSelection == GameMode.Water ? 150 : 230);
             label.FontSize = 15;
             bound.Refresh(force: true);
         }

@@ -18,11 +18,13 @@ public sealed class AnimationSystem : EngineSystem
     {
         float dt = World.Time.FrameDeltaTime, real = World.Time.UnscaledDeltaTime;
         // Events may enable, disable or remove animators: walk a copy.
+        // By index: AddRange of a list of a narrower type walks it through a boxed enumerator, every frame.
         _scratch.Clear();
-        _scratch.AddRange(_animators);
-        _scratch.AddRange(_players);
-        foreach (Behaviour b in _scratch)
+        for (int i = 0; i < _animators.Count; i++) _scratch.Add(_animators[i]);
+        for (int i = 0; i < _players.Count; i++) _scratch.Add(_players[i]);
+        for (int i = 0; i < _scratch.Count; i++)
         {
+            Behaviour b = _scratch[i];
             if (!b.isActiveAndEnabled) continue;
             try
             {

@@ -170,6 +170,11 @@ public sealed class UiEventSystem : EngineSystem
         if (TopModal is null && Focused is null) return;
         KeyCode key = MenuKeyFor(pad);
         if (key == KeyCode.None) return;
+        if (Focused is null && key is KeyCode.UpArrow or KeyCode.DownArrow or KeyCode.LeftArrow or KeyCode.RightArrow)
+        {
+            MoveFocus(key is KeyCode.UpArrow or KeyCode.LeftArrow ? -1 : 1);   // the first press picks a widget
+            return;
+        }
         _padAsKey[pad] = key;
         KeyDown(key, input);
     }

@@ -16,6 +16,13 @@ public static class FormCode
     /// <summary>The water forms: the robot becomes the shark, which becomes a jet ski, a motorboat or a hoverboard.</summary>
     public const int RobotToShark = 23, ToJetSki = 24, ToMotorboat = 25, ToWaterHoverboard = 26;
 
+    /// <summary>Every code a change of form answers to.</summary>
+    public static readonly IReadOnlyList<int> All =
+    [
+        RobotToDragon, DragonToRobot, RobotToCar, CarToRobot, RobotToFlyingCar, FlyingCarToRobot, RobotToHoverboard,
+        HoverboardToRobot, IntoTrafficCar, OutOfTrafficCar, RobotToShark, ToJetSki, ToMotorboat, ToWaterHoverboard,
+    ];
+
     /// <summary>The changes to or from the flying car.</summary>
     public static bool IsFlyingCar(int code) => code is RobotToFlyingCar or FlyingCarToRobot;
 }

@@ -10,15 +10,10 @@ public sealed class StatisticsScreen : Behaviour
     /// <summary>Per listed mode: its kills, wins and losses labels.</summary>
     public readonly List<(Text Kills, Text Wins, Text Losses)> modeRows = [];
     public Text? played, earned, spent, favourite, ranks;
-    public Selectable? closeButton;
 
     protected override void OnEnable() => Fill();
 
-    public void Open()
-    {
-        gameObject.SetActive(true);
-        if (closeButton != null) UiEventSystem.Of(World).Focus(closeButton, visible: false);
-    }
+    public void Open() => gameObject.SetActive(true);
 
     public void Close() => gameObject.SetActive(false);
 

@@ -24,6 +24,9 @@ public sealed class MinimapRadar : Behaviour
     public float dotSize = 10f;
     public Color dotColor = new(1f, 0.27f, 0.2f, 1f);
 
+    /// <summary>A shape for the enemy markers in place of the round dot (the colour-blind safe HUD); null for the dot.</summary>
+    public Sprite? dotSprite;
+
     private readonly List<Image> _dots = [];
     private readonly List<GameObject> _all = [];
 
@@ -63,6 +66,7 @@ public sealed class MinimapRadar : Behaviour
             r.AnchoredPosition = new Vector2(x * scale, -y * scale);
             r.SizeDelta = new Vector2(outside ? dotSize * 0.6f : dotSize);
             dot.color = outside ? dotColor with { A = 0.5f } : dotColor;
+            dot.sprite = dotSprite;
             dot.gameObject.SetActive(true);
         }
         HideFrom(Shown);

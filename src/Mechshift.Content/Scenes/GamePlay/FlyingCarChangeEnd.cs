@@ -23,7 +23,7 @@ public sealed class FlyingCarChangeEnd : Behaviour
     {
         _t = 0f;
         _done = false;
-        bool car = GameManager.instance is { } gm && gm != null && gm.player_num is 4 or 5;
+        bool car = GameManager.Live is { } gm && FormCode.IsFlyingCar(gm.player_num);
         dragonShape?.gameObject.SetActive(!car);
         carShape?.gameObject.SetActive(car);
         if (spectacle != null) spectacle.formShape = car ? carShape : dragonShape;

@@ -123,7 +123,7 @@ public static class GamePlayDrones
         fire.onPress.Bind(trigger, nameof(PlayerFireInput.Press));
         fire.onRelease.Bind(trigger, nameof(PlayerFireInput.Release));
         HudKit.Button(controls, "Flying Car Back Button", "ROBOT", new Vector2(1, 0.5f), new Vector2(-184, -240), new Vector2(150, 54), gm,
-            nameof(GameManager.Transformation), 5, GamePlayForms.FlyingCarKey, Color.Hex("#d9822b"), 20);
+            nameof(GameManager.Transformation), FormCode.FlyingCarToRobot, GamePlayForms.FlyingCarKey, Color.Hex("#d9822b"), 20);
         controls.SetActive(false);
         body.AddComponent<Game.Vehicles.PlayerOwnControls>().playerControls = controls;
     }

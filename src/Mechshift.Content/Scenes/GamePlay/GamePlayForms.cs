@@ -232,25 +232,25 @@ public static class GamePlayForms
         GameObject robotForms = HudKit.Group(robotControls, "Robot Form Buttons");
         robotForms.AddComponent<ShowInModes>().modes = [GameMode.Story, GameMode.Challenge, GameMode.DroneHunt, GameMode.LastRobotStanding];
         HudKit.Button(robotForms, "Dragon Button", "DRAGON", new Vector2(1, 0.5f), new Vector2(-24, -240), new Vector2(150, 54), gm,
-            nameof(GameManager.Transformation), 0, KeyCode.T, formColour, 20);
+            nameof(GameManager.Transformation), FormCode.RobotToDragon, KeyCode.T, formColour, 20);
         HudKit.Button(robotForms, "Car Button", "CAR", new Vector2(1, 0.5f), new Vector2(-24, -178), new Vector2(150, 54), gm,
-            nameof(GameManager.Transformation), 2, KeyCode.G, formColour, 20);
+            nameof(GameManager.Transformation), FormCode.RobotToCar, KeyCode.G, formColour, 20);
         HudKit.Button(robotForms, "Board Button", "BOARD", new Vector2(1, 0.5f), new Vector2(-24, -116), new Vector2(150, 54), gm,
-            nameof(GameManager.Transformation), 6, KeyCode.H, formColour, 20);
+            nameof(GameManager.Transformation), FormCode.RobotToHoverboard, KeyCode.H, formColour, 20);
         HudKit.Button(robotForms, "Flying Car Button", "FLY CAR", new Vector2(1, 0.5f), new Vector2(-184, -240), new Vector2(150, 54), gm,
-            nameof(GameManager.Transformation), 4, FlyingCarKey, formColour, 20);
+            nameof(GameManager.Transformation), FormCode.RobotToFlyingCar, FlyingCarKey, formColour, 20);
         HudKit.Button(flyingControls, "Dragon Back Button", "ROBOT", new Vector2(1, 0.5f), new Vector2(-24, -240), new Vector2(150, 54), gm,
-            nameof(GameManager.Transformation), 1, KeyCode.T, formColour, 20);
+            nameof(GameManager.Transformation), FormCode.DragonToRobot, KeyCode.T, formColour, 20);
 
         GameObject hud = robotControls.transform.parent!.gameObject;
         GameObject carUi = HudKit.Group(hud, "Car Controls");
         HudKit.Button(carUi, "Car Back Button", "ROBOT", new Vector2(1, 0.5f), new Vector2(-24, -178), new Vector2(150, 54), gm,
-            nameof(GameManager.Transformation), 3, KeyCode.G, formColour, 20);
+            nameof(GameManager.Transformation), FormCode.CarToRobot, KeyCode.G, formColour, 20);
         carUi.SetActive(false);
         gm.truckUI.Add(carUi);
         GameObject boardUi = HudKit.Group(hud, "Hoverboard Controls");
         HudKit.Button(boardUi, "Board Back Button", "ROBOT", new Vector2(1, 0.5f), new Vector2(-24, -116), new Vector2(150, 54), gm,
-            nameof(GameManager.Transformation), 7, KeyCode.H, formColour, 20);
+            nameof(GameManager.Transformation), FormCode.HoverboardToRobot, KeyCode.H, formColour, 20);
         boardUi.SetActive(false);
         gm.hoverbardUI.Add(boardUi);
     }

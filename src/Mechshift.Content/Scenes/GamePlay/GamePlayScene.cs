@@ -82,6 +82,7 @@ public static class GamePlayScene
         GamePlayBeasts.Build(scene, gm, ui);
         scene.CreateObject("Arena Clock Starter").AddComponent<ArenaClockStarter>();
         scene.CreateObject("Level Statistics").AddComponent<Game.Statistics.LevelStatistics>();
+        GamePlayAccessibility.Build(scene, gm);
         yield return 1f;
     }
 

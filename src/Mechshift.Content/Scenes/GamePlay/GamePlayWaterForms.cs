@@ -56,11 +56,11 @@ public static class GamePlayWaterForms
         buttons.AddComponent<ShowInModes>().modes = [GameMode.Water];
         Color colour = Color.Hex("#2b9bd9");
         HudKit.Button(buttons, "Jet Ski Button", "JET SKI", new Vector2(1, 0.5f), new Vector2(-24, -240), new Vector2(150, 54), gm,
-            nameof(GameManager.Transformation), 24, KeyCode.J, colour, 20);
+            nameof(GameManager.Transformation), FormCode.ToJetSki, KeyCode.J, colour, 20);
         HudKit.Button(buttons, "Boat Button", "BOAT", new Vector2(1, 0.5f), new Vector2(-24, -178), new Vector2(150, 54), gm,
-            nameof(GameManager.Transformation), 25, KeyCode.K, colour, 20);
+            nameof(GameManager.Transformation), FormCode.ToMotorboat, KeyCode.K, colour, 20);
         HudKit.Button(buttons, "Water Board Button", "BOARD", new Vector2(1, 0.5f), new Vector2(-184, -240), new Vector2(150, 54), gm,
-            nameof(GameManager.Transformation), 26, KeyCode.H, colour, 20);
+            nameof(GameManager.Transformation), FormCode.ToWaterHoverboard, KeyCode.H, colour, 20);
         HudKit.Button(buttons, "Helicopter Button", "HELI", new Vector2(1, 0.5f), new Vector2(-184, -178), new Vector2(150, 54), gm,
             nameof(GameManager.SharkToChoper), 0, KeyCode.Y, colour, 20);
         GameObject back = HudKit.Button(buttons, "Shark Button", "SHARK", new Vector2(1, 0.5f), new Vector2(-24, -116), new Vector2(150, 54), gm,

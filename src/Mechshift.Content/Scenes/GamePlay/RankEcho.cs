@@ -15,6 +15,6 @@ public sealed class RankEcho : Behaviour
 
     private void Show()
     {
-        if (label != null && UIManager.instance != null) label.text = UIManager.instance.Rank.ToString();
+        if (label != null && UIManager.Live is { } ui) label.text = ui.Rank.ToString();
     }
 }

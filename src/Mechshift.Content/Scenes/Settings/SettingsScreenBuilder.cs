@@ -39,7 +39,6 @@ public static class SettingsScreenBuilder
                 nameof(SettingsScreen.ShowTab), i, color: SettingsScreen.TabColour, fontSize: 18);
             screen.tabs.Add(tab);
         }
-        screen.firstFocus = screen.tabs[0];
         screen.pageTitle = Ui.Label(root, "Page Title", "", Ui.Centre, new Vector2(0, -186), new Vector2(600, 30), 20, bold: true, color: HudKit.Gold);
 
         Page(screen, root, 0, "AUDIO", p =>
@@ -209,7 +208,7 @@ public static class SettingsScreenBuilder
         GameObject d = HudKit.Dialog(root, "Key Clash", "KEY IN USE", new Vector2(640, 300), HudKit.Gold);
         d.AddComponent<UiModal>();
         screen.clashText = Ui.Label(d, "Clash Text", "", Ui.Centre, new Vector2(0, -10), new Vector2(600, 90), 20);
-        screen.swapButton = HudKit.Button(d, "Swap", "SWAP", Ui.Centre, new Vector2(-120, 90), new Vector2(200, 56), screen, nameof(SettingsScreen.Swap),
+        HudKit.Button(d, "Swap", "SWAP", Ui.Centre, new Vector2(-120, 90), new Vector2(200, 56), screen, nameof(SettingsScreen.Swap),
             shortcut: KeyCode.Return, color: HudKit.GoodColor, fontSize: 22);
         HudKit.Button(d, "Cancel Swap", "CANCEL", Ui.Centre, new Vector2(120, 90), new Vector2(200, 56), screen, nameof(SettingsScreen.CancelSwap),
             shortcut: KeyCode.Escape, color: HudKit.DangerColor, fontSize: 22);

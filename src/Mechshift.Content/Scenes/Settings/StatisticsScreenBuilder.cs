@@ -28,7 +28,7 @@ public static class StatisticsScreenBuilder
         for (int r = 0; r < PlayStatistics.Modes.Count; r++)
         {
             float y = -160 + r * 40;
-            Image plate = Ui.Panel(root, "Mode Row " + r, Ui.Centre, new Vector2(40, y), new Vector2(780, 36), new Color(0.12f, 0.15f, 0.21f, 1f));
+            Image plate = Ui.Panel(root, "Mode Row " + r, Ui.Centre, new Vector2(0, y), new Vector2(860, 36), new Color(0.12f, 0.15f, 0.21f, 1f));
             plate.Outline = 0;
             plate.raycastTarget = false;
             Ui.Label(root, "Mode " + r, PlayStatistics.Modes[r].Name, Ui.Centre, new Vector2(xs[0], y), new Vector2(300, 32), 20, align: TextAlign.Left);
@@ -49,7 +49,7 @@ public static class StatisticsScreenBuilder
         screen.favourite = Line(3, "Form used most");
         screen.ranks = Line(4, "Best arena ranks");
         screen.ranks.FontSize = 17;
-        screen.closeButton = HudKit.Button(root, "Close Statistics", "CLOSE", Ui.Centre, new Vector2(0, 262), new Vector2(280, 54), screen,
+        HudKit.Button(root, "Close Statistics", "CLOSE", Ui.Centre, new Vector2(0, 262), new Vector2(280, 54), screen,
             nameof(StatisticsScreen.Close), shortcut: KeyCode.Escape, color: HudKit.GoodColor, fontSize: 22);
         return screen;
     }

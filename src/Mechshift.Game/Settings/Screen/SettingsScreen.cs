@@ -15,7 +15,6 @@ public sealed class SettingsScreen : Behaviour
     public readonly List<Button> tabs = [];
     public Text? message, pageTitle, clashText;
     public GameObject? clashDialog;
-    public Selectable? firstFocus, swapButton;
 
     public int current;
     private BindingClash? _pending;
@@ -33,8 +32,8 @@ public sealed class SettingsScreen : Behaviour
     /// <summary>Opens the screen on its last page.</summary>
     public void Open()
     {
+        // Nothing takes the focus: Escape then closes the screen at once, and the arrows, Tab or the pad pick a widget.
         gameObject.SetActive(true);
-        if (firstFocus != null) UiEventSystem.Of(World).Focus(firstFocus, visible: false);
         Log.Line("settings: opened");
     }
 
@@ -102,8 +101,8 @@ public sealed class SettingsScreen : Behaviour
         if (clashText != null)
             clashText.text = $"{KeyNames.Of(key)} is already \"{clash.Other.Label}\".\nSwap: \"{clash.Action.Label}\" takes {KeyNames.Of(key)} and " +
                 $"\"{clash.Other.Label}\" takes {KeyNames.Of(ControlBindings.Get(clash.Action, clash.Slot))}.";
-        if (clashDialog != null) clashDialog.SetActive(true);
-        if (swapButton != null) UiEventSystem.Of(World).Focus(swapButton, visible: false);
+        if (clashDialog != null) clashDialog.SetActive(true);   // Enter swaps, Escape cancels
+        UiEventSystem.Of(World).Focus(null);
     }
 
     public void Swap()
