@@ -111,34 +111,3 @@ public static class Effects
         smoke.transform.localRotation = MathUtil.Euler(-90, 0, 0);
     });
 }
-
-/// <summary>An effect's flash that grows by <see cref="grow"/> and fades out over <see cref="seconds"/>.</summary>
-public sealed class ShrinkAway : Behaviour
-{
-    public float seconds = 0.4f;
-    public float grow = 1.5f;
-    private float _age;
-    private Vector3 _start;
-
-    protected override void Start() => _start = transform.GetChild(0).localScale;
-
-    protected override void Update()
-    {
-        _age += Time.DeltaTime;
-        float k = Math.Clamp(_age / seconds, 0f, 1f);
-        Transform flash = transform.GetChild(0);
-        flash.localScale = k >= 1f ? Vector3.Zero : _start * (1f + (grow - 1f) * k) * (k < 0.7f ? 1f : 1f - (k - 0.7f) / 0.3f * 0.9f);
-    }
-}
-
-/// <summary>Sends a turret bullet off along its facing (it has no rigid body of its own).</summary>
-public sealed class TurretBulletLaunch : Behaviour
-{
-    public float speed = 50f;
-
-    protected override void Start()
-    {
-        GetComponent<EnemyBullet>()?.Fire(transform.forward * speed, null);
-        Destroy(gameObject, 3f);
-    }
-}

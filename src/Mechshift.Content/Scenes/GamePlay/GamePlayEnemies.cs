@@ -203,27 +203,3 @@ public static class GamePlayEnemies
         for (int i = 0; i < tanks; i++) scene.World.Instantiate(EnemyTemplates.Tank, tankSpots[i], MathUtil.Euler(0, 90, 0), root.transform);
     }
 }
-
-/// <summary>Bakes the district's walking grid once the scene's colliders are in the physics world.</summary>
-public sealed class NavigationBaker : Behaviour
-{
-    public CityDistrict? city;
-
-    protected override void Awake()
-    {
-        if (city is not null) GamePlayEnemies.BakeNavigation(World, city);
-    }
-}
-
-/// <summary>Switches the proximity spawners on shortly after a Story or Challenge level starts.</summary>
-public sealed class EnemiesStarter : Behaviour
-{
-    public float delay = 1f;
-
-    protected override void Start()
-    {
-        if (GameMode.IsCampaign(GameConstants.ModeSelection)) Invoke(nameof(Begin), delay);
-    }
-
-    public void Begin() => GameManager.instance?.EnemiesOn();
-}

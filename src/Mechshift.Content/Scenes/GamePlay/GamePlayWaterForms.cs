@@ -141,17 +141,3 @@ public static class GamePlayWaterForms
         }
     }
 }
-
-/// <summary>Shows the way back to the shark while the player is in another water form.</summary>
-public sealed class OffTheShark : Behaviour
-{
-    public GameObject? button;
-
-    protected override void LateUpdate()
-    {
-        if (button == null || GameManager.Live is not { } gm) return;
-        GameObject? sharkBody = gm.shark.Count > 0 && gm.shark[0].transform.childCount > 2 ? gm.shark[0].transform.GetChild(2).gameObject : null;
-        bool show = gm.activePlayer != null && gm.activePlayer != sharkBody;
-        if (button.activeSelf != show) button.SetActive(show);
-    }
-}
