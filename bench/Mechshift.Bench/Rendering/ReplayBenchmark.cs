@@ -118,9 +118,8 @@ public static class ReplayBenchmark
                     bool gameNow = (round + side) % 2 == 0;
                     if (gameNow)
                     {
-                        long before = GC.GetAllocatedBytesForCurrentThread();
-                        (g, int n, gc) = Measure(Game, o.Seconds);
-                        gameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                        (g, int n, gc) = Measure(Game, o.Seconds, out long bytes);
+                        gameBytes += bytes;
                         gameFrames += n;
                     }
                     else (r, _, rc) = Measure(Raw, o.Seconds);
@@ -145,16 +144,23 @@ public static class ReplayBenchmark
     /// Frames for a while; frames per second at the median frame, the frame count, and the process's processor time per
     /// frame (all threads, the software rasteriser's included: steadier than the clock when the machine is busy).
     /// </summary>
-    private static (double Fps, int Frames, double CpuMs) Measure(Action frame, float seconds)
+    private static (double Fps, int Frames, double CpuMs) Measure(Action frame, float seconds) => Measure(frame, seconds, out _);
+
+    /// <summary>As above; <paramref name="bytes"/>: what the frames themselves allocated (the timing list's growth left out).</summary>
+    private static (double Fps, int Frames, double CpuMs) Measure(Action frame, float seconds, out long bytes)
     {
-        var times = new List<double>();
+        var times = new List<double>(4096);
         var total = Stopwatch.StartNew();
         TimeSpan cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        bytes = 0;
         while (total.Elapsed.TotalSeconds < seconds)
         {
+            long b = GC.GetAllocatedBytesForCurrentThread();
             long t = Stopwatch.GetTimestamp();
             frame();
-            times.Add(Stopwatch.GetElapsedTime(t).TotalSeconds);
+            double elapsed = Stopwatch.GetElapsedTime(t).TotalSeconds;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - b;
+            times.Add(elapsed);
         }
         double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / times.Count;
         times.Sort();
