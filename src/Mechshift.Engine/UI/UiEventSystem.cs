@@ -32,6 +32,9 @@ public sealed class UiEventSystem : EngineSystem
     private Action<KeyCode>? _capture;
     private int _stickStep;
 
+    /// <summary>The focus is on a widget because the pointer clicked it (set after <see cref="Focus"/>, which clears it).</summary>
+    private bool _clickedFocus;
+
     public override int Order => -900;
 
     public Selectable? Hovered { get; private set; }
@@ -83,6 +86,7 @@ public sealed class UiEventSystem : EngineSystem
     /// <summary>Gives a widget the keyboard focus (null clears it).</summary>
     public void Focus(Selectable? s, bool visible = true)
     {
+        _clickedFocus = false;
         if (Focused == s) { FocusVisible = visible && s is not null; return; }
         Selectable? old = Focused;
         Focused = s;
@@ -215,7 +219,11 @@ public sealed class UiEventSystem : EngineSystem
         }
         _pressed = w;
         w.IsPressed = true;
-        if (w.Navigable) Focus(w, visible: false);
+        if (w.Navigable)
+        {
+            Focus(w, visible: false);
+            _clickedFocus = true;
+        }
         else if (Focused is InputField) Focus(null);
         w.RefreshLook();
         w.OnPointerDown(hit!.Value.CanvasPoint, hit.Value.WidgetRect);
@@ -260,6 +268,10 @@ public sealed class UiEventSystem : EngineSystem
                 if (!f.OnMove(step)) MoveFocusToward(new Vector2(step, 0), step, input.ScreenSize);
                 return;
             case KeyCode.Escape when Focused is not null: Focus(null); return;
+            // A button the pointer just clicked keeps a quiet focus; Enter then works the widget whose cap shows Enter
+            // (SAVE PROFILE after a face was clicked), not that button once more.
+            case KeyCode.Return when _clickedFocus && Focused is Button && ShortcutFor(key, input) is { } capped && capped != Focused:
+                break;
             case KeyCode.Return or KeyCode.Space when Focused is { } f2 && f2.IsInteractable() && (key == KeyCode.Return || FocusVisible):
                 _submitHeld = f2;
                 f2.IsPressed = true;

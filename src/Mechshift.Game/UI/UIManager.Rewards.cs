@@ -151,6 +151,9 @@ public sealed partial class UIManager
     {
         if (totalPointsInGameOver != null) totalPointsInGameOver.text = points.ToString();
         StartCoroutine(EndSequence(won: false));
+        // A fall says what fell; a time-out (no fall) keeps the words the clock put there.
+        if (GameManager.Live?.FallenForm is { } fell && lostText?.GetComponent<Text>() is { } line)
+            line.text = LoseWords.For(fell);
         switch (GameConstants.ModeSelection)
         {
             case GameMode.Story:

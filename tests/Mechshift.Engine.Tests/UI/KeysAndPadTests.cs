@@ -64,4 +64,26 @@ public sealed class KeysAndPadTests
         ui.Key(GamepadButton.East.Key());                       // back, as Escape: the focus is let go
         Assert.Null(events.Focused);
     }
+
+    /// <summary>
+    /// A click leaves a quiet focus on its button; Enter then works the button whose cap shows Enter (the profile's SAVE
+    /// after a face was clicked), not the clicked one again. A focus given by the keyboard or the menu keeps Enter.
+    /// </summary>
+    [Fact]
+    public void AfterAClick_EnterWorksTheButtonWithTheEnterCap_AFocusGivenOtherwiseKeepsIt()
+    {
+        var (ui, face, clicks) = Fixture("Face", 100);
+        Button save = ui.Box("Save", 100, 300, 200, 60).AddComponent<Button>();
+        save.Shortcut = KeyCode.Return;
+        save.onClick.AddListener(() => clicks.Add("Save"));
+        UiEventSystem events = UiEventSystem.Of(ui.World);
+        ui.Click(200, 130);
+        Assert.Same(face, events.Focused);
+        ui.Key(KeyCode.Return);
+        Assert.Equal(["Face", "Save"], clicks);
+
+        events.Focus(face, visible: false);   // as a menu gives its first widget the focus
+        ui.Key(KeyCode.Return);
+        Assert.Equal(["Face", "Save", "Face"], clicks);
+    }
 }
