@@ -205,8 +205,9 @@ public sealed class ChaseCamera : Behaviour
     {
         float needed = MathF.Min(NeededDistance, distance);   // zoomed in by choice: no fade for that
         float alpha = _reach >= needed - 0.05f ? 1f : ghostAlpha + (1f - ghostAlpha) * MathUtil.InverseLerp(needed * hideBelow, needed, _reach);
-        // From inside the body there is nothing to show of it but its insides.
-        if (_bounds.Last.Contains(transform.position)) alpha = 0f;
+        // From inside the body (its own collider, or what it draws when it has none) there is nothing to show but its insides.
+        Bounds solid = target!.gameObject.GetComponent<Collider>() is { isTrigger: false } c ? c.bounds : _bounds.Last;
+        if (solid.Contains(transform.position)) alpha = 0f;
         float shown = jumped || alpha < _fader.Alpha ? alpha : Ease(_fader.Alpha, alpha, 4f, dt);
         _fader.Apply(target, shown > 0.98f ? 1f : shown);
     }

@@ -26,8 +26,11 @@ public sealed class DangerMarks : Behaviour
     /// <summary>Kills left in the level at or below which every enemy standing is marked.</summary>
     public int fewLeft = 3;
 
-    /// <summary>Reference pixels: the ring of hit arcs around the crosshair, and the edge arrows' inset from the window's edge.</summary>
-    public float hitRing = 150f, edgeInset = 70f;
+    /// <summary>Reference pixels: the ring of hit arcs around the crosshair, and the edge marks' inset from the aiming area's edge.</summary>
+    public float hitRing = 150f, edgeInset = 24f;
+
+    /// <summary>The aiming area, as fractions of the window (left, top, right, bottom): the HUD stays out of it, and the edge marks inside it.</summary>
+    public static readonly (float Left, float Top, float Right, float Bottom) AimArea = (0.22f, 0.14f, 0.73f, 0.8f);
 
     /// <summary>What was drawn last frame (hit arcs, shooters marked, last enemies marked).</summary>
     public int HitsShown { get; private set; }
@@ -88,13 +91,15 @@ public sealed class DangerMarks : Behaviour
         Vector3 chest = enemy.transform.position + new Vector3(0, 2f, 0);
         Vector3 p = cam.WorldToScreenPoint(chest, screen);
         float inset = edgeInset * scale;
-        bool onScreen = p.Z > cam.NearClip && p.X >= inset && p.X <= screen.X - inset && p.Y >= inset && p.Y <= screen.Y - inset;
+        Vector2 lo = new Vector2(AimArea.Left, AimArea.Top) * screen + new Vector2(inset), hi = new Vector2(AimArea.Right, AimArea.Bottom) * screen - new Vector2(inset);
+        bool onScreen = p.Z > cam.NearClip && p.X >= 0 && p.X <= screen.X && p.Y >= 0 && p.Y <= screen.Y;
         if (onScreen && onlyIfUnseen && AimRay.InSight(physics, cam.transform.position, chest, enemy.transform, body)) return false;
 
         Vector2 at;
         if (onScreen)
         {
-            at = new Vector2(p.X, p.Y);
+            // Where it stands, kept inside the aiming area so no HUD button hides the mark.
+            at = Vector2.Clamp(new Vector2(p.X, p.Y), lo, hi);
             marks.DrawImage(MarkSprites.Diamond, at, colour, 1.2f);
         }
         else
@@ -105,9 +110,10 @@ public sealed class DangerMarks : Behaviour
             if (local.Z < 0f) dir.Y = MathF.Max(dir.Y, MathF.Abs(dir.X) * 0.5f + 0.1f);
             if (dir.LengthSquared() < 1e-6f) dir = new Vector2(0, 1);
             dir = Vector2.Normalize(dir);
-            Vector2 half = screen * 0.5f - new Vector2(inset);
+            // Out to the edge of the aiming area (the HUD lies beyond it), from its middle.
+            Vector2 mid = (lo + hi) * 0.5f, half = (hi - lo) * 0.5f;
             float t = MathF.Min(half.X / MathF.Max(1e-4f, MathF.Abs(dir.X)), half.Y / MathF.Max(1e-4f, MathF.Abs(dir.Y)));
-            at = screen * 0.5f + dir * t;
+            at = mid + dir * t;
             marks.DrawImage(MarkSprites.Arrow(MathF.Atan2(dir.X, -dir.Y) * MathUtil.Rad2Deg), at, colour, 1.1f);
         }
         if (withDistance)

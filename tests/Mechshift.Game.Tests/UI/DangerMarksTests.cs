@@ -105,8 +105,8 @@ public class DangerMarksTests
         hits.Fired(walled.transform.position + new Vector3(0, 2, 1));
         street.Fight.Host.RunFrames(1);
         Assert.Equal(2, street.Marks.ShootersShown);
-        // The one behind is marked at the bottom edge of the screen.
-        Assert.Contains(street.Drawn(), i => i.gameObject.GetComponent<RectTransform>()!.AnchoredPosition.Y > 600f);
+        // The one behind is marked at the bottom edge of the aiming area.
+        Assert.Contains(street.Drawn(), i => i.gameObject.GetComponent<RectTransform>()!.AnchoredPosition.Y > 520f);
 
         street.Fight.Host.Advance(street.Marks.shooterSeconds + 0.2f);
         Assert.Equal(0, street.Marks.ShootersShown);   // quiet for a while: no longer marked
