@@ -54,8 +54,8 @@ public static class MarkSprites
                 // A thick arc near the outer edge, fading towards its ends.
                 float r = MathF.Sqrt(x * x + y * y);
                 float ang = MathF.Atan2(MathF.Abs(side), along);
-                if (r < 0.34f || r > 0.49f || ang > 0.55f) return Color.Clear;
-                float a = (1f - ang / 0.55f) * (1f - MathF.Abs(r - 0.415f) / 0.075f * 0.5f);
+                if (r < 0.3f || r > 0.49f || ang > 0.6f) return Color.Clear;
+                float a = (1f - ang / 0.6f * 0.8f) * (1f - MathF.Abs(r - 0.395f) / 0.095f * 0.5f);
                 return new Color(1, 1, 1, Math.Clamp(a, 0f, 1f));
             }
             // An arrow head: a triangle with its tip at the top.
