@@ -138,10 +138,11 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
         Vector3 from = body.position + Vector3.UnitY * gunHeight, to = enemy.transform.position + Vector3.UnitY * 0.5f;
         Vector3 d = to - from;
         float length = d.Length();
-        if (length < 2f) return true;
+        const float pastOwnColliders = 2.5f;
+        if (length <= pastOwnColliders) return true;   // nothing can stand between: and a shorter ray would have no length
         Vector3 dir = d / length;
-        from += dir * 2.5f;   // past the player's own colliders
-        if (!Physics.Of(world).Raycast(from, dir, out RaycastHit hit, length - 2.5f, ~(1 << 2), QueryTriggerInteraction.Ignore)) return true;
+        from += dir * pastOwnColliders;
+        if (!Physics.Of(world).Raycast(from, dir, out RaycastHit hit, length - pastOwnColliders, ~(1 << 2), QueryTriggerInteraction.Ignore)) return true;
         Transform? t = hit.transform;
         return t is not null && (t.IsChildOf(enemy.transform) || enemy.transform.IsChildOf(t));
     }
