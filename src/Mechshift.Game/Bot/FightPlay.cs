@@ -187,8 +187,8 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
         if (drone)
         {
             float dy = at.Y - body.position.Y;
-            if (dy > 2f) hands.Hold(KeyCode.Space);
-            else if (dy < -2f) hands.Hold(KeyCode.C);
+            if (dy > 2f) hands.Hold(Bound(GameActions.Rise, KeyCode.Space));
+            else if (dy < -2f) hands.Hold(Bound(GameActions.Sink, KeyCode.C));
         }
         bool crosshairOnEnemy = body.gameObject.GetComponent<PlayerFireInput>() is { Aim.Enemy: not null };
         if (inReach && (crosshairOnEnemy || MathF.Abs(MathUtil.DeltaAngle(camYaw, enemyYaw)) < 10f))

@@ -10,6 +10,13 @@ public static class Attack
     /// <summary>The player takes <paramref name="damage"/>.</summary>
     public static void Player(float damage) => DamageTargets.ThePlayer.TakeDamage(damage);
 
+    /// <summary>The same, from a shot or blow that came from <paramref name="from"/>: the hit is shown from that side.</summary>
+    public static void Player(World world, float damage, Vector3 from)
+    {
+        PlayerHits.Of(world).Took(from, damage);
+        Player(damage);
+    }
+
     public static void PushTank(GameObject tank, Vector3 direction, float impulse)
     {
         if ((tank.GetComponent<Rigidbody>() ?? tank.GetComponentInParent<Rigidbody>()) is { } rb && !rb.isKinematic)

@@ -24,6 +24,7 @@ public sealed class EnemyBullet : Behaviour
         _owner = owner;
         _last = transform.position;
         _flying = GetComponent<Rigidbody>() is null;
+        PlayerHits.Of(World).Fired(transform.position, owner);
     }
 
     private static readonly List<RaycastHit> Hits = [];
@@ -52,13 +53,21 @@ public sealed class EnemyBullet : Behaviour
         Touch(other.gameObject);
     }
 
+    /// <summary>Where the shot came from: its shooter, or back along its flight.</summary>
+    private Vector3 Source() => _owner != null ? _owner.transform.position
+        : transform.position - MathUtil.NormalizeSafe(_velocity) * 20f;
+
     private bool IsOwner(Collider c) => _owner != null && (c.transform == _owner.transform || c.transform.IsChildOf(_owner.transform));
 
     /// <summary>The shot meets <paramref name="other"/>: the player loses 0.1; the shot is put away whatever it met.</summary>
     public void Touch(GameObject other)
     {
         if (!gameObject.activeSelf) return;
-        if (DamageTargets.Find(other) is { Kind: DamageKind.Player } player) player.TakeDamage(Damage);
+        if (DamageTargets.Find(other) is { Kind: DamageKind.Player } player)
+        {
+            PlayerHits.Of(World).Took(Source(), Damage);
+            player.TakeDamage(Damage);
+        }
         gameObject.SetActive(false);
         Destroy(gameObject, 1f);
     }

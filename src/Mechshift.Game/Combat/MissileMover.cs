@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Physics;
 
@@ -22,13 +23,21 @@ public sealed class MissileMover : Projectile
     {
         Destroy(gameObject, Lifetime);
         Launch(Speed);
+        _start = transform.position;
+        if (enemyShot) PlayerHits.Of(World).Fired(_start);
     }
+
+    private Vector3 _start;
 
     protected override void OnHit(GameObject other, Collider collider)
     {
         Spent = true;
         if (!enemyShot && other.CompareTag("EnemyTank")) Attack.PushTank(other, transform.forward, 15f);
-        if (DamageTargets.Find(other) is { } receiver && DamageTo(other, receiver) is { } amount) receiver.TakeDamage(amount);
+        if (DamageTargets.Find(other) is { } receiver && DamageTo(other, receiver) is { } amount)
+        {
+            if (enemyShot && receiver.Kind == DamageKind.Player) PlayerHits.Of(World).Took(_start, amount);
+            receiver.TakeDamage(amount);
+        }
         Finish();
     }
 

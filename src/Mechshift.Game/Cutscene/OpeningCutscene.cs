@@ -3,6 +3,7 @@ using Mechshift.Engine.Core;
 using Mechshift.Engine.Input;
 using Mechshift.Game.Level;
 using Mechshift.Game.Player;
+using Mechshift.Game.Settings;
 
 namespace Mechshift.Game.Cutscene;
 
@@ -35,7 +36,8 @@ public sealed class OpeningCutscene : Behaviour
     /// <summary>Staged actors placed relative to <see cref="stage"/>; switched on for the cutscene.</summary>
     public List<GameObject> gunners = [], intruders = [];
 
-    public KeyCode[] skipKeys = [KeyCode.Return, KeyCode.Space, KeyCode.Escape];
+    /// <summary>The action whose keys skip the cutscene (the player's binding; Space and Escape unless changed).</summary>
+    public string skipAction = GameActions.SkipCutscene;
 
     /// <summary>Seconds after the end before the level's enemies start coming.</summary>
     public float enemiesDelay = 1f;
@@ -44,6 +46,8 @@ public sealed class OpeningCutscene : Behaviour
     public float startedAt;
 
     private readonly List<Behaviour> _heldControls = [];
+
+    protected override void Awake() => GameActions.BindDefaults(Input.Of(World), skipAction);
 
     protected override void Start() => Play();
 
@@ -86,7 +90,7 @@ public sealed class OpeningCutscene : Behaviour
         if (!playing) return;
         float t = Time.Time - startedAt;
         Input input = Input.Of(World);
-        if (t >= duration || skipKeys.Any(input.GetKeyDown))
+        if (t >= duration || input.GetButtonDown(skipAction))
         {
             Finish();
             return;

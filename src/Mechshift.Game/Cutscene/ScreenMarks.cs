@@ -55,10 +55,10 @@ public sealed class ScreenMarks : Behaviour
     /// <summary>The labels drawn this frame, in drawing order.</summary>
     public IEnumerable<Text> ShownLabels => _labels.Take(LabelsShown);
 
-    /// <summary>Draws <paramref name="sprite"/> centred on a window pixel, at the sprite's own size in reference pixels.</summary>
-    public Image DrawImage(Sprite? sprite, Vector2 windowCentre, Color? color = null)
+    /// <summary>Draws <paramref name="sprite"/> centred on a window pixel, at the sprite's own size in reference pixels (times <paramref name="scale"/>).</summary>
+    public Image DrawImage(Sprite? sprite, Vector2 windowCentre, Color? color = null, float scale = 1f)
     {
-        Vector2 size = sprite is { Width: > 0, Height: > 0 } ? new Vector2(sprite.Width, sprite.Height) : new Vector2(DefaultMarkSize);
+        Vector2 size = (sprite is { Width: > 0, Height: > 0 } ? new Vector2(sprite.Width, sprite.Height) : new Vector2(DefaultMarkSize)) * scale;
         Image image = NextImage();
         image.sprite = sprite;
         image.color = color ?? Color.White;

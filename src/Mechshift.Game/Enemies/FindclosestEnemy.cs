@@ -62,13 +62,19 @@ public sealed class FindclosestEnemy : Behaviour
 
     private static bool Gone(GameObject? o) => o == null;
 
-    /// <summary>One spawn pass over every point.</summary>
+    /// <summary>
+    /// One spawn pass over every point. Story levels take the points in their listed order; Challenge levels, which run
+    /// against the clock, take the nearest free points first, just beyond the near limit, so the enemies engage within
+    /// seconds (of the start, and of each other) rather than walking in from the far edge of the band.
+    /// </summary>
     public void SpawnPass()
     {
         if (!GameMode.IsCampaign(GameConstants.ModeSelection) || Level is not { } gm) return;
         if (!Gone(Enemy) && !Gone(Enemy2) && !Gone(Enemy3)) return;
-        for (int i = 0; i < pointsTospawn.Length; i++)
+        int[] order = VisitOrder(GameConstants.ModeSelection == GameMode.Challenge);
+        for (int k = 0; k < pointsTospawn.Length; k++)
         {
+            int i = order[k];
             GameObject p = pointsTospawn[i];
             if (p == null || p.GetComponent<pointState>() is not { } state) continue;
             if (state.owned || gm.LiveEnemiesRobot > 1) continue;
@@ -76,6 +82,25 @@ public sealed class FindclosestEnemy : Behaviour
             if (dis > NearLimit && dis < spawnDistance) SlotStep(gm, i);
             ReleaseChecks();
         }
+    }
+
+    private int[] _order = [];
+    private float[] _distances = [];
+
+    /// <summary>The point indices in the order a pass visits them: as listed, or nearest to the player first (ties as listed).</summary>
+    private int[] VisitOrder(bool nearestFirst)
+    {
+        int n = pointsTospawn.Length;
+        if (_order.Length != n) { _order = new int[n]; _distances = new float[n]; }
+        for (int i = 0; i < n; i++)
+        {
+            _order[i] = i;
+            GameObject p = pointsTospawn[i];
+            // The index breaks ties, so the order never depends on the sort's own whims.
+            _distances[i] = nearestFirst && p != null ? System.Numerics.Vector3.Distance(transform.position, p.transform.position) * 1024f + i : i;
+        }
+        if (nearestFirst) Array.Sort(_distances, _order);
+        return _order;
     }
 
     private void SlotStep(GameManager gm, int i)

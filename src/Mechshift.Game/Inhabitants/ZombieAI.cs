@@ -116,6 +116,6 @@ public sealed class ZombieCombat : Behaviour
         // claw left a whole pack harmless once that one fell, and let a fallen zombie's claws still hurt.
         ZombieAI? z = _own != null ? _own : ZombieAI.instance;
         if (z is null || z == null || z.dead) return;
-        Attack.Player(damage);
+        Attack.Player(World, damage, transform.position);
     }
 }

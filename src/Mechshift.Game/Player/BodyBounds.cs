@@ -26,7 +26,7 @@ public sealed class BodyBounds
         bool any = false;
         foreach (MeshRenderer r in _renderers)
         {
-            if (!r.IsAlive || !r.isActiveAndEnabled) continue;
+            if (!r.IsAlive || !r.isActiveAndEnabled || r.transform.parent?.name == Util.BlobShadow.ObjectName || r.name == Util.BlobShadow.ObjectName) continue;
             Vector3 centre = Vector3.Transform(r.Mesh.Centre, r.transform.localToWorldMatrix);
             Vector3 s = r.transform.lossyScale;
             // Half the diagonal: loose for long rotated parts, never too small.
@@ -35,6 +35,9 @@ public sealed class BodyBounds
             max = Vector3.Max(max, centre + new Vector3(radius));
             any = true;
         }
-        return any ? Bounds.FromMinMax(min, max) : new Bounds(body.position, Vector3.One);
+        return Last = any ? Bounds.FromMinMax(min, max) : new Bounds(body.position, Vector3.One);
     }
+
+    /// <summary>The box found last.</summary>
+    public Bounds Last { get; private set; }
 }

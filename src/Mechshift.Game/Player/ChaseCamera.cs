@@ -56,8 +56,11 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>Rates per second: easing back out after a wall let the camera go, and the climb over walls.</summary>
     public float easeOutRate = 3f, liftRate = 6f;
 
-    /// <summary>Fraction of the distance that shows the whole body below which the body is hidden entirely.</summary>
+    /// <summary>Fraction of the distance that shows the whole body at which the body is faded furthest.</summary>
     public float hideBelow = 0.45f;
+
+    /// <summary>The faintest the body is drawn while the camera is outside it (so the player still sees where they are).</summary>
+    public float ghostAlpha = 0.3f;
 
     private const int IgnoreLayers = ~(1 << LayerMask.IgnoreRaycastLayer);
     private Vector3 _smoothedFocus;
@@ -160,10 +163,13 @@ public sealed class ChaseCamera : Behaviour
         }
     }
 
-    /// <summary>The smallest pitch lift at which the camera fits the whole body in view without meeting a wall; else the one that gets closest.</summary>
+    /// <summary>
+    /// The smallest pitch lift at which the camera fits the whole body in view without meeting a wall. When none does (a
+    /// tall wall right behind), none: a view from high above the head shows only the street underfoot, while the level
+    /// view over the shoulder, with the body see-through, still shows where the player is going.
+    /// </summary>
     private float BestLift(Physics physics, Vector3 pivot, Bounds body, float fov, float aspect)
     {
-        float bestLift = 0f, bestRatio = -1f;
         for (float lift = 0f; lift <= maxPitchLift + 0.01f; lift += MathF.Max(1f, pitchLiftStep))
         {
             float p = pitch + lift;
@@ -171,12 +177,9 @@ public sealed class ChaseCamera : Behaviour
             Quaternion orbit = MathUtil.Euler(p, yaw, 0);
             Vector3 back = Vector3.Transform(-Vector3.UnitZ, orbit);
             float needed = MathF.Min(ViewFit.Distance(body, pivot, orbit, fov, aspect), distance);
-            float free = FreeLength(physics, pivot, back, distance);
-            if (free >= needed - 0.05f) return lift;
-            float ratio = free / MathF.Max(0.01f, needed);
-            if (ratio > bestRatio) { bestRatio = ratio; bestLift = lift; }
+            if (FreeLength(physics, pivot, back, distance) >= needed - 0.05f) return lift;
         }
-        return bestLift;
+        return 0f;
     }
 
     /// <summary>How far a sphere of <see cref="collisionRadius"/> travels from <paramref name="from"/> (up to <paramref name="length"/>) before it meets the world; the target's own colliders do not count.</summary>
@@ -201,8 +204,10 @@ public sealed class ChaseCamera : Behaviour
     private void FadeBody(float dt, bool jumped)
     {
         float needed = MathF.Min(NeededDistance, distance);   // zoomed in by choice: no fade for that
-        float alpha = _reach >= needed - 0.05f ? 1f : MathUtil.InverseLerp(needed * hideBelow, needed, _reach);
-        if (alpha < 0.05f) alpha = 0f;
+        float alpha = _reach >= needed - 0.05f ? 1f : ghostAlpha + (1f - ghostAlpha) * MathUtil.InverseLerp(needed * hideBelow, needed, _reach);
+        // From inside the body (its own collider, or what it draws when it has none) there is nothing to show but its insides.
+        Bounds solid = target!.gameObject.GetComponent<Collider>() is { isTrigger: false } c ? c.bounds : _bounds.Last;
+        if (solid.Contains(transform.position)) alpha = 0f;
         float shown = jumped || alpha < _fader.Alpha ? alpha : Ease(_fader.Alpha, alpha, 4f, dt);
         _fader.Apply(target, shown > 0.98f ? 1f : shown);
     }

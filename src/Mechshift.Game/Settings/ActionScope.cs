@@ -12,6 +12,12 @@ public enum ActionScope
     Water = 4,
     /// <summary>Menus and dialogs.</summary>
     Menu = 8,
+    /// <summary>Flying the flying car, the helicopter and the dragon: rise and sink have the jump and whack keys there.</summary>
+    Flight = 16,
+    /// <summary>A level's opening cutscene.</summary>
+    Cutscene = 32,
     /// <summary>Everywhere a form is steered.</summary>
-    AllPlay = Play | Beast | Water,
+    AllPlay = Play | Beast | Water | Flight,
+    /// <summary>Everywhere a form is steered on the ground or the water (not in flight, where the same keys rise and sink).</summary>
+    Grounded = Play | Beast | Water,
 }

@@ -1,3 +1,4 @@
+using Mechshift.Engine.Core;
 using Mechshift.Engine.Input;
 using Pad = Mechshift.Engine.Input.GamepadButton;
 
@@ -9,8 +10,9 @@ public static class GameActions
     public const string MoveForward = Input.MoveForward, MoveBack = Input.MoveBack, MoveLeft = Input.MoveLeft, MoveRight = Input.MoveRight;
     public const string TurnLeft = "Turn Left", TurnRight = "Turn Right", Run = "Run", Jump = "Jump", Fire = "Fire", Pause = "Pause";
     public const string Confirm = "Confirm", Back = "Back";
+    public const string Rise = "Rise", Sink = "Sink", SkipCutscene = "Skip Cutscene";
 
-    private const string Moving = "MOVING", Fighting = "FIGHTING", Forms = "FORMS", Beasts = "BEASTS", Water = "WATER", Menus = "MENUS";
+    private const string Moving = "MOVING", Flying = "FLYING", Fighting = "FIGHTING", Forms = "FORMS", Beasts = "BEASTS", Water = "WATER", Menus = "MENUS";
 
     private static ActionDefinition A(string id, string label, string page, ActionScope scope, KeyCode primary, KeyCode secondary = KeyCode.None,
         Pad? pad = null) => new(id, label, page, scope, primary, secondary, pad?.Key() ?? KeyCode.None);
@@ -24,8 +26,11 @@ public static class GameActions
         A(TurnLeft, "Turn the view left", Moving, ActionScope.AllPlay, KeyCode.Q),
         A(TurnRight, "Turn the view right", Moving, ActionScope.AllPlay, KeyCode.E),
         A(Run, "Run", Moving, ActionScope.AllPlay, KeyCode.LeftShift, KeyCode.RightShift, Pad.LeftStick),
-        A(Jump, "Jump", Moving, ActionScope.AllPlay, KeyCode.Space, pad: Pad.South),
+        A(Jump, "Jump", Moving, ActionScope.Grounded, KeyCode.Space, pad: Pad.South),
         A(Pause, "Pause", Moving, ActionScope.AllPlay, KeyCode.Escape, pad: Pad.Start),
+
+        A(Rise, "Rise / speed up (flying)", Flying, ActionScope.Flight, KeyCode.Space),
+        A(Sink, "Sink / slow down (flying)", Flying, ActionScope.Flight, KeyCode.C),
 
         A(Fire, "Fire", Fighting, ActionScope.AllPlay, KeyCode.F, KeyCode.Mouse0, Pad.RightTrigger),
         A("Stomp", "Stomp", Fighting, ActionScope.Play, KeyCode.Z, pad: Pad.West),
@@ -65,6 +70,7 @@ public static class GameActions
 
         A(Confirm, "Confirm", Menus, ActionScope.Menu, KeyCode.Return, pad: Pad.South),
         A(Back, "Back / resume", Menus, ActionScope.Menu, KeyCode.Escape, pad: Pad.East),
+        A(SkipCutscene, "Skip the opening cutscene", Menus, ActionScope.Cutscene, KeyCode.Space, KeyCode.Escape),
         A("Restart", "Restart the level", Menus, ActionScope.Menu, KeyCode.R, pad: Pad.West),
         A("Main Menu", "Main menu", Menus, ActionScope.Menu, KeyCode.M, pad: Pad.North),
         A("Revive", "Revive", Menus, ActionScope.Menu, KeyCode.V, pad: Pad.Start),
@@ -91,6 +97,19 @@ public static class GameActions
     ];
 
     private static readonly Dictionary<string, ActionDefinition> ById = All.ToDictionary(a => a.Id, StringComparer.Ordinal);
+
+    /// <summary>
+    /// Gives the named buttons of the actions listed their default keys, so a behaviour that reads an action works in a
+    /// world where the player's bindings were never installed; the player's own keys, once set, are left alone.
+    /// </summary>
+    public static void BindDefaults(Input input, params string[] ids)
+    {
+        foreach (string id in ids)
+        {
+            if (Find(id) is { } a) input.BindButton(id, [.. new[] { a.Primary, a.Secondary, a.Pad }.Where(k => k != KeyCode.None)]);
+            else Log.Warning($"bindings: no action is called '{id}'; its keys stay unset");
+        }
+    }
 
     /// <summary>The action of that id, or null.</summary>
     public static ActionDefinition? Find(string id) => ById.GetValueOrDefault(id);

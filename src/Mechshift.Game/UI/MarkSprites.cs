@@ -54,15 +54,16 @@ public static class MarkSprites
                 // A thick arc near the outer edge, fading towards its ends.
                 float r = MathF.Sqrt(x * x + y * y);
                 float ang = MathF.Atan2(MathF.Abs(side), along);
-                if (r < 0.34f || r > 0.49f || ang > 0.55f) return Color.Clear;
-                float a = (1f - ang / 0.55f) * (1f - MathF.Abs(r - 0.415f) / 0.075f * 0.5f);
+                if (r < 0.3f || r > 0.49f || ang > 0.6f) return Color.Clear;
+                float a = (1f - ang / 0.6f * 0.8f) * (1f - MathF.Abs(r - 0.395f) / 0.095f * 0.5f);
                 return new Color(1, 1, 1, Math.Clamp(a, 0f, 1f));
             }
-            // An arrow head: a triangle with its tip at the top.
-            float t = (along + 0.42f) / 0.84f;   // 0 at the base, 1 at the tip
-            if (t < 0f || t > 1f) return Color.Clear;
-            float half = (1f - t) * 0.42f;
-            return MathF.Abs(side) <= half ? Color.White : MathF.Abs(side) <= half + 0.06f ? new Color(0, 0, 0, 0.7f) : Color.Clear;
+            // An arrow head: a triangle with its tip towards the direction, small enough to stay inside the picture turned any way.
+            float t = (along + 0.26f) / 0.66f;   // 0 at the base, 1 at the tip
+            if (t < -0.12f || t > 1.08f) return Color.Clear;
+            float half = (1f - t) * 0.3f;
+            bool inside = t is >= 0f and <= 1f && MathF.Abs(side) <= half;
+            return inside ? Color.White : MathF.Abs(side) <= half + 0.06f ? new Color(0, 0, 0, 0.7f) : Color.Clear;
         });
     }
 }

@@ -1,5 +1,7 @@
 using Mechshift.Content.Scenes.GamePlay;
 using Mechshift.Game.Bot;
+using Mechshift.Game.Combat;
+using Mechshift.Game.Core;
 using Mechshift.Game.Level;
 using Mechshift.Game.UI;
 using Xunit.Abstractions;
@@ -24,6 +26,25 @@ public sealed class ChallengeFightTests(ITestOutputHelper output)
         Assert.True(UIManager.instance.WinDialouge!.activeSelf, "the win dialog shows");
         Assert.True(level.World.FindObjectOfType<ChallengeClock>()!.timeLeft > 0f, "the clock still had time left");
         Assert.DoesNotContain(level.Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        level.World.Shutdown();
+    }
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    public void ChallengeLevel1_StandingStill_TheFirstEnemiesOpenFireWithinTenSeconds(int seed)
+    {
+        using var level = new PlayedLevel(mode: 1, seed: seed, (PrefKeys.CurrentLevel1, 0));
+        PlayerHits fire = PlayerHits.Of(level.World);
+        float firstShot = float.NaN;
+        for (int frame = 0; frame < 60 * 14 && float.IsNaN(firstShot); frame++)
+        {
+            level.Host.RunFrames(1);
+            if (fire.Shooters.Count > 0) firstShot = level.World.Time.Time;
+        }
+        output.WriteLine($"seed {seed}: first enemy fire at {firstShot:0.0} s");
+        Assert.True(firstShot <= 10.5f, $"no enemy fired in the first 10 s (first at {firstShot:0.0} s)");
         level.World.Shutdown();
     }
 }

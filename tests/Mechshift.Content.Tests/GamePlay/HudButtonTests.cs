@@ -141,4 +141,32 @@ public class HudButtonTests
         Assert.Empty(above);
         world.Shutdown();
     }
+
+    /// <summary>The air strike's banner covers none of the plates of the top of the HUD (the arena clock, a kill's "+100").</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void TheStrikeBanner_CoversNoPlateAtTheTop(int mode)
+    {
+        var store = new MemorySettingsStore();
+        Prefs.Store = store;
+        GameConstants.ModeSelection = mode;
+        store.SetInt(PrefKeys.FirstTimess, 1);
+        var world = new World(store, seed: 2);
+        GameScenes.RegisterAll(world);
+        Assert.True(world.Scenes.LoadNow("GamePlay"));
+        new HeadlessHost(world).Advance(mode == 4 ? 9f : 3f);   // the arena's clock shows after its opening statement
+        var screen = new System.Numerics.Vector2(1280, 720);
+        RectTransform[] all = world.FindObjectsOfType<RectTransform>(includeInactive: true);
+        Rect banner = all.Single(r => r.name == "Strike Banner").GetRect(screen);
+        string[] plates = ["Level Plate", "Arena Clock", "Challenge Clock", "Points Popup", "Kill Plate", "Alive Plate", "Points", "Pause Button"];
+        var covered = all
+            .Where(r => plates.Contains(r.name) && (r.gameObject.activeInHierarchy || r.name == "Points Popup"))
+            .Where(r => Overlap(banner, r.GetRect(screen)))
+            .Select(r => r.name)
+            .ToList();
+        Assert.Empty(covered);
+        world.Shutdown();
+    }
 }

@@ -9,6 +9,8 @@ using Mechshift.Engine.Tweening;
 using Mechshift.Game.Combat;
 using Mechshift.Game.Enemies;
 
+using Mechshift.Game.Util;
+
 namespace Mechshift.Content.Scenes.GamePlay;
 
 /// <summary>
@@ -43,6 +45,7 @@ public sealed class EnemyTemplates(Transform[] patrol)
         {
             World world = root.World;
             root.tag = "Enemy";
+            root.AddComponent<BlobShadow>().radius = 1.3f * size;
             GameObject body = RobotModels.BuildEnemy(world, root.transform, style, size, paint);
             if (boss)
                 Shapes.Make(root.Scene!, body.transform, "Crown", Mesh.Cone, new Vector3(0, 3.9f, 0), new Vector3(0.7f, 0.6f, 0.7f), Color.Hex("#f2c230"));
@@ -59,6 +62,7 @@ public sealed class EnemyTemplates(Transform[] patrol)
         World world = root.World;
         Scene s = root.Scene!;
         root.tag = "Enemy";
+        root.AddComponent<BlobShadow>().radius = 1.4f;
         Color hide = Paints[(level + 1) % Paints.Length], dark = Color.Hex("#1b1c20");
         GameObject body = world.CreateObject("Body", root.transform);
         Shapes.Make(s, body.transform, "Torso", Mesh.Cube, new Vector3(0, 1.2f, 0), new Vector3(0.9f, 0.7f, 2.0f), hide);
@@ -144,6 +148,7 @@ public sealed class EnemyTemplates(Transform[] patrol)
     {
         Scene s = root.Scene!;
         root.tag = "DragonEnemy";
+        root.AddComponent<BlobShadow>().radius = 3f;
         Color scale = Color.Hex("#3f7a4a"), belly = Color.Hex("#c9b27a");
         Shapes.Make(s, root.transform, "Body", Mesh.Capsule, Vector3.Zero, new Vector3(1.6f, 1.8f, 1.6f), scale, MathUtil.Euler(90, 0, 0));
         Shapes.Make(s, root.transform, "Belly", Mesh.Cube, new Vector3(0, -0.5f, 0), new Vector3(1.1f, 0.3f, 2.6f), belly);
@@ -168,6 +173,7 @@ public sealed class EnemyTemplates(Transform[] patrol)
     {
         Scene s = root.Scene!;
         root.tag = "TruckEnemy";
+        root.AddComponent<BlobShadow>().radius = 3.2f;
         Shapes.Make(s, root.transform, "Chassis", Mesh.Cube, new Vector3(0, 1.0f, 0), new Vector3(2.6f, 1.2f, 6.0f), Color.Hex("#3c4046"));
         Shapes.Make(s, root.transform, "Cab", Mesh.Cube, new Vector3(0, 2.1f, 1.8f), new Vector3(2.4f, 1.2f, 1.8f), Crimson);
         Shapes.Make(s, root.transform, "Windscreen", Mesh.Cube, new Vector3(0, 2.2f, 2.72f), new Vector3(2.1f, 0.6f, 0.05f), Palette.Window);
@@ -276,6 +282,7 @@ public sealed class EnemyTemplates(Transform[] patrol)
         Scene s = root.Scene!;
         World world = root.World;
         root.tag = "EnemyTank";
+        root.AddComponent<BlobShadow>().radius = 2.8f;
         Color hull = Olive, dark = Color.Hex("#23261c");
         Shapes.Make(s, root.transform, "Hull", Mesh.Cube, new Vector3(0, 1.0f, 0), new Vector3(3.4f, 1.2f, 5.6f), hull);
         GameObject turret = Shapes.Make(s, root.transform, "Turret", Mesh.Cube, new Vector3(0, 2.0f, -0.2f), new Vector3(1, 1, 1), hull);
@@ -366,6 +373,9 @@ public sealed class EnemyTemplates(Transform[] patrol)
 /// <summary>Shows the enemy's health over its head once it is hurt, and keeps the bar facing the camera.</summary>
 public sealed class EnemyHealthBar : Behaviour
 {
+    /// <summary>Metres from the camera within which the bar is not drawn.</summary>
+    public const float NearCamera = 5f;
+
     public float max = 100f;
     public Transform? fill;
     private EnemyFireGroundedRobot? _robot;
@@ -388,6 +398,8 @@ public sealed class EnemyHealthBar : Behaviour
         if (Camera.Main(World) is { } cam)
         {
             Vector3 d = transform.position - cam.transform.position;
+            // Right at the camera the bar would be a red band across the whole view: it steps aside there.
+            transform.localScale = d.LengthSquared() < NearCamera * NearCamera ? Vector3.Zero : Vector3.One;
             d.Y = 0;
             if (d.LengthSquared() > 1e-4f) transform.rotation = MathUtil.LookRotation(d, Vector3.UnitY);
         }

@@ -139,6 +139,7 @@ public static class GamePlayCombat
     public static void BuildHud(Scene scene, GameManager gm, UIManager ui)
     {
         GameObject controls = ui.Controls[0];
+        scene.CreateObject("Danger Marks").AddComponent<DangerMarks>();   // in every form, not only on foot
         CombatButtons relay = controls.AddComponent<CombatButtons>();
 
         Image cross = Ui.Panel(controls, "Crosshair", Ui.Centre, Vector2.Zero, new Vector2(30, 30), new Color(0, 0, 0, 0));

@@ -31,7 +31,6 @@ public static partial class GamePlayCutscenes
         director.hud = ui.Controls.Count > 0 ? ui.Controls[0].transform.parent?.gameObject : null;
         director.cameraRig = camera.transform;
         director.cameraFollow = camera.GetComponent<ChaseCamera>();
-        director.skipKeys = [KeyCode.Space, KeyCode.Escape];
         director.overlay = Overlay(scene, director, lines);
 
         // Camera shots around the player's start (the stage's origin; the swarm comes down the street along +Z). The last

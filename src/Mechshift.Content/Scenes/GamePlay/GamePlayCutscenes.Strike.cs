@@ -49,7 +49,8 @@ public static partial class GamePlayCutscenes
 
         action.defaultHandler = ui.Controls[0];
         GameObject hud = ui.Controls[0].transform.parent!.gameObject;
-        GameObject banner = Ui.Node(hud, "Strike Banner", Ui.Top, new Vector2(0, 120), new Vector2(460, 54));
+        // below the top row, the arena clock and the "+100" of a kill, so it covers none of them
+        GameObject banner = Ui.Node(hud, "Strike Banner", Ui.Top, new Vector2(0, 190), new Vector2(460, 54));
         Ui.Panel(banner, "Strike Plate", Ui.Centre, Vector2.Zero, new Vector2(460, 54), new Color(0.35f, 0.12f, 0.05f, 0.85f));
         Ui.Label(banner, "Strike Text", "ALLIED STRIKE INBOUND", Ui.Centre, Vector2.Zero, new Vector2(440, 50), 28, bold: true, color: Color.Hex("#ffb347"));
         banner.SetActive(false);

@@ -11,6 +11,7 @@ using Mechshift.Game.Core;
 using Mechshift.Game.Enemies;
 using Mechshift.Game.Level;
 using Mechshift.Game.Player;
+using Mechshift.Game.Settings;
 using Mechshift.Game.UI;
 
 namespace Mechshift.Content.Scenes.GamePlay;
@@ -256,8 +257,11 @@ public static class GamePlayDrones
         if (gm.canvas.Count < 4) return;
         GameObject hints = gm.canvas[2], sight = gm.canvas[3];
         Ui.Panel(hints, "Drone Keys Plate", Ui.Bottom, new Vector2(90, -18), new Vector2(600, 40));
-        Ui.Label(hints, "Drone Keys", "Fire  F / mouse    Rise  Space    Sink  C    Turn  Q / E", Ui.Bottom, new Vector2(90, -18),
-            new Vector2(600, 40), 18, color: new Color(1, 1, 1, 0.85f));
+        Text keys = Ui.Label(hints, "Drone Keys", "", Ui.Bottom, new Vector2(90, -18), new Vector2(600, 40), 18, color: new Color(1, 1, 1, 0.85f));
+        BoundKeysText bound = keys.gameObject.AddComponent<BoundKeysText>();
+        bound.template = "Fire  {Fire}    Rise  {Rise}    Sink  {Sink}    Turn  {Turn Left} / {Turn Right}";
+        bound.label = keys;
+        bound.Refresh(force: true);
         Ui.Label(hints, "Drone Title", "DRONE HUNT", Ui.Top, new Vector2(0, 70), new Vector2(300, 30), 20, bold: true, color: HudKit.Gold);
         Ui.Label(sight, "Crosshair", "+", Ui.Centre, new Vector2(0, -40), new Vector2(40, 40), 34, bold: true, color: new Color(1, 1, 1, 0.8f));
     }

@@ -35,6 +35,7 @@ public static class GamePlayForms
             GameObject dragonRoot = world.CreateObject("dragonPlayer " + r, forms.transform);
             GameObject dragon = FormModels.Dragon(world, dragonRoot.transform, main, accent);
             dragon.tag = "Player";   // its flight, walk and attacks are the beasts' (GamePlayBeasts)
+            dragon.AddComponent<BlobShadow>().radius = 3f;
             dragonRoot.SetActive(false);
             gm.dragonPlayer.Add(dragonRoot);
             gm.playerTransformPosition.dragonTransform.Add(dragon.transform);
@@ -72,6 +73,7 @@ public static class GamePlayForms
     {
         GameObject car = FormModels.Car(world, root.transform, "Car Body", main, accent);
         car.tag = "Player";
+        car.AddComponent<BlobShadow>().radius = 2.3f;
         CharacterController wheels = car.AddComponent<CharacterController>();
         wheels.height = 1.6f;
         wheels.radius = 0.8f;
@@ -83,6 +85,7 @@ public static class GamePlayForms
 
         GameObject board = FormModels.Hoverboard(world, root.transform, main, accent);
         board.tag = "Player";
+        board.AddComponent<BlobShadow>().radius = 1.2f;
         CharacterController hover = board.AddComponent<CharacterController>();
         hover.height = 1.2f;
         hover.radius = 0.6f;

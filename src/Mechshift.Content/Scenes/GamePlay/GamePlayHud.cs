@@ -216,13 +216,14 @@ public static class GamePlayHud
         GameObject controls = ui.Controls[0];
         for (int i = 0; i < PowerButtonCount; i++)
         {
-            var at = new Vector2(-24 - (i % 4) * 86, -150 - (i / 4) * 86);
-            Button real = HudKit.Button(controls, "Power " + (i + 1), "P" + (i + 1), Ui.BottomRight, at, new Vector2(72, 72),
-                shortcut: KeyCode.Alpha1 + i, color: Color.Hex("#7b4fd6"), fontSize: 24);
+            // A tight block in the corner, clear of the middle of the view where the fight is aimed.
+            var at = new Vector2(-24 - (i % 4) * 66, -150 - (i / 4) * 66);
+            Button real = HudKit.Button(controls, "Power " + (i + 1), "P" + (i + 1), Ui.BottomRight, at, new Vector2(60, 60),
+                shortcut: KeyCode.Alpha1 + i, color: Color.Hex("#7b4fd6"), fontSize: 22);
             real.gameObject.SetActive(false);
             ui.powerButtons.Add(real.gameObject);
-            Button locked = HudKit.Button(controls, "Locked Power " + (i + 1), "—", Ui.BottomRight, at, new Vector2(72, 72), ui,
-                nameof(UIManager.PowerUnlockAtLevel), 2 * i + 2, color: new Color(0.25f, 0.27f, 0.32f, 0.85f), fontSize: 22);
+            Button locked = HudKit.Button(controls, "Locked Power " + (i + 1), "—", Ui.BottomRight, at, new Vector2(60, 60), ui,
+                nameof(UIManager.PowerUnlockAtLevel), 2 * i + 2, color: new Color(0.25f, 0.27f, 0.32f, 0.6f), fontSize: 20);
             ui.fakePowerBtns.Add(locked.gameObject);
         }
     }

@@ -7,6 +7,7 @@ using Mechshift.Game.Core;
 using Mechshift.Game.Level;
 using Mechshift.Game.Player;
 using Mechshift.Game.UI;
+using Mechshift.Game.Util;
 
 namespace Mechshift.Content.Scenes.GamePlay;
 
@@ -23,9 +24,10 @@ public static class GamePlayPlayers
         gm.flyCarModel = FlyingCar(world, scene);
 
         gm.playerPosition = scene.CreateObject("PlayerPosition");
-        // Crossings around the centre of the district, away from the harbour.
+        // Crossings around the centre of the district, away from the harbour; any that a prop stands on moves aside.
         foreach (Vector3 p in city.Crossings.Where(c => MathF.Abs(c.X) <= CityDistrict.BlockPitch && MathF.Abs(c.Z) <= CityDistrict.BlockPitch))
             world.CreateObject("Start", gm.playerPosition.transform).transform.position = p + new Vector3(0, 0.2f, 0);
+        gm.playerPosition.AddComponent<StartClearance>();
 
         gm.waterModePositions = scene.CreateObject("WaterModePositions");
         foreach (Vector3 p in city.WaterPoints) world.CreateObject("Water Start", gm.waterModePositions.transform).transform.position = p;
@@ -47,6 +49,7 @@ public static class GamePlayPlayers
         GameObject root = world.CreateObject("robotPlayer " + index, parent);
         GameObject body = RobotModels.BuildRobot(world, root.transform, index);
         body.tag = "Player";
+        body.AddComponent<BlobShadow>().radius = 1.15f;
         CharacterController controller = body.AddComponent<CharacterController>();
         controller.height = 3.2f;
         controller.radius = 0.7f;
@@ -114,6 +117,7 @@ public static class GamePlayPlayers
         GameObject body = world.CreateObject("FlyCar", root.transform);
         body.tag = "Player";
         FlyingCarModel(scene, body.transform);
+        body.AddComponent<BlobShadow>().radius = 2.4f;
         RobotMovement fly = body.AddComponent<RobotMovement>();
         fly.keepHeight = true;
         fly.walkSpeed = 14f;

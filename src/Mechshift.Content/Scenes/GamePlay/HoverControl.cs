@@ -2,16 +2,19 @@ using System.Numerics;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Input;
 using Mechshift.Engine.Physics;
+using Mechshift.Game.Settings;
 
 namespace Mechshift.Content.Scenes.GamePlay;
 
-/// <summary>Keeps the flying car in the air: it rises to <see cref="height"/>, then Space climbs and C sinks.</summary>
+/// <summary>Keeps the flying car in the air: it rises to <see cref="height"/>, then the rise key (Space) climbs and the sink key (C) sinks.</summary>
 public sealed class HoverControl : Behaviour
 {
     public float height = 9f, minHeight = 3f, maxHeight = 30f, climbSpeed = 7f;
 
     private CharacterController? _hull;
     private float _wanted;
+
+    protected override void Awake() => GameActions.BindDefaults(Input.Of(World), GameActions.Rise, GameActions.Sink);
 
     protected override void Start()
     {
@@ -26,8 +29,8 @@ public sealed class HoverControl : Behaviour
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
         Input input = Input.Of(World);
-        if (input.GetKey(KeyCode.Space)) _wanted = MathF.Min(maxHeight, _wanted + climbSpeed * dt);
-        if (input.GetKey(KeyCode.C)) _wanted = MathF.Max(minHeight, _wanted - climbSpeed * dt);
+        if (input.GetButton(GameActions.Rise)) _wanted = MathF.Min(maxHeight, _wanted + climbSpeed * dt);
+        if (input.GetButton(GameActions.Sink)) _wanted = MathF.Max(minHeight, _wanted - climbSpeed * dt);
         float dy = Math.Clamp(_wanted - transform.position.Y, -climbSpeed * dt * 1.5f, climbSpeed * dt * 1.5f);
         if (MathF.Abs(dy) < 1e-4f) return;
         if (_hull != null) _hull.Move(new Vector3(0, dy, 0));
