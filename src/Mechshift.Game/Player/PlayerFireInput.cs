@@ -17,7 +17,7 @@ public sealed class PlayerFireInput : Behaviour
 
     public PlayerShootingControls? controls;
     public float fireInterval = 0.3f;
-    public float lockDegrees = 7f, aimRange = 160f;
+    public float lockDegrees = 9f, aimRange = 160f;
 
     /// <summary>How far above or below the crosshair's line (degrees) an enemy still locks.</summary>
     public float lockPitchDegrees = 20f;

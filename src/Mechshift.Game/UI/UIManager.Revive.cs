@@ -32,6 +32,9 @@ public sealed partial class UIManager
         string? name = button >= 0 && GameManager.At(powerButtons, button, "powerButtons")?.transform.Find("Label")?.gameObject.GetComponent<Text>() is { } label
             ? label.text : null;
         powerPopupCaption.text = name is null ? "Win levels to earn the robot's powers" : $"{name}  -  press {Settings.KeyNames.Of(Settings.KeyNames.Shown("Power " + (button + 1), Engine.Input.Input.Of(World).LastDevice))}";
+        // the first level's note announces no power: its title must not say one is new
+        if (powerPopupPanel?.transform.Find("Title")?.gameObject.GetComponent<Text>() is { } title)
+            title.text = name is null ? "ROBOT POWERS" : "NEW POWER!";
     }
 
     /// <summary>

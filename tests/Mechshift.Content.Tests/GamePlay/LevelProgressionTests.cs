@@ -59,6 +59,7 @@ public class LevelProgressionTests
             Assert.True(next.powerPopupPanel!.activeInHierarchy, "the new power is announced");
             string power = next.powerButtons[0].transform.Find("Label")!.gameObject.GetComponent<Text>()!.text;
             Assert.Equal($"{power}  -  press 1", next.powerPopupCaption!.text);   // by its name and key, not a picture alone
+            Assert.Equal("NEW POWER!", PopupTitle(next));
             Assert.Equal(1, store.GetInt(PrefKeys.UnlockAnimOf(0, challenge: false)));
         }
         Assert.False(next.WinDialouge!.activeInHierarchy);
@@ -102,4 +103,18 @@ public class LevelProgressionTests
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         world.Shutdown();
     }
+
+    /// <summary>The first level's note about powers names none, so its title does not announce a new one.</summary>
+    [Fact]
+    public void TheFirstLevelsNote_AnnouncesNoNewPower()
+    {
+        using var level = new PlayedLevel(0, seed: 3);
+        UIManager ui = UIManager.instance;
+        Assert.True(level.Host.RunUntil(() => ui.powerPopupPanel!.activeInHierarchy, 5f), "the note shows at the first level");
+        Assert.Equal("Win levels to earn the robot's powers", ui.powerPopupCaption!.text);
+        Assert.Equal("ROBOT POWERS", PopupTitle(ui));
+        level.World.Shutdown();
+    }
+
+    private static string PopupTitle(UIManager ui) => ui.powerPopupPanel!.transform.Find("Title")!.gameObject.GetComponent<Text>()!.text;
 }

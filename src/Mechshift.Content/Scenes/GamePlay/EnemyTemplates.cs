@@ -373,6 +373,9 @@ public sealed class EnemyTemplates(Transform[] patrol)
 /// <summary>Shows the enemy's health over its head once it is hurt, and keeps the bar facing the camera.</summary>
 public sealed class EnemyHealthBar : Behaviour
 {
+    /// <summary>Metres from the camera within which the bar is not drawn.</summary>
+    public const float NearCamera = 5f;
+
     public float max = 100f;
     public Transform? fill;
     private EnemyFireGroundedRobot? _robot;
@@ -395,6 +398,8 @@ public sealed class EnemyHealthBar : Behaviour
         if (Camera.Main(World) is { } cam)
         {
             Vector3 d = transform.position - cam.transform.position;
+            // Right at the camera the bar would be a red band across the whole view: it steps aside there.
+            transform.localScale = d.LengthSquared() < NearCamera * NearCamera ? Vector3.Zero : Vector3.One;
             d.Y = 0;
             if (d.LengthSquared() > 1e-4f) transform.rotation = MathUtil.LookRotation(d, Vector3.UnitY);
         }
