@@ -7,21 +7,14 @@ namespace Mechshift.Content.Building;
 /// <summary>The four guns the store sells, built the same on the garage stand and in the robot's hand.</summary>
 public static class GunModels
 {
-    public const int Count = 4;
-
-    /// <summary>Each gun's body and trim colours and its length in metres, by gun number.</summary>
+    /// <summary>Each gun's body and trim colours and its length in metres, by gun number (a view over the guns' looks).</summary>
     public static readonly IReadOnlyList<(Color Body, Color Trim, float Length)> Looks =
-    [
-        (Color.Hex("#e8e8e8"), Color.Hex("#2b2d31"), 0.8f),
-        (Color.Hex("#4a5a3a"), Color.Hex("#1e2226"), 1.0f),
-        (Color.Hex("#b89a6a"), Color.Hex("#2b2d31"), 1.1f),
-        (Color.Hex("#2b2d31"), Color.Hex("#38e8ff"), 1.3f),
-    ];
+        Array.AsReadOnly([.. GarageItems.Guns.Select(g => (g.Look.Body, g.Look.Trim, g.Look.Length))]);
 
     /// <summary>Gun <paramref name="index"/> (clamped to the catalogue), barrel along local +Z, receiver at the origin.</summary>
     public static GameObject Build(World world, Transform parent, int index, string name)
     {
-        var (body, trim, len) = Looks[Math.Clamp(index, 0, Count - 1)];
+        var (body, trim, len) = Looks[Math.Clamp(index, 0, GarageItems.Guns.Count - 1)];
         GameObject gun = world.CreateObject(name, parent);
         Shapes.Make(world, gun.transform, "Receiver", Mesh.Cube, Vector3.Zero, new Vector3(0.16f, 0.2f, len * 0.55f), body);
         Shapes.Make(world, gun.transform, "Barrel", Mesh.Cylinder, new Vector3(0, 0.03f, len * 0.5f), new Vector3(0.07f, len * 0.45f, 0.07f), trim,

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Rendering;
+using Mechshift.Game.Frontend;
 
 namespace Mechshift.Content.Building;
 
@@ -10,44 +11,26 @@ namespace Mechshift.Content.Building;
 /// </summary>
 public static class RobotModels
 {
-    public const int Count = 4;
-
-    /// <summary>Main and accent colours of each robot (red/white, blue/yellow, green/black, orange/grey).</summary>
+    /// <summary>Main, accent and dark colour of each robot, by robot number (a view over the robots' looks).</summary>
     public static readonly IReadOnlyList<(Color Main, Color Accent, Color Dark)> Colours =
-    [
-        (Color.Hex("#d33a2f"), Color.Hex("#e8e8e8"), Color.Hex("#3b3f47")),
-        (Color.Hex("#2f6fd3"), Color.Hex("#f2c230"), Color.Hex("#2a2f3a")),
-        (Color.Hex("#3fa34d"), Color.Hex("#1e2226"), Color.Hex("#4a4f55")),
-        (Color.Hex("#e27a1f"), Color.Hex("#9aa0a6"), Color.Hex("#33373d")),
-    ];
-
-    /// <summary>Proportions that give each robot its outline.</summary>
-    private readonly record struct Build(float Torso, float Shoulders, float Arms, float Legs, float Head, bool Antenna, bool Backpack);
-
-    private static readonly Build[] Builds =
-    [
-        new(1.0f, 1.0f, 1.0f, 1.0f, 1.0f, false, false),   // balanced brawler
-        new(1.25f, 1.45f, 1.15f, 0.95f, 0.85f, false, false),   // heavy shoulders
-        new(0.85f, 0.85f, 0.9f, 1.2f, 1.0f, true, false),   // tall and slim
-        new(1.1f, 1.1f, 1.0f, 0.8f, 0.9f, false, true),   // squat with a cannon pack
-    ];
+        Array.AsReadOnly([.. GarageItems.Robots.Select(r => (r.Look.Main, r.Look.Accent, r.Look.Dark))]);
 
     /// <summary>Builds robot <paramref name="index"/> under <paramref name="parent"/>; returns the body (the object that moves).</summary>
     public static GameObject BuildRobot(World world, Transform parent, int index, string name = "Body")
     {
         var (main, accent, dark) = Colours[index];
-        return BuildFigure(world, parent, Builds[index], main, accent, dark, Palette.Visor, name);
+        return BuildFigure(world, parent, GarageItems.Robots[index].Look.Build, main, accent, dark, Palette.Visor, name);
     }
 
     /// <summary>An enemy robot: the same kit in dark metal with red eyes, scaled by <paramref name="size"/>.</summary>
     public static GameObject BuildEnemy(World world, Transform parent, int style, float size, Color main)
     {
-        GameObject body = BuildFigure(world, parent, Builds[style % Builds.Length], main, Color.Hex("#2a2c31"), Color.Hex("#1b1c20"), Palette.EnemyEye, "Body");
+        GameObject body = BuildFigure(world, parent, GarageItems.Robots[style % GarageItems.Robots.Count].Look.Build, main, Color.Hex("#2a2c31"), Color.Hex("#1b1c20"), Palette.EnemyEye, "Body");
         body.transform.localScale = new Vector3(size);
         return body;
     }
 
-    private static GameObject BuildFigure(World world, Transform parent, Build b, Color main, Color accent, Color dark, Color eye, string name)
+    private static GameObject BuildFigure(World world, Transform parent, RobotBuild b, Color main, Color accent, Color dark, Color eye, string name)
     {
         GameObject body = world.CreateObject(name, parent);
         Transform t = body.transform;

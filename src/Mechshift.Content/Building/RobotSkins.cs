@@ -9,16 +9,10 @@ namespace Mechshift.Content.Building;
 /// </summary>
 public static class RobotSkins
 {
-    public const int Count = 3;
-
-    /// <summary>Main and accent colour of skin [skin] of robot [robot]; skin 0 is the robot's own paint.</summary>
+    /// <summary>Main and accent colour of skin [skin] of robot [robot]; skin 0 is the robot's own paint (a view over the skins).</summary>
     public static readonly IReadOnlyList<IReadOnlyList<(Color Main, Color Accent)>> Colours =
-    [
-        [(RobotModels.Colours[0].Main, RobotModels.Colours[0].Accent), (Color.Hex("#1f2329"), Color.Hex("#d33a2f")), (Color.Hex("#e8e8e8"), Color.Hex("#2f6fd3"))],
-        [(RobotModels.Colours[1].Main, RobotModels.Colours[1].Accent), (Color.Hex("#f2c230"), Color.Hex("#2f6fd3")), (Color.Hex("#6b3fa0"), Color.Hex("#e8e8e8"))],
-        [(RobotModels.Colours[2].Main, RobotModels.Colours[2].Accent), (Color.Hex("#1e2226"), Color.Hex("#3fa34d")), (Color.Hex("#c9d6df"), Color.Hex("#3fa34d"))],
-        [(RobotModels.Colours[3].Main, RobotModels.Colours[3].Accent), (Color.Hex("#9aa0a6"), Color.Hex("#e27a1f")), (Color.Hex("#8b1e1e"), Color.Hex("#f2c230"))],
-    ];
+        Array.AsReadOnly<IReadOnlyList<(Color Main, Color Accent)>>(
+            [.. Enumerable.Range(0, GarageItems.Robots.Count).Select(r => Array.AsReadOnly([.. GarageItems.Skins.Select(s => s.Paint[r])]))]);
 
     /// <summary>Robot <paramref name="robot"/>'s repaintable parts under <paramref name="body"/>, found by its own paint (call before any repaint).</summary>
     public static List<(MeshRenderer Renderer, bool Main)> Paintable(GameObject body, int robot)
@@ -36,7 +30,7 @@ public static class RobotSkins
     /// <summary>Paints skin <paramref name="skin"/> (clamped to the three) of robot <paramref name="robot"/> on its parts.</summary>
     public static void Paint(IEnumerable<(MeshRenderer Renderer, bool Main)> parts, int robot, int skin)
     {
-        var (main, accent) = Colours[Math.Clamp(robot, 0, RobotModels.Count - 1)][Math.Clamp(skin, 0, Count - 1)];
+        var (main, accent) = Colours[Math.Clamp(robot, 0, GarageItems.Robots.Count - 1)][Math.Clamp(skin, 0, GarageItems.Skins.Count - 1)];
         foreach (var (r, isMain) in parts) r.material = new Material(isMain ? main : accent);
     }
 }

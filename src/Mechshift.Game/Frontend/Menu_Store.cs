@@ -17,29 +17,33 @@ public sealed partial class Menu_Store : Behaviour
 {
     public static Menu_Store? instance;
 
-    public const int RobotCount = 4, GunCount = 4, SkinCount = 3;
+    /// <summary>The robots, guns and skins on sale, stocked by the scene.</summary>
+    public Catalogue catalogue = Catalogue.Empty;
 
-    // ---- catalogue ----
-    public readonly string[] _robotName = ["THUNDER ROBOT", "GRUNGE ROBOT", "COMBAT ROBOT", "GORT ROBOT"];
-    public readonly int[] _Robotprice = [0, 5000, 10000, 20000, 30000, 500, 600, 700, 800, 900, 1000, 1100, 1200, 1300, 1400];
-    public readonly string[] _GunName = ["STORMTROOPER BLASTER", "M41A PULSE RIFLE", "SCAR L", "SAMARITAN"];
-    public readonly int[] _GunPrice = [0, 1000, 2000, 4000, 6000, 500, 600, 700, 800, 900, 1000, 1100, 1200, 1300, 1400];
-    public readonly int[] _RobotSkinprice = [0, 2000, 3000, 2000, 2000, 500, 600, 700, 800, 900, 1000, 1100, 1200, 1300, 1400];
-    public readonly int[] _MissionSelection = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15];
+    public int RobotCount => catalogue.Robots.Count;
+    public int GunCount => catalogue.Guns.Count;
+    public int SkinCount => catalogue.Skins.Count;
 
-    private static readonly float[] BarTail = [28, 45, 55, 60, 65, 70, 75, 80, 85, 90, 95];
-    public readonly float[] _arrHealth = [0.2f, 0.3f, 0.5f, 0.7f, .. BarTail];
-    public readonly float[] _arrPower = [0.3f, 0.2f, 0.6f, 0.5f, .. BarTail];
-    public readonly float[] _arrDamage = [0.4f, 0.3f, 0.8f, 0.7f, .. BarTail];
-    public readonly float[] _arrStrength = [0.6f, 0.5f, 0.9f, 0.8f, .. BarTail];
-    public readonly int[] _healthtext = [20, 30, 50, 70, 80];
-    public readonly int[] _powerText = [30, 20, 60, 30, 80];
-    public readonly int[] _damageText = [40, 30, 80, 70, 30];
-    public readonly int[] _strengthText = [60, 50, 90, 80, 30];
-    public float[] _arrHealthForGun => _arrHealth;
-    public readonly float[] _arrPowerForGun = [0.3f, 0.2f, 0.6f, 0.5f, .. BarTail, 100];
-    public float[] _arrDamageForGun => _arrDamage;
-    public float[] _arrStrengthForGun => _arrStrength;
+    // ---- catalogue tables, by robot, gun or skin number (views over the catalogue's records) ----
+    public IReadOnlyList<string> _robotName => catalogue.RobotNames;
+    public IReadOnlyList<int> _Robotprice => catalogue.RobotPrices;
+    public IReadOnlyList<string> _GunName => catalogue.GunNames;
+    public IReadOnlyList<int> _GunPrice => catalogue.GunPrices;
+    public IReadOnlyList<int> _RobotSkinprice => catalogue.SkinPrices;
+    public IReadOnlyList<int> _MissionSelection => catalogue.Missions;
+
+    public IReadOnlyList<float> _arrHealth => catalogue.HealthBars;
+    public IReadOnlyList<float> _arrPower => catalogue.PowerBars;
+    public IReadOnlyList<float> _arrDamage => catalogue.DamageBars;
+    public IReadOnlyList<float> _arrStrength => catalogue.StrengthBars;
+    public IReadOnlyList<int> _healthtext => catalogue.HealthLabels;
+    public IReadOnlyList<int> _powerText => catalogue.PowerLabels;
+    public IReadOnlyList<int> _damageText => catalogue.DamageLabels;
+    public IReadOnlyList<int> _strengthText => catalogue.StrengthLabels;
+    public IReadOnlyList<float> _arrHealthForGun => catalogue.GunHealthBars;
+    public IReadOnlyList<float> _arrPowerForGun => catalogue.GunPowerBars;
+    public IReadOnlyList<float> _arrDamageForGun => catalogue.GunDamageBars;
+    public IReadOnlyList<float> _arrStrengthForGun => catalogue.GunStrengthBars;
 
     // ---- what is shown ----
     public int currentIndex, currentIndex1;
@@ -107,7 +111,7 @@ public sealed partial class Menu_Store : Behaviour
 
     protected override void Update()
     {
-        if (currentIndex is >= 0 and < RobotCount)
+        if (currentIndex >= 0 && currentIndex < RobotCount)
         {
             int s = ShownSkin;
             if (s == SkinCount - 1)
@@ -133,7 +137,7 @@ public sealed partial class Menu_Store : Behaviour
         if (_lblMissionSelection != null) _lblMissionSelection.text = At(_MissionSelection, currentIndex, 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private static T At<T>(T[] table, int i, T fallback) => i >= 0 && i < table.Length ? table[i] : fallback;
+    private static T At<T>(IReadOnlyList<T> table, int i, T fallback) => i >= 0 && i < table.Count ? table[i] : fallback;
 
     /// <summary>The skin number shown on robot <paramref name="robot"/>.</summary>
     public ref int SkinShownOn(int robot)
@@ -183,16 +187,16 @@ public sealed partial class Menu_Store : Behaviour
         Fill(_sliderStrengthForGun, _arrStrengthForGun, i);
     }
 
-    private void Fill(Image? bar, float[] table, int i)
+    private void Fill(Image? bar, IReadOnlyList<float> table, int i)
     {
-        if (bar == null || i < 0 || i >= table.Length) return;
+        if (bar == null || i < 0 || i >= table.Count) return;
         World.KillTweens(bar);
         bar.TweenFill(table[i], BarSeconds);
     }
 
-    private static void Percent(Text? label, int[] table, int i)
+    private static void Percent(Text? label, IReadOnlyList<int> table, int i)
     {
-        if (label != null && i >= 0 && i < table.Length) label.text = table[i] + "%";
+        if (label != null && i >= 0 && i < table.Count) label.text = table[i] + "%";
     }
 
     // ---- robots ----
@@ -204,7 +208,7 @@ public sealed partial class Menu_Store : Behaviour
         if (_refMenu_Garage != null && currentIndex < _refMenu_Garage._robots.Count - 1)
         {
             _refMenu_Garage.SetRobot(currentIndex, currentIndex + 1);
-            if (currentIndex == 2) { if (_nextRobot != null) _nextRobot.interactable = false; }
+            if (currentIndex == RobotCount - 2) { if (_nextRobot != null) _nextRobot.interactable = false; }
             else if (_prevRobot != null) _prevRobot.interactable = true;
             currentIndex++;
         }
@@ -279,7 +283,7 @@ public sealed partial class Menu_Store : Behaviour
         if (_refMenu_Garage != null && GunSelection._instance is { } guns && currentIndex1 < guns._guns.Count - 1)
         {
             guns.SetGuns(currentIndex1, currentIndex1 + 1);
-            if (currentIndex1 == 2) { if (_nextGun != null) _nextGun.interactable = false; }
+            if (currentIndex1 == GunCount - 2) { if (_nextGun != null) _nextGun.interactable = false; }
             else if (_prevGun != null) _prevGun.interactable = true;
             currentIndex1++;
         }

@@ -1,3 +1,4 @@
+using Mechshift.Content.Building;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Rendering;
 using Mechshift.Engine.UI;
@@ -8,7 +9,7 @@ namespace Mechshift.Game.Tests.Frontend;
 
 public class MenuStoreTests
 {
-    /// <summary>A store with its panels and labels, a garage of four robots and a gun stand of four guns.</summary>
+    /// <summary>A store stocked with the shipped catalogue, with its panels and labels, a garage of four robots and a gun stand of four guns.</summary>
     private static Menu_Store Store(World world)
     {
         GameObject root = world.CreateObject("Store Fixture");
@@ -19,6 +20,7 @@ public class MenuStoreTests
 
         GameObject go = FrontendWorld.Child(root, "Store", active: false);
         Menu_Store s = go.AddComponent<Menu_Store>();
+        s.catalogue = GarageItems.Catalogue;
         GameObject O(string name) => FrontendWorld.Child(go, name, active: false);
         Button B(string name) => FrontendWorld.Child(go, name).AddComponent<Button>();
         (s._next, s._buy, s.price, s.customizeBtn, s._inSufPanel) = (O("next"), O("buy"), O("price"), O("customize"), O("insufficient"));

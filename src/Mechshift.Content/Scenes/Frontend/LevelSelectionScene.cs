@@ -31,7 +31,7 @@ public static class LevelSelectionScene
         FrontendKit.Stage(scene, Vector3.Zero);
         GameObject turntable = scene.CreateObject("Showcase Robot");
         turntable.AddComponent<Spin>().DegreesPerSecond = 15f;
-        int robot = Math.Clamp(GameConstants.SelectedCar, 0, RobotModels.Count - 1);
+        int robot = Math.Clamp(GameConstants.SelectedCar, 0, GarageItems.Robots.Count - 1);
         RobotSkins.Paint(RobotSkins.Paintable(RobotModels.BuildRobot(world, turntable.transform, robot), robot), robot, GameConstants.SelectedSkin);
 
         GameObject sounds = scene.CreateObject("Sounds");

@@ -30,7 +30,7 @@ public static partial class MainMenuScene
         s._prevRobot = Arrow(robot, "Previous Robot", "<", new Vector2(22, 60), s, nameof(Menu_Store.CarPrevious), KeyCode.Q);
         s._nextRobot = Arrow(robot, "Next Robot", ">", new Vector2(322, 60), s, nameof(Menu_Store.CarNext), KeyCode.E);
         s._prevRobot.interactable = s.currentIndex > 0;
-        s._nextRobot.interactable = s.currentIndex < Menu_Store.RobotCount - 1;
+        s._nextRobot.interactable = s.currentIndex < s.RobotCount - 1;
         labels.robotName = Ui.Label(robot, "Robot Name", "", Ui.TopLeft, new Vector2(84, 62), new Vector2(232, 40), 24, bold: true);
         labels.robotState = Ui.Label(robot, "Robot State", "", Ui.TopLeft, new Vector2(84, 100), new Vector2(232, 26), 18, color: FrontendKit.Accent);
 
@@ -89,7 +89,7 @@ public static partial class MainMenuScene
         s._prevGun = Arrow(gun, "Previous Gun", "<", new Vector2(22, 56), s, nameof(Menu_Store.PrevGun));
         s._nextGun = Arrow(gun, "Next Gun", ">", new Vector2(322, 56), s, nameof(Menu_Store.NextGun));
         s._prevGun.interactable = s.currentIndex1 > 0;
-        s._nextGun.interactable = s.currentIndex1 < GunModels.Count - 1;
+        s._nextGun.interactable = s.currentIndex1 < s.GunCount - 1;
         s._gunName = Ui.Label(gun, "Gun Name", "", Ui.TopLeft, new Vector2(84, 56), new Vector2(232, 36), 17, bold: true);   // the longest name fits between the arrows
         labels.gunState = Ui.Label(gun, "Gun State", "", Ui.TopLeft, new Vector2(84, 88), new Vector2(232, 22), 15, color: FrontendKit.Accent);
         var gunBars = new Image[4];

@@ -46,7 +46,7 @@ public static partial class MainMenuScene
         GameObject menuRobots = scene.CreateObject("Robot For Main Menu");
         menuRobots.AddComponent<Spin>().DegreesPerSecond = 18f;
         MenuShowcase showcase = menuRobots.AddComponent<MenuShowcase>();
-        for (int i = 0; i < RobotModels.Count; i++)
+        for (int i = 0; i < GarageItems.Robots.Count; i++)
         {
             GameObject holder = world.CreateObject("Menu Robot " + i, menuRobots.transform);
             showcase.paint.Add(RobotSkins.Paintable(RobotModels.BuildRobot(world, holder.transform, i), i));
@@ -58,8 +58,8 @@ public static partial class MainMenuScene
         GameObject garageRoot = scene.CreateObject("Robot For Selection");
         Menu_Garage garage = garageRoot.AddComponent<Menu_Garage>();
         store.RobotForSelection = garageRoot;
-        var skins = Enumerable.Range(0, Menu_Store.SkinCount).Select(_ => new changeMaterial()).ToList();
-        for (int i = 0; i < RobotModels.Count; i++)
+        var skins = Enumerable.Range(0, GarageItems.Skins.Count).Select(_ => new changeMaterial()).ToList();
+        for (int i = 0; i < GarageItems.Robots.Count; i++)
         {
             GameObject display = world.CreateObject("Garage Robot " + i, garageRoot.transform);
             GameObject body = RobotModels.BuildRobot(world, display.transform, i);
@@ -73,11 +73,11 @@ public static partial class MainMenuScene
             display.SetActive(i == Game.Core.GameConstants.SelectedCar);
         }
         if (!garage._robots.Any(r => r.activeSelf)) garage._robots[0].SetActive(true);
-        store.currentIndex = Math.Clamp(Game.Core.GameConstants.SelectedCar, 0, RobotModels.Count - 1);
+        store.currentIndex = Math.Clamp(Game.Core.GameConstants.SelectedCar, 0, GarageItems.Robots.Count - 1);
         store.chngMaterial = skins;
         // the garage opens on the skin being worn, and every robot display wears it (the worn skin is one number for all robots)
-        int worn = Math.Clamp(Game.Core.GameConstants.SelectedSkin, 0, Menu_Store.SkinCount - 1);
-        for (int i = 0; i < RobotModels.Count; i++)
+        int worn = Math.Clamp(Game.Core.GameConstants.SelectedSkin, 0, GarageItems.Skins.Count - 1);
+        for (int i = 0; i < GarageItems.Robots.Count; i++)
         {
             store.SkinShownOn(i) = worn;
             skins[worn].ApplyTo(i);
@@ -119,13 +119,13 @@ public static partial class MainMenuScene
     private static void BuildGuns(Scene scene, Transform garage, Menu_Store store)
     {
         // the stand opens on the gun carried, as the robot card opens on the robot chosen
-        store.currentIndex1 = Math.Clamp(Game.Core.GameConstants.SelectedGun, 0, GunModels.Count - 1);
+        store.currentIndex1 = Math.Clamp(Game.Core.GameConstants.SelectedGun, 0, GarageItems.Guns.Count - 1);
         World world = scene.World;
         GameObject stand = world.CreateObject("Gun Stand", garage);
         stand.transform.localPosition = new Vector3(-1.9f, 2.4f, 0.9f);
         stand.AddComponent<Spin>().DegreesPerSecond = 35f;
         GunSelection guns = stand.AddComponent<GunSelection>();
-        for (int i = 0; i < GunModels.Count; i++)
+        for (int i = 0; i < GarageItems.Guns.Count; i++)
         {
             float len = GunModels.Looks[i].Length;
             GameObject gun = GunModels.Build(world, stand.transform, i, "Gun " + i);

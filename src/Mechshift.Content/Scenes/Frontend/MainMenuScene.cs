@@ -54,6 +54,7 @@ public static partial class MainMenuScene
         GameObject storeObject = scene.CreateObject("Store");
         storeObject.SetActive(false);   // wakes once the scene is wired
         Menu_Store store = storeObject.AddComponent<Menu_Store>();
+        store.catalogue = GarageItems.Catalogue;
         store.myAudio = click;
         yield return 0.1f;
 

@@ -15,10 +15,10 @@ public sealed class StoreLabels : Behaviour
     {
         if (store == null) return;
         int r = store.currentIndex;
-        if (robotName != null && r >= 0 && r < store._robotName.Length) robotName.text = store._robotName[r];
+        if (robotName != null && r >= 0 && r < store._robotName.Count) robotName.text = store._robotName[r];
         if (robotState != null)
             robotState.text = r == GameConstants.SelectedCar ? "EQUIPPED" : GameConstants.NextButton[r] == 1 ? "OWNED" : "MISSION " + store._MissionSelection[r];
-        if (skinName != null) skinName.text = $"SKIN {store.ShownSkin + 1} / {Menu_Store.SkinCount}";
+        if (skinName != null) skinName.text = $"SKIN {store.ShownSkin + 1} / {store.SkinCount}";
         // the equip button shows for the gun already carried too: the caption tells the two apart
         int g = store.currentIndex1;
         if (gunState != null) gunState.text = g == GameConstants.SelectedGun ? "EQUIPPED" : GameConstants.NextButtonGun[g] == 1 ? "OWNED" : "";

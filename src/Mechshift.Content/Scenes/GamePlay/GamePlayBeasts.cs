@@ -58,13 +58,13 @@ public static partial class GamePlayBeasts
     public static void Build(Scene scene, GameManager gm, UIManager ui)
     {
         World world = scene.World;
-        int selected = Math.Clamp(GameConstants.SelectedCar, 0, RobotModels.Count - 1);
+        int selected = Math.Clamp(GameConstants.SelectedCar, 0, GarageItems.Robots.Count - 1);
         var (main, accent, _) = RobotModels.Colours[selected];
 
         DragonHud hud = BuildDragonHud(ui);
         for (int r = 0; r < gm.dragonPlayer.Count; r++)
             if (gm.dragonPlayer[r].transform.childCount > 0)
-                ArmDragon(gm, gm.dragonPlayer[r].transform.GetChild(0).gameObject, hud, r == selected, RobotModels.Colours[Math.Min(r, RobotModels.Count - 1)].Main);
+                ArmDragon(gm, gm.dragonPlayer[r].transform.GetChild(0).gameObject, hud, r == selected, RobotModels.Colours[Math.Min(r, GarageItems.Robots.Count - 1)].Main);
         if (gm.horseCamera?.GetComponent<ChaseCamera>() is { } dragonCam) dragonCam.followFacing = true;
 
         GameObject beasts = scene.CreateObject("Beasts");

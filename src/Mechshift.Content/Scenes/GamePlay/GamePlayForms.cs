@@ -26,10 +26,10 @@ public static class GamePlayForms
     public static void Build(Scene scene, GameManager gm, UIManager ui, GameObject mainCamera)
     {
         World world = scene.World;
-        int selected = Math.Clamp(GameConstants.SelectedCar, 0, RobotModels.Count - 1);
+        int selected = Math.Clamp(GameConstants.SelectedCar, 0, GarageItems.Robots.Count - 1);
         GameObject forms = scene.CreateObject("Forms");
 
-        for (int r = 0; r < RobotModels.Count; r++)
+        for (int r = 0; r < GarageItems.Robots.Count; r++)
         {
             var (main, accent, _) = RobotModels.Colours[r];
             GameObject dragonRoot = world.CreateObject("dragonPlayer " + r, forms.transform);
@@ -196,7 +196,7 @@ public static class GamePlayForms
     private static SkinRecord SkinRecordFor(GameManager gm, int skin)
     {
         var record = new SkinRecord();
-        for (int r = 0; r < RobotModels.Count; r++)
+        for (int r = 0; r < GarageItems.Robots.Count; r++)
         {
             var (main, accent) = Skins[r][skin];
             var groups = record.GroupsOf(r).ToArray();

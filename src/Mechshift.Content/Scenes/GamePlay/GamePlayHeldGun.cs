@@ -16,7 +16,7 @@ public static class GamePlayHeldGun
 
     public static void Build(GameManager gm)
     {
-        int chosen = Math.Clamp(GameConstants.SelectedGun, 0, GunModels.Count - 1);
+        int chosen = Math.Clamp(GameConstants.SelectedGun, 0, GarageItems.Guns.Count - 1);
         foreach (GameObject robot in gm.robotPlayer)
         {
             MeshRenderer? cannon = robot.GetComponentsInChildren<MeshRenderer>(includeInactive: true).FirstOrDefault(m => m.gameObject.name == "Gun");

@@ -18,7 +18,7 @@ public static class GamePlayPlayers
     {
         World world = scene.World;
         GameObject robots = scene.CreateObject("Robots");
-        for (int i = 0; i < RobotModels.Count; i++) gm.robotPlayer.Add(Robot(world, robots.transform, i));
+        for (int i = 0; i < GarageItems.Robots.Count; i++) gm.robotPlayer.Add(Robot(world, robots.transform, i));
 
         gm.shark.Add(Shark(world, scene));
         gm.flyCarModel = FlyingCar(world, scene);
@@ -36,7 +36,7 @@ public static class GamePlayPlayers
         foreach (Vector3 p in city.RoadPoints) world.CreateObject("Spawn Point", gm.spawnPoints).transform.position = p;
 
         GameObject dance = scene.CreateObject("Victory Dance");
-        int dancer = Math.Clamp(GameConstants.SelectedCar, 0, RobotModels.Count - 1);
+        int dancer = Math.Clamp(GameConstants.SelectedCar, 0, GarageItems.Robots.Count - 1);
         RobotSkins.Paint(RobotSkins.Paintable(RobotModels.BuildRobot(world, dance.transform, dancer, "Dancer"), dancer), dancer, GameConstants.SelectedSkin);   // in the skin worn
         dance.AddComponent<VictoryDance>();
         dance.SetActive(false);

@@ -34,7 +34,7 @@ public static class GamePlayVehicleWeapons
     {
         scene.CreateObject("Mesh Exploder").AddComponent<MeshExploder>();
         GameObject hud = ui.Controls[0].transform.parent!.gameObject;
-        int r = Math.Clamp(GameConstants.SelectedCar, 0, RobotModels.Count - 1);
+        int r = Math.Clamp(GameConstants.SelectedCar, 0, GarageItems.Robots.Count - 1);
         var (main, accent, _) = RobotModels.Colours[r];
 
         var guns = new List<PlayerOwnControls>();

@@ -25,7 +25,7 @@ public static class GamePlayWaterForms
     public static void Build(Scene scene, GameManager gm, UIManager ui)
     {
         World world = scene.World;
-        int r = Math.Clamp(GameConstants.SelectedCar, 0, RobotModels.Count - 1);
+        int r = Math.Clamp(GameConstants.SelectedCar, 0, GarageItems.Robots.Count - 1);
         var (main, accent, _) = RobotModels.Colours[r];
 
         gm.jetski.Add(Craft(world, scene, "Jet Ski", 3.2f, 26f, main, accent));
