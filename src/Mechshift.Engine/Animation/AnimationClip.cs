@@ -19,11 +19,22 @@ public sealed class AnimationTrack(string path, AnimatedChannel channel)
     public AnimatedChannel Channel { get; } = channel;
     public IReadOnlyList<Keyframe> Keys => _keys;
 
+    /// <summary>Keeps the keys in time order, one a moment: a key at a time already keyed replaces the old one.</summary>
     internal void Add(Keyframe k)
     {
-        _keys.RemoveAll(x => x.Time == k.Time);
-        _keys.Add(k);
-        _keys.Sort(static (a, b) => a.Time.CompareTo(b.Time));
+        // Clips are mostly keyed front to back, so the common case is an append; otherwise a binary search finds the
+        // place (a figure's clips have hundreds of keys, and re-sorting on every key made building them slow).
+        int count = _keys.Count;
+        if (count == 0 || _keys[count - 1].Time < k.Time) { _keys.Add(k); return; }
+        int lo = 0, hi = count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_keys[mid].Time < k.Time) lo = mid + 1;
+            else hi = mid;
+        }
+        if (_keys[lo].Time == k.Time) _keys[lo] = k;
+        else _keys.Insert(lo, k);
     }
 
     /// <summary>The value at <paramref name="time"/> seconds: held before the first and after the last key, eased between keys.</summary>
@@ -95,7 +106,9 @@ public sealed class AnimationClip
     public AnimationClip Key(string path, AnimatedChannel channel, float time, Vector3 value, Ease ease = Ease.InOutSine)
     {
         if (!(time >= 0f && time <= Length)) throw new ArgumentOutOfRangeException(nameof(time), time, $"Key times lie within the clip (0 to {Length} s).");
-        AnimationTrack? track = _tracks.Find(t => t.Path == path && t.Channel == channel);
+        AnimationTrack? track = null;
+        foreach (AnimationTrack t in _tracks)
+            if (t.Channel == channel && t.Path == path) { track = t; break; }
         if (track is null) _tracks.Add(track = new AnimationTrack(path, channel));
         track.Add(new Keyframe(time, value, ease));
         return this;

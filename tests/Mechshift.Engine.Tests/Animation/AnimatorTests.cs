@@ -117,6 +117,20 @@ public sealed class AnimatorTests
         Assert.Equal(2f, arm.localPosition.Y, 3);
     }
 
+    [Theory]
+    [InlineData(new[] { 0f, 0.5f, 1f }, new[] { 0f, 0.5f, 1f })]                       // keyed front to back
+    [InlineData(new[] { 1f, 0f, 0.5f, 0.25f }, new[] { 0f, 0.25f, 0.5f, 1f })]         // out of order, into the middle
+    [InlineData(new[] { 0f, 1f, 0.5f, 0.5f, 1f, 0f }, new[] { 0f, 0.5f, 1f })]         // a moment keyed again replaces its key
+    public void Track_KeepsKeysInTimeOrderOneAMoment(float[] times, float[] expected)
+    {
+        var clip = new AnimationClip("Keys", 1f);
+        for (int i = 0; i < times.Length; i++) clip.Move("Arm", times[i], new Vector3(i, 0, 0));
+        AnimationTrack track = Assert.Single(clip.Tracks);
+        Assert.Equal(expected, track.Keys.Select(k => k.Time));
+        // Each moment holds the value it was keyed with last.
+        foreach (Keyframe k in track.Keys) Assert.Equal(Array.LastIndexOf(times, k.Time), (int)k.Value.X);
+    }
+
     [Fact]
     public void UnknownParameterAndLayer_AreLoggedNotThrown()
     {
