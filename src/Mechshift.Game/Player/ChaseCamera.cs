@@ -135,6 +135,7 @@ public sealed class ChaseCamera : Behaviour
         float free = FreeLength(physics, pivot, back, distance);
         // In at once (never into a wall), out gently.
         _reach = jumped || free < _reach ? free : Ease(_reach, free, easeOutRate, dt);
+        _reach = ClearOfActors(physics, pivot, back, _reach);
         NeededDistance = ViewFit.Distance(body, pivot, orbit, fov, aspect);
 
         transform.position = pivot + back * _reach;
@@ -187,18 +188,47 @@ public sealed class ChaseCamera : Behaviour
     {
         float travelled = 0f;
         Vector3 at = from;
-        for (int i = 0; i < 4 && travelled < length; i++)
+        for (int i = 0; i < 6 && travelled < length; i++)
         {
             if (!physics.SphereCast(at, collisionRadius, direction, out RaycastHit hit, length - travelled, IgnoreLayers, QueryTriggerInteraction.Ignore))
                 return length;
-            if (target == null || !hit.collider.transform.IsChildOf(target))
+            if ((target == null || !hit.collider.transform.IsChildOf(target)) && !IsActor(hit.collider.transform))
                 return MathF.Max(0f, travelled + hit.distance - 0.05f);
-            // One of the target's own: sweep on from just past it.
+            // One of the target's own, or someone passing (an enemy, a pedestrian, traffic): sweep on from just past it.
             float skip = hit.distance + collisionRadius * 2f + 0.1f;
             travelled += skip;
             at += direction * skip;
         }
         return MathF.Min(travelled, length);
+    }
+
+    private static readonly List<Collider> Touching = [];
+
+    /// <summary>The reach, shortened in steps where the camera would stand inside someone passing; never inside anything.</summary>
+    private float ClearOfActors(Physics physics, Vector3 pivot, Vector3 back, float reach)
+    {
+        for (int i = 0; i < 24 && reach > 0f; i++)
+        {
+            physics.OverlapSphere(pivot + back * reach, collisionRadius, Touching, IgnoreLayers, QueryTriggerInteraction.Ignore);
+            bool inside = false;
+            foreach (Collider c in Touching)
+                if (target == null || !c.transform.IsChildOf(target)) { inside = true; break; }
+            Touching.Clear();
+            if (!inside) return reach;
+            reach = MathF.Max(0f, reach - 0.5f);
+        }
+        return reach;
+    }
+
+    /// <summary>Tags of the things that move about the streets: the camera looks past them rather than being pushed in by them.</summary>
+    private static readonly string[] ActorTags = ["Enemy", "RobotEnemy", "EnemyTank", "DragonEnemy", "TruckEnemy", "Drone", "Civilian", "Vehicle",
+        "TrafficCar", "Player", "head", "foot"];
+
+    private static bool IsActor(Transform t)
+    {
+        for (Transform? p = t; p is not null; p = p.parent)
+            if (Array.IndexOf(ActorTags, p.gameObject.tag) >= 0) return true;
+        return false;
     }
 
     private void FadeBody(float dt, bool jumped)

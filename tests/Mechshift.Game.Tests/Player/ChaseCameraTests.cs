@@ -212,4 +212,21 @@ public class ChaseCameraTests
         Assert.Equal(1f, yard.Chase.BodyAlpha);
         Assert.Same(own, torso.material);
     }
+
+    [Fact]
+    public void AnEnemyRightBehind_TheCameraLooksPastIt_ButNeverStandsInsideIt()
+    {
+        var yard = new Yard();
+        GameObject enemy = yard.World.CreateObject("Enemy Robot");
+        enemy.tag = "Enemy";
+        CapsuleCollider body = enemy.AddComponent<CapsuleCollider>();
+        (body.radius, body.height, body.center) = (1f, 3.4f, new Vector3(0, 1.7f, 0));
+        // Behind the robot (which faces north, +Z) and a little to the right, where the shoulder view passes.
+        foreach (float back in new[] { 3f, 6f, 8.5f })
+        {
+            enemy.transform.position = new Vector3(-38, 0, -30 - back);
+            yard.Turn(new Vector3(-40, 0, -30), 0f, 0f, seconds: 1.5f, () => Assert.Empty(yard.CollidersAtCamera()));
+            if (back < 5f) Assert.True(yard.Chase.Reach > 6f, $"with the enemy {back} m behind, reach {yard.Chase.Reach}");
+        }
+    }
 }
