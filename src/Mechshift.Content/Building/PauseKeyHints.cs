@@ -23,7 +23,7 @@ public static class PauseKeyHints
     private const string Water = "Shark  {Move Forward:1} {Move Left:1} {Move Back:1} {Move Right:1} swim  {Run:1} faster    Turn the view  {Turn Left} / {Turn Right}\n" +
                                  "Change form  {Jet Ski Form} jet ski  {Boat Form} boat  {Water Board Form} board  {Helicopter Form} helicopter\n" +
                                  "Jet ski, boat, board  {Move Forward:1} / {Move Back:1} throttle  {Move Left:1} / {Move Right:1} steer  {Fire:1} fire\n" +
-                                 "Helicopter  Space / C climb / sink  {Move Forward:1} {Move Left:1} {Move Back:1} {Move Right:1} fly  {Turn Left} / {Turn Right} turn";
+                                 "Helicopter  {Rise} / {Sink} climb / sink  {Move Forward:1} {Move Left:1} {Move Back:1} {Move Right:1} fly  {Turn Left} / {Turn Right} turn";
 
     /// <summary>The list for a mode: the water arena's forms in mode 5, else the robot's and the beasts'.</summary>
     public static string TemplateFor(int mode) => mode == GameMode.Water ? Moving + "\n" + Water : Moving + "\n" + Robot + "\n" + Beasts;

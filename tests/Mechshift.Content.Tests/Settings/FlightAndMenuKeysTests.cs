@@ -72,6 +72,17 @@ public sealed class FlightAndMenuKeysTests
         world.Shutdown();
     }
 
+    [Fact]
+    public void TheWaterArenasPauseList_NamesTheBoundClimbAndSinkKeys()
+    {
+        Prefs.Store = new MemorySettingsStore();
+        string template = PauseKeyHints.TemplateFor(GameMode.Water);
+        Assert.Contains("Helicopter  Spc / C climb / sink", BoundKeysText.Format(template, InputDevice.KeyboardMouse));
+        Assert.Null(ControlBindings.TrySet(GameActions.Find(GameActions.Rise)!, BindingSlot.Primary, KeyCode.K));
+        Assert.Null(ControlBindings.TrySet(GameActions.Find(GameActions.Sink)!, BindingSlot.Primary, KeyCode.L));
+        Assert.Contains("Helicopter  K / L climb / sink", BoundKeysText.Format(template, InputDevice.KeyboardMouse));
+    }
+
     private static void Hold(HeadlessHost host, ScriptedInput keys, KeyCode key)
     {
         keys.Next(InputEvent.Down(key));
