@@ -19,6 +19,7 @@ public sealed class LevelStatistics : Behaviour
     private bool _ended;
     private float _seconds;
     private readonly Dictionary<string, float> _formSeconds = [];
+    private readonly List<string> _flushing = [];
     private float _sinceFlush;
     private BeastForms? _beasts;
 
@@ -71,7 +72,9 @@ public sealed class LevelStatistics : Behaviour
         int whole = (int)_seconds;
         PlayStatistics.AddSeconds(whole);
         _seconds -= whole;
-        foreach (string form in _formSeconds.Keys.ToArray())
+        _flushing.Clear();
+        _flushing.AddRange(_formSeconds.Keys);   // the counts change below, so not while walking the keys themselves
+        foreach (string form in _flushing)
         {
             int s = (int)_formSeconds[form];
             PlayStatistics.AddFormSeconds(form, s);

@@ -90,11 +90,14 @@ public sealed class TrafficDriver : Behaviour
     {
         Vector3 crossing = LaneCentre(_nextCrossing);
         Vector3 right = new(heading.Z, 0, -heading.X);   // left-handed: +Z turned right is +X
-        var choices = new List<Vector3>(3);
-        foreach (Vector3 d in new[] { heading, right, -right })
-            if (Inside(crossing + d * blockPitch)) choices.Add(d);
-        if (choices.Count == 0) choices.Add(-heading);
-        heading = choices[World.Random.Range(0, choices.Count)];
+        // Straight on, right, left: the ways that stay inside the district (back only at a dead end).
+        Span<Vector3> ways = [heading, right, -right];
+        Span<Vector3> choices = stackalloc Vector3[3];
+        int count = 0;
+        foreach (Vector3 d in ways)
+            if (Inside(crossing + d * blockPitch)) choices[count++] = d;
+        if (count == 0) choices[count++] = -heading;
+        heading = choices[World.Random.Range(0, count)];
         transform.rotation = MathUtil.LookRotation(heading, Vector3.UnitY);
         _nextCrossing = CrossingAhead(crossing + heading * 0.5f);
         transform.position += heading * 0.01f;
