@@ -130,11 +130,25 @@ public sealed class ChaseCamera : Behaviour
         float wantedLift = holdsHeight ? 0f : BestLift(physics, pivot, body, fov, aspect);
         _lift = jumped ? wantedLift : Ease(_lift, wantedLift, wantedLift > _lift ? liftRate : easeOutRate * 0.5f, dt);
 
-        Quaternion orbit = MathUtil.Euler(Math.Clamp(pitch + _lift, -10f, 85f), yaw, 0);
+        Quaternion orbit = Orbit(_lift);
         Vector3 back = Vector3.Transform(-Vector3.UnitZ, orbit);
         float free = FreeLength(physics, pivot, back, distance);
-        // In at once (never into a wall), out gently.
+        float needed = MathF.Min(ViewFit.Distance(body, pivot, orbit, fov, aspect), distance);
+        // Swinging up over a wall sweeps the view through heights where the wall still stands behind: there the
+        // camera would be pulled in close while looking down, with the body below the picture. Go straight to the
+        // height that clears the wall instead.
+        if (_lift > 0.5f && free < needed - 0.05f && !jumped && MathF.Abs(wantedLift - _lift) > 0.5f)
+        {
+            _lift = wantedLift;
+            orbit = Orbit(_lift);
+            back = Vector3.Transform(-Vector3.UnitZ, orbit);
+            free = FreeLength(physics, pivot, back, distance);
+            needed = MathF.Min(ViewFit.Distance(body, pivot, orbit, fov, aspect), distance);
+        }
+        // In at once (never into a wall), out gently; but a raised view is only worth having while it shows the body,
+        // so there the camera stands back at once as far as the body needs and the way is free.
         _reach = jumped || free < _reach ? free : Ease(_reach, free, easeOutRate, dt);
+        if (_lift > 0.5f) _reach = MathF.Max(_reach, MathF.Min(free, needed));
         _reach = ClearOfActors(physics, pivot, back, _reach);
         NeededDistance = ViewFit.Distance(body, pivot, orbit, fov, aspect);
 
@@ -142,6 +156,8 @@ public sealed class ChaseCamera : Behaviour
         transform.rotation = orbit;
         FadeBody(dt, jumped);
     }
+
+    private Quaternion Orbit(float lift) => MathUtil.Euler(Math.Clamp(pitch + lift, -10f, 85f), yaw, 0);
 
     private void Steer(Input input, float dt)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mechshift.Content.Scenes.GamePlay;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Physics;
 using Mechshift.Engine.Rendering;
@@ -228,5 +229,42 @@ public class ChaseCameraTests
             yard.Turn(new Vector3(-40, 0, -30), 0f, 0f, seconds: 1.5f, () => Assert.Empty(yard.CollidersAtCamera()));
             if (back < 5f) Assert.True(yard.Chase.Reach > 6f, $"with the enemy {back} m behind, reach {yard.Chase.Reach}");
         }
+    }
+
+    [Fact]
+    public void CloseFightBesideAGardenWall_TheCameraNeverLooksDownAwayFromTheBody_AndNeverFadesItForAnEnemy()
+    {
+        var yard = new Yard();
+        GameObject wall = yard.World.CreateObject("Garden Wall");
+        wall.transform.position = new Vector3(-40, 2.5f, 10);
+        wall.AddComponent<BoxCollider>().size = new Vector3(20, 5, 1);
+        GameObject enemy = yard.World.Instantiate(new EnemyTemplates([]).Robot(0), new Vector3(0, 0, 60), Quaternion.Identity);
+        ChaseCamera c = yard.Chase;
+        var problems = new List<string>();
+        int frame = 0;
+        void Fight(float seconds, Func<float, Vector3> path, Vector3 enemyOffset, bool wallBehind)
+        {
+            for (int i = 0; i < 60 * seconds; i++)
+            {
+                float t = i / 60f;
+                Vector3 at = path(t);
+                float heading = 25f * MathF.Sin(t * 2.3f);
+                yard.Body.transform.SetPositionAndRotation(at, MathUtil.Euler(0, heading, 0));
+                enemy.transform.SetPositionAndRotation(at + enemyOffset, MathUtil.Euler(0, 180f, 0));
+                c.yaw = heading;
+                yard.Host.RunFrames(1);
+                frame++;
+                if (c.PitchLift > 1f && yard.CornersOutOfView() is > 0 and var n)
+                    problems.Add($"frame {frame}: looking {c.PitchLift:0} deg down past the body ({n} corners out of view, reach {c.Reach:0.0} of {c.NeededDistance:0.0})");
+                if (!wallBehind && c.BodyAlpha < 1f)
+                    problems.Add($"frame {frame}: body faded to {c.BodyAlpha:0.00} with only the enemy about (reach {c.Reach:0.0})");
+            }
+        }
+        // Pushed to and fro by an enemy at arm's length, the view swinging with the shoving, backing towards the wall.
+        Fight(6f, t => new Vector3(-40 + 0.6f * MathF.Sin(t * 7f), 0, 19 - t * 1.2f + 0.8f * MathF.Sin(t * 5f)), new Vector3(1.8f, 0, 1.2f), wallBehind: true);
+        // Out in the open street, the enemy right behind, then beside on the shoulder side, then in front.
+        foreach (Vector3 offset in new[] { new Vector3(0.8f, 0, -2.2f), new Vector3(2.2f, 0, 0.3f), new Vector3(0.5f, 0, 2.4f) })
+            Fight(2f, t => new Vector3(-60 + 0.5f * MathF.Sin(t * 7f), 0, -60 + 0.6f * MathF.Sin(t * 5f)), offset, wallBehind: false);
+        Assert.True(problems.Count == 0, $"{problems.Count} frames: " + string.Join("\n", problems.Take(12)));
     }
 }
