@@ -155,6 +155,10 @@ public sealed class GameObject : EngineObject
         return [.. list];
     }
 
+    /// <summary>Adds this object's behaviours of type T and its children's, depth-first, to <paramref name="results"/>; for per-frame use.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class =>
+        CollectInChildren(results, includeInactive);
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !_activeInHierarchy) return;

@@ -22,6 +22,7 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> _pendingStart = [];
     private readonly List<Behaviour> _startBatch = [];
     private readonly List<Behaviour> _awakeBatch = [];
+    private readonly Stack<List<Behaviour>> _snapshots = new();
     private int _batchDepth;
     private long _sequence;
 
@@ -59,20 +60,30 @@ internal sealed class Lifecycle
 
     public void OnObjectActivated(GameObject go)
     {
-        foreach (Behaviour b in Snapshot(go))
-            if (!b.IsDestroyed && ReferenceEquals(b.gameObject, go)) Activate(b);
+        List<Behaviour> snapshot = Snapshot(go);
+        try
+        {
+            foreach (Behaviour b in snapshot)
+                if (!b.IsDestroyed && ReferenceEquals(b.gameObject, go)) Activate(b);
+        }
+        finally { Release(snapshot); }
     }
 
     public void OnObjectDeactivated(GameObject go)
     {
-        foreach (Behaviour b in Snapshot(go))
+        List<Behaviour> snapshot = Snapshot(go);
+        try
         {
-            if (b.EnabledHooksRan)
+            foreach (Behaviour b in snapshot)
             {
-                b.EnabledHooksRan = false;
-                Call(b, "OnDisable", static x => x.RunOnDisable());
+                if (b.EnabledHooksRan)
+                {
+                    b.EnabledHooksRan = false;
+                    Call(b, "OnDisable", static x => x.RunOnDisable());
+                }
             }
         }
+        finally { Release(snapshot); }
         _world.Routines.StopAllOn(go);
     }
 
@@ -211,7 +222,24 @@ internal sealed class Lifecycle
         try { return b.gameObject.name; } catch (InvalidOperationException) { return "?"; }
     }
 
-    private static Behaviour[] Snapshot(GameObject go) => go.Behaviours.Count == 0 ? [] : [.. go.Behaviours];
+    /// <summary>
+    /// A copy of <paramref name="go"/>'s behaviours to walk while hooks add or remove some. The copies are kept for reuse
+    /// (a hook may switch other objects on or off, so several can be out at once): marks and pooled objects switch on and
+    /// off every frame, and a fresh array each time was steady garbage.
+    /// </summary>
+    private List<Behaviour> Snapshot(GameObject go)
+    {
+        List<Behaviour> copy = _snapshots.Count > 0 ? _snapshots.Pop() : [];
+        IReadOnlyList<Behaviour> behaviours = go.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++) copy.Add(behaviours[i]);
+        return copy;
+    }
+
+    private void Release(List<Behaviour> copy)
+    {
+        copy.Clear();
+        _snapshots.Push(copy);
+    }
 
     private static (Hooks, int) Describe(Type type) => TypeInfo.GetOrAdd(type, static t =>
     {

@@ -193,6 +193,14 @@ public sealed class World
         return [.. list];
     }
 
+    /// <summary>Adds the behaviours of that type on active objects (or all, with <paramref name="includeInactive"/>) to <paramref name="results"/>; for per-frame use.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        IReadOnlyList<GameObject> all = Objects.All;
+        for (int i = 0; i < all.Count; i++)
+            if (includeInactive || all[i].activeInHierarchy) all[i].GetComponents(results);
+    }
+
     /// <summary>Adds the active objects with that tag to <paramref name="results"/>; for per-frame use.</summary>
     public void FindGameObjectsWithTag(string tag, List<GameObject> results)
     {
@@ -201,8 +209,10 @@ public sealed class World
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (GameObject go in Objects.All)
+        IReadOnlyList<GameObject> all = Objects.All;
+        for (int i = 0; i < all.Count; i++)   // by index: a foreach over the interface would box its enumerator on every call
         {
+            GameObject go = all[i];
             if (!includeInactive && !go.activeInHierarchy) continue;
             T? found = go.GetComponent<T>();
             if (found is not null) return found;

@@ -75,7 +75,8 @@ public sealed class UiEvent<T> : UiEvent
 
     public void Invoke(T value)
     {
-        InvokeWith(value);
+        // Handing the value on boxes it: a slider moved every frame with nobody listening made garbage each time.
+        if (Bindings.Count > 0 || ListenerCount > 0) InvokeWith(value);
         foreach (Action<T> a in _valueListeners.ToArray())
         {
             try { a(value); }

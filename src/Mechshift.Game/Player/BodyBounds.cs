@@ -10,7 +10,7 @@ public sealed class BodyBounds
 {
     private const float RefreshSeconds = 2f;
     private Transform? _body;
-    private MeshRenderer[] _renderers = [];
+    private readonly List<MeshRenderer> _renderers = [];
     private float _refreshedAt = float.NegativeInfinity;
 
     /// <summary>The box around <paramref name="body"/>'s drawn parts now, or a 1 m box at its position when it draws nothing.</summary>
@@ -19,7 +19,8 @@ public sealed class BodyBounds
         if (!ReferenceEquals(body, _body) || now - _refreshedAt > RefreshSeconds || now < _refreshedAt)
         {
             _body = body;
-            _renderers = body.gameObject.GetComponentsInChildren<MeshRenderer>();
+            _renderers.Clear();   // refilled in place: a fresh array every refresh was garbage
+            body.gameObject.GetComponentsInChildren(_renderers);
             _refreshedAt = now;
         }
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);

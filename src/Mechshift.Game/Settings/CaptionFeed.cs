@@ -19,6 +19,7 @@ public sealed class CaptionFeed : Behaviour
     public float showSeconds = 3f, checkEvery = 0.25f;
 
     private readonly HashSet<MissileMover> _missiles = [];
+    private readonly List<MissileMover> _found = [];
     private readonly List<bool> _powerReady = [];
     private readonly Queue<string> _waiting = new();
     private int _enemies;
@@ -43,8 +44,13 @@ public sealed class CaptionFeed : Behaviour
             _nextCheck = now + checkEvery;
             bool on = GameSettings.IsOn(GameSettings.Captions);
             // every watcher looks each time, so each keeps track; what they saw waits its turn
-            foreach (string? caption in new[] { WatchMissiles(), WatchEnemies(now), WatchPowers() })
-                if (on && caption is not null && caption != _shown && !_waiting.Contains(caption)) _waiting.Enqueue(caption);
+            string? missile = WatchMissiles(), wave = WatchEnemies(now), power = WatchPowers();
+            if (on)
+            {
+                Queue(missile);
+                Queue(wave);
+                Queue(power);
+            }
         }
         if (_shown.Length > 0 || _waiting.Count == 0) return;
         string next = _waiting.Dequeue();
@@ -53,11 +59,19 @@ public sealed class CaptionFeed : Behaviour
         _hideAt = now + showSeconds;
     }
 
+    private void Queue(string? caption)
+    {
+        if (caption is not null && caption != _shown && !_waiting.Contains(caption)) _waiting.Enqueue(caption);
+    }
+
     private string? WatchMissiles()
     {
         string? caption = null;
-        foreach (MissileMover m in World.FindObjectsOfType<MissileMover>())
+        _found.Clear();
+        World.FindObjectsOfType(_found);
+        foreach (MissileMover m in _found)
             if (m.enemyShot && m.isActiveAndEnabled && _missiles.Add(m)) caption = Missile;
+        _found.Clear();
         _missiles.RemoveWhere(m => m.IsDestroyed || !m.isActiveAndEnabled);
         return caption;
     }

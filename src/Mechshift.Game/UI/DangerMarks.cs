@@ -55,8 +55,11 @@ public sealed class DangerMarks : Behaviour
         float now = Time.Time;
 
         // Hits: an arc on the side the shot came from, relative to where the camera looks.
-        foreach (PlayerHits.Hit h in hits.Hits)
+        // By index: a foreach over the read-only lists would box their enumerators every frame.
+        IReadOnlyList<PlayerHits.Hit> hitList = hits.Hits;
+        for (int i = 0; i < hitList.Count; i++)
         {
+            PlayerHits.Hit h = hitList[i];
             float age = now - h.Time;
             if (age > hitSeconds) continue;
             float side = SideAngle(cam.transform, h.From - body.position);
@@ -69,8 +72,10 @@ public sealed class DangerMarks : Behaviour
 
         // Who is shooting: marked where the player cannot see them.
         Physics physics = Physics.Of(World);
-        foreach (PlayerHits.Shooter s in hits.Shooters)
+        IReadOnlyList<PlayerHits.Shooter> shooters = hits.Shooters;
+        for (int i = 0; i < shooters.Count; i++)
         {
+            PlayerHits.Shooter s = shooters[i];
             if (now - s.Time > shooterSeconds || s.Enemy == null || !s.Enemy.activeInHierarchy) continue;
             if (Mark(marks, cam, physics, s.Enemy, body, screen, scale, ShooterColour, withDistance: false, onlyIfUnseen: true)) ShootersShown++;
         }
@@ -119,10 +124,18 @@ public sealed class DangerMarks : Behaviour
         if (withDistance)
         {
             int metres = (int)MathF.Round(Vector3.Distance(body.position, enemy.transform.position));
-            marks.DrawLabel(metres + " m", at + new Vector2(16f, -10f) * scale, new Vector2(80, 24), 18f, colour);
+            marks.DrawLabel(DistanceLabel(metres), at + new Vector2(16f, -10f) * scale, new Vector2(80, 24), 18f, colour);
         }
         return true;
     }
+
+    private static readonly string?[] DistanceLabels = new string?[1000];
+
+    /// <summary>"<paramref name="metres"/> m", each kept once made: the label is drawn every frame.</summary>
+    public static string DistanceLabel(int metres) =>
+        metres >= 0 && metres < DistanceLabels.Length ? DistanceLabels[metres] ??= Format(metres) : Format(metres);
+
+    private static string Format(int metres) => metres.ToString(System.Globalization.CultureInfo.InvariantCulture) + " m";
 
     /// <summary>Degrees clockwise from straight ahead (the camera's facing, flat) to <paramref name="direction"/>.</summary>
     public static float SideAngle(Transform camera, Vector3 direction)

@@ -173,4 +173,43 @@ public class LifecycleTests
         Assert.Equal(5, a.GetComponentInChildren<FieldReader>()!.SeenInAwake);
         Assert.Equal(2, world.FindGameObjectsWithTag("Crate").Length);
     }
+    /// <summary>Switches another object on or off from its own hooks, as a panel closing its parts does.</summary>
+    private sealed class Switcher : Probe
+    {
+        public GameObject? other;
+        protected override void OnDisable() { base.OnDisable(); other?.SetActive(false); }
+        protected override void OnEnable() { base.OnEnable(); other?.SetActive(true); }
+    }
+
+    [Fact]
+    public void SwitchingAnotherObjectFromAHook_EveryBehaviourOfBothGetsItsHooks()
+    {
+        var journal = new List<string>();
+        GameObject? a = null;
+        var (_, host) = Worlds.WithScene(scene =>
+        {
+            a = scene.CreateObject("a");
+            GameObject b = scene.CreateObject("b");
+            Switcher s = a.AddComponent<Switcher>();
+            (s.Journal, s.Label, s.other) = (journal, "a1", b);
+            Probe a2 = a.AddComponent<Probe>();
+            (a2.Journal, a2.Label) = (journal, "a2");
+            foreach (string label in new[] { "b1", "b2" })
+            {
+                Probe p = b.AddComponent<Probe>();
+                (p.Journal, p.Label) = (journal, label);
+            }
+        });
+        host.RunFrames(1);
+
+        for (int round = 0; round < 3; round++)   // the copies walked are reused: later rounds must see the same
+        {
+            journal.Clear();
+            a!.SetActive(false);
+            Assert.Equal(["a1:OnDisable", "b1:OnDisable", "b2:OnDisable", "a2:OnDisable"], journal);
+            journal.Clear();
+            a.SetActive(true);
+            Assert.Equal(["a1:OnEnable", "b1:OnEnable", "b2:OnEnable", "a2:OnEnable"], journal);
+        }
+    }
 }
