@@ -20,14 +20,8 @@ public static partial class GamePlayBeasts
     {
         GameObject root = world.CreateObject("Creature", parent);
         GameObject body = BeastModels.Creature(world, root.transform, main, accent);
-        body.tag = "Player";
-        body.name = AimName;
         Transform t = body.transform;
-        CharacterController cc = body.AddComponent<CharacterController>();
-        cc.radius = 0.9f;
-        cc.height = 1.9f;
-        cc.center = new Vector3(0, 0.95f, 0);
-        cc.stepOffset = 0.4f;
+        WalkingBeast(body, radius: 0.9f, height: 1.9f);
         body.AddComponent<Animator>().runtimeAnimatorController = CreatureAnimations();
         PlayerIsDead death = body.AddComponent<PlayerIsDead>();
         death.wreckTemplate = Effects.RobotWreck(main, 1.3f);

@@ -23,14 +23,8 @@ public static partial class GamePlayBeasts
     {
         GameObject root = world.CreateObject("Tiger", parent);
         GameObject body = BeastModels.Tiger(world, root.transform, main, accent);
-        body.tag = "Player";
-        body.name = AimName;
         Transform t = body.transform;
-        CharacterController cc = body.AddComponent<CharacterController>();
-        cc.radius = 0.75f;
-        cc.height = 2f;
-        cc.center = new Vector3(0, 1f, 0);
-        cc.stepOffset = 0.4f;
+        CharacterController cc = WalkingBeast(body, radius: 0.75f, height: 2f);
         Animator anim = body.AddComponent<Animator>();
         anim.runtimeAnimatorController = TigerAnimations();
 
@@ -51,6 +45,22 @@ public static partial class GamePlayBeasts
         tiger.leftPawCollider = PawVolume(world, t.Find("Spine/Leg FL")!, "Left Paw Collider", new Vector3(0, -0.8f, 0.6f), 0.8f);
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>
+    /// Makes a beast's body the player's walking body: the player's tag, the name enemies aim at, and a character
+    /// controller standing on the ground (centred at half its height).
+    /// </summary>
+    private static CharacterController WalkingBeast(GameObject body, float radius, float height)
+    {
+        body.tag = "Player";
+        body.name = AimName;
+        CharacterController cc = body.AddComponent<CharacterController>();
+        cc.radius = radius;
+        cc.height = height;
+        cc.center = new Vector3(0, height / 2, 0);
+        cc.stepOffset = 0.4f;
+        return cc;
     }
 
     /// <summary>A melee volume of the robots' kind (trigger sphere with the melee damage) that switches itself off after <paramref name="seconds"/>.</summary>
