@@ -1,3 +1,5 @@
+using Mechshift.Engine.Core;
+
 namespace Mechshift.Game.Ads;
 
 /// <summary>
@@ -10,7 +12,8 @@ public sealed record AdSettings
     public static AdSettings Default { get; } = new();
 
     /// <summary>The settings every new controller takes; the host or a test may replace them before the first scene.</summary>
-    public static AdSettings Current { get; set; } = Default;
+    public static AdSettings Current { get => PerWorldCurrent.Value; set => PerWorldCurrent.Value = value; }
+    private static readonly PerWorld<AdSettings> PerWorldCurrent = new(Default);
 
     public string AppId { get; init; } = "mechshift-app~7310482265";
     public string InterstitialId { get; init; } = "mechshift/interstitial/4417093851";
