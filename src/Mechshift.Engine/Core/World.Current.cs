@@ -9,7 +9,7 @@ public sealed partial class World
     private static readonly AsyncLocal<World?> CurrentWorld = new();
 
     // Indexed by PerWorld slot; each entry a StrongBox of that slot's type, made on its first write.
-    private object?[] _perWorld = PerWorldSlots.SeedForNewWorld();
+    private object?[] _perWorld = [];
 
     /// <summary>
     /// The world in play on this thread of control: the one made last here, or the one whose frame, scene load or shutdown

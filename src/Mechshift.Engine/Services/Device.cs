@@ -4,7 +4,7 @@ using Mechshift.Engine.Core;
 
 namespace Mechshift.Engine.Services;
 
-/// <summary>Questions about the machine the game runs on. Tests replace the answers (for their own world only).</summary>
+/// <summary>Questions about the machine the game runs on. Tests replace the answers (for their own run only).</summary>
 public static class Device
 {
     /// <summary>Whether a network is reachable (adverts need one).</summary>
@@ -16,9 +16,9 @@ public static class Device
     /// <summary>The operating system's description, such as "Linux 6.8.0-45-generic #45-Ubuntu ...".</summary>
     public static Func<string> OperatingSystemDescription { get => OsText.Value; set => OsText.Value = value; }
 
-    private static readonly PerWorld<Func<bool>> Online = new(DefaultIsOnline);
-    private static readonly PerWorld<Func<float>> Memory = new(DefaultSystemMemoryMB);
-    private static readonly PerWorld<Func<string>> OsText = new(static () => RuntimeInformation.OSDescription);
+    private static readonly Ambient<Func<bool>> Online = new(DefaultIsOnline);
+    private static readonly Ambient<Func<float>> Memory = new(DefaultSystemMemoryMB);
+    private static readonly Ambient<Func<string>> OsText = new(static () => RuntimeInformation.OSDescription);
 
     private static bool DefaultIsOnline()
     {
