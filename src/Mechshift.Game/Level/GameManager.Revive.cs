@@ -59,8 +59,7 @@ public sealed partial class GameManager
     /// <summary>At the death: the form in play and where it stands (a change in progress is abandoned for the form being left).</summary>
     private void RememberFall()
     {
-        if (_conversion is not null) StopCoroutine(_conversion);
-        _conversion = null;
+        CancelFormChange();
         _wrecks.Clear();
         _fall = InPlayNow();
     }
@@ -170,7 +169,7 @@ public sealed partial class GameManager
 
     private BeastForms? Beasts => World.FindObjectOfType<BeastForms>(includeInactive: true);
 
-    private GameObject? HeliBody => heli.Count > 2 && heli[2].transform.childCount > 2 ? heli[2].transform.GetChild(2).gameObject : null;
+    internal GameObject? HeliBody => heli.Count > 2 && heli[2].transform.childCount > 2 ? heli[2].transform.GetChild(2).gameObject : null;
 
     private static GameObject? Entry(List<GameObject> list, int index) => (uint)index < (uint)list.Count ? list[index] : null;
 }

@@ -104,7 +104,6 @@ public sealed partial class GameManager : Behaviour
         int r = SelectedRobot;
         if (playerCarJeeps.Count > 0 && At(playerCarJeeps, r, "playerCarJeeps") is { } jeep) jeep.SetActive(true);
         DressRobot(r);
-        PrepareForms(r);
         driveCanvas?.SetActive(false);
         driveCamera?.SetActive(false);
         randomPoints = [.. Enumerable.Repeat(0, Math.Max(0, alwaysActiveEnemies))];
@@ -122,11 +121,8 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
-    /// <summary>The materials of the selected robot and skin (with the other forms).</summary>
+    /// <summary>The materials of the selected robot and skin (with the other forms), and its transformation animations.</summary>
     partial void DressRobot(int robot);
-
-    /// <summary>The transformation animation objects of the selected robot.</summary>
-    partial void PrepareForms(int robot);
 
     private void SwitchLevels()
     {
