@@ -53,6 +53,15 @@ public sealed partial class Physics
 
     private static float Limit(float maxDistance) => float.IsFinite(maxDistance) ? maxDistance : 1e7f;
 
+    /// <summary>Fills <paramref name="into"/> with every static, solid collider now in the world (pending ones put in first).</summary>
+    internal void CollectStaticSolids(List<Collider> into)
+    {
+        into.Clear();
+        Flush();
+        foreach (Collider c in _byShape.Values)
+            if (c.IsStaticCollider && !c.isTrigger) into.Add(c);
+    }
+
     // ---- rays ----
 
     /// <summary>
