@@ -50,7 +50,7 @@ public sealed class DamageManager : Behaviour, IDamageReceiver
     {
         if (Parcel || IsDead) return;
         IsDead = true;
-        Kills.LowerLiveRobots(onlyIfPositive: true);
+        Kills.LowerLiveRobots(World, onlyIfPositive: true);
         Kills.Reward(destroyPoints);
         Kills.PayCoins(destroyPoints);
         Kills.LeaveLists(gameObject, interfaceList: true, spawnerList: false);

@@ -41,7 +41,7 @@ public sealed class EnemyFireGroundedRobot : Behaviour, IDamageReceiver
 
     protected override void OnEnable()
     {
-        if (Kills.Level is { } gm) gm.num++;
+        Kills.CountFighters(World, +1);
         Kills.Ui?.enemyList.Add(gameObject);
     }
 
@@ -56,15 +56,15 @@ public sealed class EnemyFireGroundedRobot : Behaviour, IDamageReceiver
 
         Kills.Reward(destroyPoints);
         Kills.PayCoins(destroyPoints);
-        Kills.LowerLiveRobots(onlyIfPositive: false);
+        Kills.LowerLiveRobots(World, onlyIfPositive: false);
         Die(withRotation: true);
-        if (Kills.Level is { } gm) gm.num--;
+        Kills.CountFighters(World, -1);
         if (Kills.Arena)
         {
             EnemyDeath?.Invoke(id);
             Kills.LeaveLists(gameObject, interfaceList: false, spawnerList: true);
         }
-        Kills.Level?.PlayEnemyDeathSound();
+        EnemyLedger.Of(World)?.PlayDeathSound();
         Kills.LeaveLists(gameObject, interfaceList: true, spawnerList: false);
         Destroy(gameObject);
     }
@@ -80,12 +80,12 @@ public sealed class EnemyFireGroundedRobot : Behaviour, IDamageReceiver
         if (dead) return;
         Kills.Reward(destroyPoints, gameObject);
         Kills.PayCoins(destroyPoints);
-        Kills.LowerLiveRobots(onlyIfPositive: false);
+        Kills.LowerLiveRobots(World, onlyIfPositive: false);
         mainCanvas?.SetActive(false);
         transform.SetParent(null);
         dead = true;
         Kills.Spawn(World, destroyedEnemy, transform.position, transform.rotation, 8f);
-        if (Kills.Level is { } gm) gm.num--;
+        Kills.CountFighters(World, -1);
         Destroy(gameObject);
     }
 

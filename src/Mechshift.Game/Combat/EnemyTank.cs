@@ -80,7 +80,7 @@ public sealed class EnemyTank : Behaviour, IDamageReceiver
         tankHealth = 0f;
         DestroyedMeshColor();
         Kills.Spawn(World, destroyedMesh, transform.position, transform.rotation, 10f);
-        if (Kills.Level is { } gm) gm.num--;
+        Kills.CountFighters(World, -1);
         Destroy(gameObject);
     }
 

@@ -21,10 +21,16 @@ internal static class Kills
 
     public static void PayCoins(int points) => GameConstants.AddCoins(points);
 
-    public static void LowerLiveRobots(bool onlyIfPositive)
+    public static void LowerLiveRobots(World world, bool onlyIfPositive)
     {
-        if (Level is not { } gm) return;
-        if (!onlyIfPositive || gm.LiveEnemiesRobot > 0) gm.LiveEnemiesRobot--;
+        if (EnemyLedger.Of(world) is not { } ledger) return;
+        if (!onlyIfPositive || ledger.LiveEnemiesRobot > 0) ledger.LiveEnemiesRobot--;
+    }
+
+    /// <summary>One fighting robot (or tank) fewer, or more, in the level's count.</summary>
+    public static void CountFighters(World world, int change)
+    {
+        if (EnemyLedger.Of(world) is { } ledger) ledger.num += change;
     }
 
     public static void LeaveLists(GameObject enemy, bool interfaceList, bool spawnerList)

@@ -58,21 +58,40 @@ public sealed partial class GameManager : Behaviour
     /// <summary>What the player controls now; enemies aim at it.</summary>
     public GameObject? activePlayer;
 
-    public LevelStats? levelStats;
     public bool gameOver;
     public bool deadOnce = true;
-    public int levelNo;
     public float playerHealth;
     public float targetTime;
     public List<int> randomPoints = [];
-    public int LiveEnemiesRobot;
-    public int HadSpawnEnemies;
-    public int EnemiesTotalSpawn;
     public int randomEnemy;
     public List<GameObject?> spawnedEnemy = [];
 
+    // ---- the enemy ledger's counts, by the names the scene and the interface use ----
+
+    /// <summary>The level's count of its enemies, on this object.</summary>
+    public EnemyLedger Ledger => _ledger ??= Feature<EnemyLedger>();
+
+    private EnemyLedger? _ledger;
+
+    /// <summary>The feature behaviour of type T on this object (added when missing), in play for the world's features.</summary>
+    private T Feature<T>() where T : Behaviour, new()
+    {
+        T feature = GetComponent<T>() ?? gameObject.AddComponent<T>();
+        InPlay<T>.Set(World, feature);
+        return feature;
+    }
+
+    public LevelStats? levelStats { get => Ledger.Stats; set => Ledger.Stats = value; }
+    public int levelNo { get => Ledger.LevelNo; set => Ledger.LevelNo = value; }
+    public int LiveEnemiesRobot { get => Ledger.LiveEnemiesRobot; set => Ledger.LiveEnemiesRobot = value; }
+    public int HadSpawnEnemies { get => Ledger.HadSpawnEnemies; set => Ledger.HadSpawnEnemies = value; }
+    public int EnemiesTotalSpawn { get => Ledger.EnemiesTotalSpawn; set => Ledger.EnemiesTotalSpawn = value; }
+
     /// <summary>Raised when an enemy fighting robot is enabled, lowered when one (or a tank) dies.</summary>
-    public int num;
+    public int num { get => Ledger.num; set => Ledger.num = value; }
+
+    /// <summary>Enemy death sounds, played on <see cref="source"/>.</summary>
+    public List<AudioClip> enemyDeathClips => Ledger.enemyDeathClips;
 
     public bool spawnOnce = true;
     public int spawnCounter;
@@ -85,7 +104,11 @@ public sealed partial class GameManager : Behaviour
 
     private static int Mode => GameConstants.ModeSelection;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        _ = Ledger;
+    }
 
     /// <summary>The selected robot, or robot 0 (with a log line) when the stored index has no robot in the scene.</summary>
     public int SelectedRobot
@@ -101,6 +124,7 @@ public sealed partial class GameManager : Behaviour
 
     protected override void Start()
     {
+        Ledger.Source = source;
         int r = SelectedRobot;
         if (playerCarJeeps.Count > 0 && At(playerCarJeeps, r, "playerCarJeeps") is { } jeep) jeep.SetActive(true);
         DressRobot(r);

@@ -7,6 +7,7 @@ using Mechshift.Engine.Rendering;
 using Mechshift.Engine.Storage;
 using Mechshift.Engine.UI;
 using Mechshift.Game.Core;
+using Mechshift.Game.Frontend;
 
 namespace Mechshift.Content.Tests.Scenes;
 
@@ -81,6 +82,7 @@ public class FrontendSceneTests
         var (world, host) = Open("MainMenu", store);
         ModalStack stack = world.FindObjectsOfType<ModalStack>().Single();
         GameObject root = stack.layers.Select(l => l.Root).Single(r => r.name == layer);
+        world.FindObjectsOfType<DialogQueue>().Single().enabled = false;   // the first visit's next dialog would come up over the one looked at
         foreach (var (r, _) in stack.layers) r.SetActive(false);
         root.SetActive(true);
         host.Advance(0.3f);
@@ -228,6 +230,29 @@ public class FrontendSceneTests
         Assert.True(ButtonNamed(world, "Play").IsInteractable());
         Press(world, host, KeyCode.G);
         Assert.Equal("Robot Selection", stack.Top!.name);
+        world.Shutdown();
+    }
+
+    /// <summary>
+    /// The first visit's dialogs come up one after another: what is open at each step is one dialog (the calendar with
+    /// its reward pop-up), never one over another.
+    /// </summary>
+    [Fact]
+    public void FirstVisit_DialogsComeUpOneAfterAnother()
+    {
+        var (world, host) = Open("MainMenu");
+        string[] dialogs = ["Player Profile", "Bonus Canvas", "Bonus Reward Panel", "Daily Rewards Panel", "Reward Panel"];
+        var seen = new List<string>();
+        for (int step = 0; step < 6; step++)
+        {
+            string open = string.Join(" + ", dialogs.Where(n => world.FindObjectsOfType<Image>(includeInactive: true)
+                .Any(m => m.name == n && m.gameObject.activeInHierarchy)));
+            seen.Add(open);
+            if (open.Length == 0) break;
+            Press(world, host, KeyCode.Escape);
+            host.Advance(0.2f);
+        }
+        Assert.Equal(["Player Profile", "Bonus Canvas", "Daily Rewards Panel + Reward Panel", "Daily Rewards Panel", ""], seen);
         world.Shutdown();
     }
 

@@ -44,6 +44,7 @@ internal sealed class CombatFixture
         Ui = level.AddComponent<UIManager>();
         GameManager.instance = Gm;
         UIManager.instance = Ui;
+        _ = Gm.Ledger;   // the level's object never wakes here: put its enemy ledger in play as waking would
         Gm.playerHealth = 500f;
         Host = new HeadlessHost(World);
     }

@@ -4,6 +4,7 @@ using Mechshift.Content.Levels;
 using Mechshift.Engine.Audio;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Rendering;
+using Mechshift.Game.Core;
 using Mechshift.Game.Forms;
 using Mechshift.Game.Level;
 using Mechshift.Game.Player;

@@ -1,6 +1,6 @@
 using Mechshift.Engine.Core;
 
-namespace Mechshift.Game.Level;
+namespace Mechshift.Game.Core;
 
 /// <summary>The data of one level, carried by its level object.</summary>
 public sealed class LevelStats : Behaviour
