@@ -137,6 +137,25 @@ public class FormSwitchTests
         GameConstants.isTransformation = false;
     }
 
+    /// <summary>The animated changes hold the controls for their wait; the flying car's wait for the scene to end them.</summary>
+    [Theory]
+    [InlineData(0, 3.7f)]
+    [InlineData(1, 3.7f)]
+    [InlineData(2, 3f)]
+    [InlineData(3, 2.5f)]
+    [InlineData(4, null)]
+    [InlineData(5, null)]
+    public void AnimatedChanges_CompleteAfterTheirOwnWait(int code, float? wait)
+    {
+        var f = WithForms();
+        f.Gm.Transformation(code);
+        Assert.True(f.Gm.isTransforming);
+        f.Host.Advance((wait ?? 10f) - 0.15f);
+        Assert.True(f.Gm.isTransforming, "completed before its wait");
+        f.Host.Advance(0.3f);
+        Assert.Equal(wait is null, f.Gm.isTransforming);
+    }
+
     [Fact]
     public void UnknownFormCode_IsLoggedAndChangesNothing()
     {
