@@ -213,19 +213,22 @@ public class FrontendSceneTests
     {
         var (world, host) = Open("MainMenu");
         ModalStack stack = world.FindObjectsOfType<ModalStack>().Single();
-        string[] ways = ["Close", "Close", "Collect", "Close"];
+        // a click claims the calendar's prize, then collects it and closes the calendar; the other dialogs close
+        string[] ways = ["Claim", "Collect", "Close"];
         var closed = new List<string>();
         int presses = 0;
         for (; presses < 8 && stack.Top!.name != "Menu"; presses++)
         {
             GameObject top = stack.Top;
             if (escape) Press(world, host, KeyCode.Escape);
-            else ClickOn(world, host, top.GetComponentsInChildren<Button>().First(b => ways.Contains(b.name) && b.IsInteractable()));
+            else ClickOn(world, host, top.GetComponentsInChildren<Button>().Where(b => ways.Contains(b.name) && b.IsInteractable() && (b.name != "Claim" || top.name == "Daily Rewards Panel"))
+                .OrderBy(b => Array.IndexOf(ways, b.name)).First());
             host.Advance(0.2f);
             if (!top.activeInHierarchy) closed.Add(top.name);
         }
-        Assert.Equal(["Player Profile", "Bonus Canvas", "Reward Panel", "Daily Rewards Panel"], closed);
-        Assert.Equal(4, presses);   // one each: the name field the menu focused by itself does not swallow the first Escape
+        // Escape closes the calendar with its reward unclaimed, which pays it and shows what it paid; a click claims it first
+        Assert.Equal(escape ? ["Player Profile", "Bonus Canvas", "Daily Rewards Panel", "Reward Panel"] : ["Player Profile", "Bonus Canvas", "Reward Panel", "Daily Rewards Panel"], closed);
+        Assert.Equal(escape ? 4 : 5, presses);   // one each: the name field the menu focused by itself does not swallow the first Escape
         Assert.Equal("Menu", stack.Top!.name);
         Assert.True(ButtonNamed(world, "Play").IsInteractable());
         Press(world, host, KeyCode.G);
@@ -252,8 +255,38 @@ public class FrontendSceneTests
             Press(world, host, KeyCode.Escape);
             host.Advance(0.2f);
         }
-        Assert.Equal(["Player Profile", "Bonus Canvas", "Daily Rewards Panel + Reward Panel", "Daily Rewards Panel", ""], seen);
+        Assert.Equal(["Player Profile", "Bonus Canvas", "Daily Rewards Panel", "Reward Panel", ""], seen);
         world.Shutdown();
+    }
+
+    /// <summary>
+    /// The calendar's prize arrives when the player claims it: the first visit's calendar opens with the coins not yet
+    /// paid, CLAIM pays them and the pop-up says what it paid. Closing the calendar (or the menu) unclaimed pays it too.
+    /// </summary>
+    [Theory]
+    [InlineData("Claim")]
+    [InlineData("Close")]
+    [InlineData("leave")]
+    public void FirstVisit_CalendarPrize_IsPaidWhenClaimed_AndNeverLost(string way)
+    {
+        var (world, host) = Open("MainMenu");
+        ModalStack stack = world.FindObjectsOfType<ModalStack>().Single();
+        foreach (string close in new[] { "Close", "Close" })   // the profile, then the bonus screen unclaimed
+            ClickOn(world, host, stack.Top!.GetComponentsInChildren<Button>().First(b => b.name == close && b.IsInteractable()));
+        Assert.Equal("Daily Rewards Panel", stack.Top!.name);
+        Assert.Equal(0, GameConstants.TotalCoins);
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.RewardGivenOf(0)));   // the day counts as given from the moment it opened
+
+        if (way == "leave") world.Shutdown();
+        else ClickOn(world, host, stack.Top.GetComponentsInChildren<Button>().First(b => b.name == way && b.IsInteractable()));
+        Assert.Equal(500, GameConstants.TotalCoins);
+        if (way == "leave") return;
+        Assert.Equal("Reward Panel", stack.Top!.name);
+        Assert.Equal("You got 500 coins!", world.FindObjectsOfType<Text>().Single(t => t.name == "Reward Text").text);
+        ClickOn(world, host, stack.Top.GetComponentsInChildren<Button>().First(b => b.name == "Collect"));
+        Assert.Equal(500, GameConstants.TotalCoins);   // paid once
+        world.Shutdown();
+        Assert.Equal(500, GameConstants.TotalCoins);
     }
 
     /// <summary>
@@ -274,8 +307,8 @@ public class FrontendSceneTests
             Assert.All(Shown(), text => Assert.Equal(balance, text));
         }
 
-        // the profile closed; the bonus claimed, its pop-up closed, the bonus screen closed; the calendar prize collected, the calendar closed
-        foreach (string way in new[] { "Close", "Claim", "Ok", "Close", "Collect", "Close" })
+        // the profile closed; the bonus claimed, its pop-up closed, the bonus screen closed; the calendar prize claimed and collected, the calendar closed
+        foreach (string way in new[] { "Close", "Claim", "Ok", "Close", "Claim", "Collect", "Close" })
         {
             ClickOn(world, host, stack.Top!.GetComponentsInChildren<Button>().First(b => b.name == way && b.IsInteractable()));
             AllShow(GameConstants.TotalCoins.ToString(CultureInfo.InvariantCulture));
