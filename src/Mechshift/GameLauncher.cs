@@ -5,7 +5,6 @@ using Mechshift.Engine.Raylib;
 using Mechshift.Engine.Services;
 using Mechshift.Engine.Storage;
 using Mechshift.Game.Bot;
-using Mechshift.Game.Core;
 using Mechshift.Game.UI;
 
 namespace Mechshift;
@@ -74,7 +73,6 @@ internal static class GameLauncher
 
             Game.Frontend.FrontendSettings.Load(Path.Combine(AppContext.BaseDirectory, Game.Frontend.FrontendSettings.FileName));
             var world = new World(store, options.Seed);
-            Prefs.Store = store;
             Game.Settings.SettingsSystem.Install(world);
             if (store.IsPersistent) Analytics.Of(world).WriteTo(Path.Combine(dataDir, AnalyticsFileName));
             GameScenes.RegisterAll(world);

@@ -17,7 +17,13 @@ public sealed class EnemyFireGroundedRobot : Behaviour, IDamageReceiver
     public void TakeDamage(float damage) => ReduceEnemyHealth(damage);
 
     /// <summary>Raised in the arena when a robot dies, with its kind (0 robot, 1 wolf droid).</summary>
-    public static event Action<int>? EnemyDeath;
+    public static event Action<int>? EnemyDeath
+    {
+        add => DeathSubscribers.Value += value;
+        remove => DeathSubscribers.Value -= value;
+    }
+
+    private static readonly PerWorld<Action<int>?> DeathSubscribers = new((Action<int>?)null);
 
     public int id;
     public Template? destroyedEnemy;
@@ -61,7 +67,7 @@ public sealed class EnemyFireGroundedRobot : Behaviour, IDamageReceiver
         Kills.CountFighters(World, -1);
         if (Kills.Arena)
         {
-            EnemyDeath?.Invoke(id);
+            DeathSubscribers.Value?.Invoke(id);
             Kills.LeaveLists(gameObject, interfaceList: false, spawnerList: true);
         }
         EnemyLedger.Of(World)?.PlayDeathSound();
@@ -113,5 +119,5 @@ public sealed class EnemyFireGroundedRobot : Behaviour, IDamageReceiver
         if (healthSlider != null) healthSlider.value = enemyHealth;
     }
 
-    internal static void ClearSubscribers() => EnemyDeath = null;
+    internal static void ClearSubscribers() => DeathSubscribers.Value = null;
 }

@@ -6,7 +6,8 @@ namespace Mechshift.Game.Core;
 public sealed class LevelStats : Behaviour
 {
     /// <summary>The last level data that started.</summary>
-    public static LevelStats? instance;
+    public static LevelStats? instance { get => PerWorldInstance.Value; set => PerWorldInstance.Value = value; }
+    private static readonly PerWorld<LevelStats?> PerWorldInstance = new((LevelStats?)null);
 
     /// <summary>Seconds: the Challenge time limit.</summary>
     public float time;

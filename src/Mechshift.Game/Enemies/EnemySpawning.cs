@@ -19,7 +19,9 @@ public sealed class EnemySpawning : Behaviour
 {
     public const string NoPointsMessage = "No spawn points have been detected. Try to increase the radius.";
 
-    public static EnemySpawning? instace;
+    public static EnemySpawning? instace { get => PerWorldInstace.Value; set => PerWorldInstace.Value = value; }
+
+    private static readonly PerWorld<EnemySpawning?> PerWorldInstace = new((EnemySpawning?)null);
 
     public int numberOfEnemiesToSpawnAtFirst = 2;
     public int[] totalEnemies = [];

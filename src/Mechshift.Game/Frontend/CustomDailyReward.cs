@@ -40,7 +40,10 @@ public sealed class CustomDailyReward : Behaviour
     /// <summary>The panel's sound source (the claim sound) and this behaviour's own (the reward clip).</summary>
     public AudioSource? panelAudio, rewardAudio;
 
-    public static DateTime startDate;
+    public static DateTime startDate { get => PerWorldStartDate.Value; set => PerWorldStartDate.Value = value; }
+
+    private static readonly PerWorld<DateTime> PerWorldStartDate = new(default(DateTime));
+
     public DateTime today;
     public TimeSpan debugTime;
 

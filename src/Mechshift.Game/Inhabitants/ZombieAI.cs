@@ -13,7 +13,8 @@ namespace Mechshift.Game.Inhabitants;
 public sealed partial class ZombieAI
 {
     /// <summary>The zombie that started last; its claws read whether it is dead.</summary>
-    public static ZombieAI? instance;
+    public static ZombieAI? instance { get => PerWorldInstance.Value; set => PerWorldInstance.Value = value; }
+    private static readonly PerWorld<ZombieAI?> PerWorldInstance = new((ZombieAI?)null);
 
     public NavMeshAgent? agent;
     public Transform? target;

@@ -15,7 +15,8 @@ namespace Mechshift.Game.Level;
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
-    public static GameManager instance = null!;
+    public static GameManager instance { get => PerWorldInstance.Value!; set => PerWorldInstance.Value = value; }
+    private static readonly PerWorld<GameManager?> PerWorldInstance = new((GameManager?)null);
 
     /// <summary>The level manager of the level in play; null when there is none or it was removed.</summary>
     public static GameManager? Live => instance is { } gm && gm != null ? gm : null;

@@ -218,7 +218,8 @@ public sealed class ChaseCamera : Behaviour
         return MathF.Min(travelled, length);
     }
 
-    private static readonly List<Collider> Touching = [];
+    [ThreadStatic] private static List<Collider>? _touching;   // scratch: one per thread, as worlds may run side by side
+    private static List<Collider> Touching => _touching ??= [];
 
     /// <summary>The reach, shortened in steps where the camera would stand inside someone passing; never inside anything.</summary>
     private float ClearOfActors(Physics physics, Vector3 pivot, Vector3 back, float reach)

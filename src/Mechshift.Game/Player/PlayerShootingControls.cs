@@ -23,7 +23,9 @@ public sealed class PlayerShootingControls : Behaviour
     public const float LockOutSeconds = 3.5f;
     public const string WhackName = "Whack", KickName = "Kick", StompName = "Stomp", CrouchName = "Crouching";
 
-    public static PlayerShootingControls? instance;
+    public static PlayerShootingControls? instance { get => PerWorldInstance.Value; set => PerWorldInstance.Value = value; }
+
+    private static readonly PerWorld<PlayerShootingControls?> PerWorldInstance = new((PlayerShootingControls?)null);
 
     public Template? deadPlayer;
     public Animator? anim;

@@ -13,7 +13,8 @@ namespace Mechshift.Game.Traffic;
 /// </summary>
 public sealed class TrafficSystem : Behaviour
 {
-    public static TrafficSystem? instance;
+    public static TrafficSystem? instance { get => PerWorldInstance.Value; set => PerWorldInstance.Value = value; }
+    private static readonly PerWorld<TrafficSystem?> PerWorldInstance = new((TrafficSystem?)null);
 
     public int currentVehicles;
     public int currentPedestrians;

@@ -13,7 +13,8 @@ namespace Mechshift.Game.UI;
 [ExecutionOrder(-100)]
 public sealed partial class UIManager : Behaviour
 {
-    public static UIManager instance = null!;
+    public static UIManager instance { get => PerWorldInstance.Value!; set => PerWorldInstance.Value = value; }
+    private static readonly PerWorld<UIManager?> PerWorldInstance = new((UIManager?)null);
 
     /// <summary>The level's interface in play; null when there is none or it was removed.</summary>
     public static UIManager? Live => instance is { } ui && ui != null ? ui : null;

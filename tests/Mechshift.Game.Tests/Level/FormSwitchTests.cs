@@ -9,9 +9,11 @@ namespace Mechshift.Game.Tests.Level;
 public class FormSwitchTests
 {
     /// <summary>A started Story level with a dragon and a car form for each robot, the animation objects and the cameras.</summary>
-    private static LevelFixture WithForms(Action<Engine.Storage.MemorySettingsStore>? setup = null, int level = 0)
+    private static LevelFixture WithForms(Action<Engine.Storage.MemorySettingsStore>? setup = null, int level = 0) =>
+        AddForms(new LevelFixture(0, level, setup).Start());
+
+    private static LevelFixture AddForms(LevelFixture f)
     {
-        var f = new LevelFixture(0, level, setup).Start();
         GameManager gm = f.Gm;
         World w = f.World;
         GameObject Obj(string name, bool active = true, Transform? parent = null)
@@ -125,16 +127,20 @@ public class FormSwitchTests
     [Fact]
     public void StoryLevelFive_TransformsIntoTheDragonOncePerRun()
     {
-        GameConstants.isTransformation = false;
         var f = WithForms(level: 3, setup: s => s.SetInt(PrefKeys.CurrentLevel, 4));
         f.Gm.TransformationInLevels();
         Assert.True(f.Gm.isTransforming);
         Assert.True(GameConstants.isTransformation);
 
-        var replay = WithForms(level: 3, setup: s => s.SetInt(PrefKeys.CurrentLevel, 4));
-        replay.Gm.TransformationInLevels();
-        Assert.False(replay.Gm.isTransforming);
-        GameConstants.isTransformation = false;
+        // The level played again in the same run: no second transformation.
+        f.World.Scenes.LoadNow("GamePlay");
+        AddForms(f).Gm.TransformationInLevels();
+        Assert.False(f.Gm.isTransforming);
+
+        // A new run plays it again.
+        var next = WithForms(level: 3, setup: s => s.SetInt(PrefKeys.CurrentLevel, 4));
+        next.Gm.TransformationInLevels();
+        Assert.True(next.Gm.isTransforming);
     }
 
     /// <summary>The animated changes hold the controls for their wait; the flying car's wait for the scene to end them.</summary>
