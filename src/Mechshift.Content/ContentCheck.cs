@@ -5,6 +5,7 @@ using Mechshift.Content.Scenes.GamePlay;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.UI;
 using Mechshift.Game.Core;
+using Mechshift.Game.Forms;
 using Mechshift.Game.Level;
 
 namespace Mechshift.Content;
@@ -85,6 +86,10 @@ public static class ContentCheck
 
     private static void Check(Behaviour b, List<string> problems)
     {
+        if (b is GameManager && b.GetComponent<IFormSwitcher>() is null) problems.Add($"'{PathOf(b.gameObject)}' GameManager has no form switcher beside it");
+        if (b is FormSwitcher forms)
+            foreach (string missing in forms.MissingRoles(GameConstants.ModeSelection, started: false))
+                problems.Add($"'{PathOf(b.gameObject)}' form change {missing} is not in the scene");
         if (b is ShowInModes show)
             foreach (int mode in show.modes)
                 if (!GameMode.All.Contains(mode)) problems.Add($"'{PathOf(b.gameObject)}' ShowInModes lists mode {mode}, which is no mode");

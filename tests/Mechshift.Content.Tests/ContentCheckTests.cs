@@ -4,6 +4,7 @@ using Mechshift.Engine.Core;
 using Mechshift.Engine.Storage;
 using Mechshift.Engine.UI;
 using Mechshift.Game.Core;
+using Mechshift.Game.Forms;
 using Mechshift.Game.Level;
 
 namespace Mechshift.Content.Tests;
@@ -108,6 +109,22 @@ public class ContentCheckTests
         Assert.Contains(problems, p => p.EndsWith($"{button.gameObject.name}' Button.onClick changes to form 12, which no form has", StringComparison.Ordinal));
         Assert.Contains(problems, p => p.EndsWith($"{shown.gameObject.name}' ShowInModes lists mode 3, which is no mode", StringComparison.Ordinal));
         Assert.Equal(2, problems.Count);
+        world.Shutdown();
+    }
+
+    [Fact]
+    public void AFormPartTheSceneLacks_AndALevelManagerWithoutItsFormSwitcher_AreNamed()
+    {
+        World world = Loaded("GamePlay", GameMode.Water);
+        GameManager gm = GameManager.instance;
+        gm.jetski.Clear();
+        Assert.Equal(
+            ["'GameManager' form change code 24 (shark to jet ski): JetSki is not in the scene",
+             "'GameManager' form change code 24 (shark to jet ski): JetSkis is not in the scene"],
+            ContentCheck.Scene(world));
+
+        world.DestroyImmediate(gm.gameObject.GetComponent<FormSwitcher>());
+        Assert.Contains("'GameManager' GameManager has no form switcher beside it", ContentCheck.Scene(world));
         world.Shutdown();
     }
 
