@@ -27,6 +27,37 @@ public class ContentCheckTests
         return world;
     }
 
+    /// <summary>
+    /// Each scene is checked once, the first time it loads: after its first frame (not while it loads), or as it unloads
+    /// when it goes before that frame is over.
+    /// </summary>
+    [Fact]
+    public void LoadCheck_RunsAfterTheFirstFrameOrAtUnload_OncePerScene()
+    {
+        var store = new MemorySettingsStore();
+        Prefs.Store = store;
+        var world = new World(store, seed: 3);
+        GameScenes.RegisterAll(world);
+        using Log.LogCapture log = Log.Capture();
+        ContentCheck.LogAtLoad(world);
+        var host = new HeadlessHost(world);
+        int Checks(string scene) => log.Lines.Count(l => l.StartsWith($"content: scene '{scene}' checked in", StringComparison.Ordinal));
+
+        Assert.True(world.Scenes.LoadNow("Consent"));
+        Assert.True(world.Scenes.LoadNow("MainMenu"));   // the consent screen goes before its first frame: checked as it unloads
+        Assert.Equal((1, 0), (Checks("Consent"), Checks("MainMenu")));
+        host.RunFrames(1);
+        Assert.Equal(0, Checks("MainMenu"));
+        host.RunFrames(1);
+        Assert.Equal(1, Checks("MainMenu"));
+
+        Assert.True(world.Scenes.LoadNow("Consent"));
+        Assert.True(world.Scenes.LoadNow("MainMenu"));
+        host.RunFrames(3);
+        Assert.Equal((1, 1), (Checks("Consent"), Checks("MainMenu")));
+        world.Shutdown();
+    }
+
     [Fact]
     public void TheShippedLevelTables_HaveNoProblem() => Assert.Empty(ContentCheck.Tables());
 
