@@ -25,6 +25,7 @@ internal static class GameLauncher
         {
             string dataDir = DataFolder.Resolve(options.DataDir);
             store = SettingsStoreOpener.Open(dataDir);
+            if (options.CompileProfile) JitStartupProfile.Start(dataDir);   // after the store: that makes the folder on a first run
             // A read-only settings file can sit in a folder that still takes the log.
             if (store.IsPersistent || Directory.Exists(dataDir))
             {

@@ -31,6 +31,9 @@ public static class FormRoles
     /// <summary>Roles a scene may leave out: the road surface is optional.</summary>
     public static bool MayBeAbsent(FormRole role) => role is FormRole.RoadCollider;
 
+    /// <summary>Roles the level makes when it starts: the transformation animations are copies of the robot's template.</summary>
+    public static bool MadeAtStart(FormRole role) => role is FormRole.FormAnimation or FormRole.FormAnimationRig or FormRole.CarAnimation;
+
     /// <summary>Roles filled while playing, not by the scene: the traffic car being driven exists only once one is taken.</summary>
     public static bool SetInPlay(FormRole role) => role is FormRole.DrivenTrafficCar;
 }

@@ -25,13 +25,15 @@ public sealed partial class FormSwitcher
 
     /// <summary>
     /// Every role of a change that can happen in <paramref name="mode"/> that the scene does not fill, as "code N (name):
-    /// role", leaving out the roles a scene may lack or that are filled in play.
+    /// role", leaving out the roles a scene may lack or that are filled in play (and, before the level has
+    /// <paramref name="started"/>, those it makes at start).
     /// </summary>
-    public IEnumerable<string> MissingRoles(int mode) =>
+    public IEnumerable<string> MissingRoles(int mode, bool started = true) =>
         from change in FormChanges.All
         where change.Modes.Contains(mode)
         from role in change.Roles
-        where !FormRoles.MayBeAbsent(role) && !FormRoles.SetInPlay(role) && Find(role).Count == 0
+        where !FormRoles.MayBeAbsent(role) && !FormRoles.SetInPlay(role) && (started || !FormRoles.MadeAtStart(role))
+        where Find(role).Count == 0
         select $"code {change.Code} ({change.Name}): {role}";
 
     /// <summary>The one object that plays <paramref name="role"/> (the first, for a role of several), or null.</summary>

@@ -19,14 +19,12 @@ public sealed partial class GameManager
     /// <summary>Where and as what the player fell; cleared by the revive.</summary>
     private Fall? _fall;
 
-    /// <summary>Wrecks left by the player's forms in this fall; the revived form takes their place.</summary>
-    private readonly List<GameObject> _wrecks = [];
 
     /// <summary>The form the player fell in (null while no fall waits for a revive).</summary>
     public PlayerForm? FallenForm => _fall?.Form;
 
     /// <summary>A player form left <paramref name="wreck"/> where it fell.</summary>
-    internal void NoteWreck(GameObject wreck) => _wrecks.Add(wreck);
+    internal void NoteWreck(GameObject wreck) => Player.NoteWreck(wreck);
 
     /// <summary>The form the player is in now, judged by what the level manager's active player is.</summary>
     public PlayerForm FormInPlay()
@@ -60,7 +58,7 @@ public sealed partial class GameManager
     private void RememberFall()
     {
         CancelFormChange();
-        _wrecks.Clear();
+        Player.Wrecks.Clear();
         _fall = InPlayNow();
     }
 
@@ -69,16 +67,16 @@ public sealed partial class GameManager
     {
         Fall fall = _fall ?? InPlayNow();
         _fall = null;
-        foreach (GameObject wreck in _wrecks)
+        foreach (GameObject wreck in Player.Wrecks)
             if (wreck != null && !wreck.IsDestroyed) Destroy(wreck);
-        _wrecks.Clear();
+        Player.Wrecks.Clear();
 
         transformAnim?.SetActive(false);
         car_T_Anim?.SetActive(false);
         isTransforming = false;
         GameObject?[] cameras = FormCameras;
         foreach (GameObject? camera in cameras) camera?.SetActive(false);
-        Ui.DisableAllControls();
+        Hud?.DisableAllControls();
 
         GameObject? player = fall.Player;
         int r = SelectedRobot;
@@ -88,12 +86,12 @@ public sealed partial class GameManager
                 player = Entry(robotPlayer, r);
                 player?.SetActive(true);
                 mainCamera?.SetActive(true);
-                Ui.EnableRobotControls();
+                Hud?.EnableRobotControls();
                 break;
             case PlayerForm.Dragon:
                 player?.SetActive(true);
                 horseCamera?.SetActive(true);
-                Ui.EnableCrocControls();
+                Hud?.EnableCrocControls();
                 break;
             case PlayerForm.Car:
                 player?.SetActive(true);

@@ -2,9 +2,9 @@ using Mechshift.Engine.Audio;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Services;
 using Mechshift.Engine.UI;
+using Mechshift.Game.Combat;
 using Mechshift.Game.Core;
 using Mechshift.Game.Enemies;
-using Mechshift.Game.UI;
 
 namespace Mechshift.Game.Level;
 
@@ -31,14 +31,12 @@ public sealed partial class GameManager : Behaviour
     public List<GameObject> canvas = [];
     public Transform? generalUI;
     public GameObject? driveCanvas, driveCamera;
-    public Image? warning;
     public List<GameObject> robotPlayer = [];
     public List<GameObject> shark = [];
     public List<GameObject> allWeapons = [];
     public GameObject? storyMode, challengingMode, lastRobotStanding;
     public GameObject? playerPosition;
     public GameObject? waterModePositions;
-    public Slider? HealthSlider;
     public int alwaysActiveEnemies;
     public int enemyCounter;
     public Transform? spawnPoints;
@@ -56,12 +54,6 @@ public sealed partial class GameManager : Behaviour
     // ---- level state ----
     public GameObject? activeLevel;
 
-    /// <summary>What the player controls now; enemies aim at it.</summary>
-    public GameObject? activePlayer;
-
-    public bool gameOver;
-    public bool deadOnce = true;
-    public float playerHealth;
     public float targetTime;
     public List<int> randomPoints = [];
     public int randomEnemy;
@@ -74,13 +66,44 @@ public sealed partial class GameManager : Behaviour
 
     private EnemyLedger? _ledger;
 
+    /// <summary>What the player controls now and whether the fight is over, on this object.</summary>
+    public PlayerInPlay Player => _player ??= Feature<PlayerInPlay>();
+
+    private PlayerInPlay? _player;
+
+    /// <summary>The player's health, on this object; its death is the losing end.</summary>
+    public PlayerHealth Health
+    {
+        get
+        {
+            if (_health is not null) return _health;
+            _health = Feature<PlayerHealth>();
+            _health.Died += OnPlayerDied;
+            return _health;
+        }
+    }
+
+    private PlayerHealth? _health;
+
     /// <summary>The feature behaviour of type T on this object (added when missing), in play for the world's features.</summary>
     private T Feature<T>() where T : Behaviour, new()
     {
         T feature = GetComponent<T>() ?? gameObject.AddComponent<T>();
         InPlay<T>.Set(World, feature);
+        InPlay<IPlayerForms>.Set(World, this);
         return feature;
     }
+
+    // ---- the player's names, forwarded ----
+
+    /// <summary>What the player controls now; enemies aim at it.</summary>
+    public GameObject? activePlayer { get => Player.Active; set => Player.Active = value; }
+
+    public bool gameOver { get => Player.GameOver; set => Player.GameOver = value; }
+    public float playerHealth { get => Health.playerHealth; set => Health.playerHealth = value; }
+    public bool deadOnce { get => Health.deadOnce; set => Health.deadOnce = value; }
+    public Slider? HealthSlider { get => Health.HealthSlider; set => Health.HealthSlider = value; }
+    public Image? warning { get => Health.warning; set => Health.warning = value; }
 
     public LevelStats? levelStats { get => Ledger.Stats; set => Ledger.Stats = value; }
     public int levelNo { get => Ledger.LevelNo; set => Ledger.LevelNo = value; }
@@ -101,7 +124,8 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Most draws the direct spawner makes for one free spawn point before it gives up.</summary>
     public const int MaxSpawnDraws = 64;
 
-    private UIManager Ui => UIManager.instance;
+    /// <summary>The level's interface, told of the level's moments.</summary>
+    private ILevelHud? Hud => ILevelHud.Of(World);
 
     private static int Mode => GameConstants.ModeSelection;
 
@@ -109,6 +133,8 @@ public sealed partial class GameManager : Behaviour
     {
         instance = this;
         _ = Ledger;
+        _ = Player;
+        _ = Health;
     }
 
     /// <summary>The selected robot, or robot 0 (with a log line) when the stored index has no robot in the scene.</summary>
@@ -139,7 +165,7 @@ public sealed partial class GameManager : Behaviour
         if (GameMode.IsArena(Mode))
         {
             FakeBtnsForLRS();
-            Ui.SetAliveGroupAlpha(0f);
+            Hud?.ArenaOpening();
             (Mode == GameMode.LastRobotStanding ? spawner : waterModeSpawner)?.SetActive(true);
             statement?.SetActive(true);
             Invoke(nameof(DisableStatement), 7.5f);
@@ -167,7 +193,7 @@ public sealed partial class GameManager : Behaviour
                 foreach (GameObject s in shark) s.SetActive(true);
                 if (activePlayer != null && PickChild(waterModePositions) is { } spot) activePlayer.transform.position = spot.position;
                 PlacePlayerInterface();
-                Ui.DisableAllControls();   // the shark has no combat: the robot's and the flyers' controls stay off the water
+                Hud?.DisableAllControls();   // the shark has no combat: the robot's and the flyers' controls stay off the water
                 break;
             case GameMode.DroneHunt:
                 disableAim?.SetActive(false);
@@ -176,7 +202,7 @@ public sealed partial class GameManager : Behaviour
                 generalUI?.gameObject.SetActive(true);
                 activePlayer?.SetActive(true);
                 At(canvas, 5, "canvas")?.SetActive(false);
-                Ui.playerControls?.SetActive(false);
+                Hud?.HidePlayerControls();
                 At(canvas, 2, "canvas")?.SetActive(true);
                 At(canvas, 3, "canvas")?.SetActive(true);
                 break;
@@ -200,11 +226,10 @@ public sealed partial class GameManager : Behaviour
         switch (Mode)
         {
             case GameMode.Story:
-                Ui.SetAliveGroupActive(false);
-                Ui.SetKillGroupVisible(true);
+                Hud?.StoryKillCount();
                 SelectLevel(storyMode, Prefs.GetInt(PrefKeys.CurrentLevel));
                 EnemiesTotalSpawn = levelStats?.pointsToWin ?? 0;
-                Ui.ShowLevelPoints();
+                Hud?.ShowLevelPoints();
                 SetHealth(500f, setValue: false);
                 ReportStart($"StoryMode {levelNo} Start");
                 break;
@@ -217,14 +242,14 @@ public sealed partial class GameManager : Behaviour
                     levelStats.pointsTarget /= 200;
                     EnemiesTotalSpawn = levelStats.pointsTarget;
                 }
-                Ui.ShowLevelPoints();
+                Hud?.ShowLevelPoints();
                 if (HealthSlider != null) HealthSlider.maxValue = playerHealth;
                 ReportStart($"ChallengingMode {levelNo} Start");
                 break;
             case GameMode.LastRobotStanding or GameMode.Water:
                 SelectLevel(lastRobotStanding, Prefs.GetInt(PrefKeys.CurrentLastRobotStanding));
                 EnemiesTotalSpawn = levelStats?.pointsToWin ?? 0;
-                Ui.ShowLevelPoints();
+                Hud?.ShowLevelPoints();
                 SetHealth(750f, setValue: true);
                 ReportStart($"Last Robot Standing  {levelNo} Start");
                 break;
@@ -247,13 +272,7 @@ public sealed partial class GameManager : Behaviour
         levelStats = activeLevel.GetComponent<LevelStats>();
     }
 
-    private void SetHealth(float health, bool setValue)
-    {
-        playerHealth = health;
-        if (HealthSlider == null) return;
-        HealthSlider.maxValue = health;
-        if (setValue) HealthSlider.value = health;
-    }
+    private void SetHealth(float health, bool setValue) => Health.Set(health, setValue);
 
     private void ReportStart(string text) => Analytics.Of(World).Progression(ProgressionStatus.Start, text);
 
@@ -278,44 +297,33 @@ public sealed partial class GameManager : Behaviour
     // ---- health and death ----
 
     /// <summary>Lowers the player's health; at 0 or below the level is lost, once.</summary>
-    public void ReducePlayerHealth(float damage)
-    {
-        Invoke(nameof(StopWarning), 2f);
-        playerHealth -= damage;
-        warning?.gameObject.SetActive(true);
-        if (HealthSlider != null) HealthSlider.value = playerHealth;
-        if (playerHealth > 0f || !deadOnce) return;
+    public void ReducePlayerHealth(float damage) => Health.Reduce(damage);
 
-        deadOnce = false;
+    /// <summary>The player's health ran out: the losing end (the rank in the arenas).</summary>
+    private void OnPlayerDied()
+    {
         gameOver = true;
         RememberFall();
         activePlayer?.GetComponentInChildren<PlayerIsDead>(includeInactive: true)?.Death();
         OnPlayerFormDied();
-        At(Ui.Controls, 0, "Controls")?.SetActive(false);
-        At(Ui.Controls, 1, "Controls")?.SetActive(false);
-        if (GameMode.IsArena(Mode)) Ui.ShowRank();
-        else Ui.Invoke(nameof(UIManager.LoseDelay), 3.5f);
+        Hud?.PlayerDown(arena: GameMode.IsArena(Mode));
     }
 
     /// <summary>What the player's other forms (tiger, vehicles) do when they die; they hook in here.</summary>
     partial void OnPlayerFormDied();
 
-    public void StopWarning() => warning?.gameObject.SetActive(false);
+    public void StopWarning() => Health.StopWarning();
 
     /// <summary>The revive of the lose dialog: the player is back with 100 health, in the form they fell in.</summary>
     public void RewardedRevive()
     {
         OnRevive();
-        // A player whom the clock stopped, unhurt, keeps the health they had.
-        playerHealth = MathF.Max(playerHealth, 100f);
-        if (HealthSlider != null) HealthSlider.value = playerHealth;
+        Health.Revive(100f);
         BringBackTheFallenForm();
         // The revived player is in the fight again: enemies may shoot, and a second death ends the level again.
         gameOver = false;
-        deadOnce = true;
         Time.TimeScale = 1f;
-        Ui.LoseDialouge?.SetActive(false);
-        Ui.ResumeAfterRevive();
+        Hud?.Revived();
     }
 
     /// <summary>Enemy robots are told to attack again; they hook in here.</summary>
@@ -331,8 +339,7 @@ public sealed partial class GameManager : Behaviour
 
     public void DisableStatement()
     {
-        Ui.SetAliveGroupAlpha(1f);
-        Ui.EnableAliveAnimation();
+        Hud?.ArenaFightBegins();
         statement?.SetActive(false);
         foreach (GameObject o in itemToEnable) o.SetActive(true);
         foreach (GameObject o in fakeItemsTrue) o.SetActive(false);
