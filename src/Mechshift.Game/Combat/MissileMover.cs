@@ -64,7 +64,7 @@ public sealed class MissileMover : Projectile
 
     private void Finish()
     {
-        Kills.Spawn(World, collisionEffect, transform.position, transform.rotation, 1f);
+        Kills.SpawnEffect(World, collisionEffect, transform.position, transform.rotation, 1f);
         Destroy(gameObject);
     }
 }
