@@ -69,4 +69,32 @@ public class PooledEffectTests
         }
         Assert.Equal(0, cycle);
     }
+
+    /// <summary>
+    /// An enemy bolt bursts on a wall and goes back on the shelf; fired again from elsewhere it is the same object, flying
+    /// its new way, and when it meets nothing it is put away at the end of its lifetime.
+    /// </summary>
+    [Fact]
+    public void EnemyBolt_ReusedFromThePool_FliesItsNewWay()
+    {
+        var (world, host, pool) = Yard();
+        GameObject wall = world.CreateObject("Wall");
+        wall.transform.position = new Vector3(0, 1, 20);
+        wall.AddComponent<Engine.Physics.BoxCollider>().size = new Vector3(10, 4, 1);
+        host.RunFrames(1);
+
+        GameObject bolt = pool.Spawn(EnemyTemplates.LightBolt, new Vector3(0, 1, 0), Quaternion.Identity);
+        host.RunFrames(60);
+        Assert.False(bolt.activeSelf);
+        Assert.Equal(1, pool.Shelved - world.AllObjects.Count(o => o.name.StartsWith("Hit Sparks", StringComparison.Ordinal) && !o.activeSelf));
+
+        Quaternion east = Quaternion.CreateFromYawPitchRoll(MathF.PI / 2, 0, 0);
+        GameObject again = pool.Spawn(EnemyTemplates.LightBolt, new Vector3(0, 1, -30), east);
+        Assert.Same(bolt, again);
+        host.RunFrames(30);
+        Vector3 at = again.transform.position;
+        Assert.True(again.activeSelf && at.X > 10f && MathF.Abs(at.Z + 30f) < 0.01f, $"flew to {at}");
+        host.RunFrames(200);   // past its lifetime with nothing in its way
+        Assert.False(again.activeSelf);
+    }
 }
