@@ -1,7 +1,6 @@
 using Mechshift.Engine.Core;
 using Mechshift.Game.Core;
 using Mechshift.Game.Enemies;
-using Mechshift.Game.Level;
 using Mechshift.Game.UI;
 
 namespace Mechshift.Game.Combat;
@@ -9,7 +8,6 @@ namespace Mechshift.Game.Combat;
 /// <summary>The bookkeeping every kill shares: the reward report, the coins, the level's live-robot count, the lists.</summary>
 internal static class Kills
 {
-    public static GameManager? Level => GameManager.Live;
     public static UIManager? Ui => UIManager.Live;
 
     public static bool Arena => GameConstants.ModeSelection == GameMode.LastRobotStanding;

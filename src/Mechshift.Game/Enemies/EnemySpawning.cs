@@ -6,7 +6,6 @@ using Mechshift.Engine.Physics;
 using Mechshift.Engine.UI;
 using Mechshift.Game.Combat;
 using Mechshift.Game.Core;
-using Mechshift.Game.Level;
 
 namespace Mechshift.Game.Enemies;
 
@@ -69,7 +68,7 @@ public sealed class EnemySpawning : Behaviour
     {
         // Set before the level manager's start when the spawner is built active; read the total again in case.
         if (Total == 0) Awake();
-        GameObject? player = GameManager.instance?.activePlayer;
+        GameObject? player = PlayerInPlay.Of(World)?.Active;
         playerPos = player == null ? null : player.transform.childCount > 0 ? player.transform.GetChild(0) : player.transform;
         if (playerPos is not null) Gather(playerPos.position, radius);
         Invoke(nameof(Spawning), 5f);

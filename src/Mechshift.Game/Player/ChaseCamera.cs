@@ -3,6 +3,7 @@ using Mechshift.Engine.Core;
 using Mechshift.Engine.Input;
 using Mechshift.Engine.Physics;
 using Mechshift.Engine.Rendering;
+using Mechshift.Game.Core;
 
 namespace Mechshift.Game.Player;
 
@@ -94,7 +95,7 @@ public sealed class ChaseCamera : Behaviour
 
     protected override void LateUpdate()
     {
-        if (followActivePlayer && Level.GameManager.instance is { activePlayer: { } active })
+        if (followActivePlayer && PlayerInPlay.Of(World)?.Active is { } active)
             target = active.transform.childCount > 0 ? active.transform.GetChild(0) : active.transform;
         if (target == null)
         {

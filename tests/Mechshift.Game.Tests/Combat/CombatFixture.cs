@@ -44,7 +44,8 @@ internal sealed class CombatFixture
         Ui = level.AddComponent<UIManager>();
         GameManager.instance = Gm;
         UIManager.instance = Ui;
-        _ = Gm.Ledger;   // the level's object never wakes here: put its enemy ledger in play as waking would
+        // The level's object never wakes here: put its features in play as waking would.
+        (_, _, _) = (Gm.Ledger, Gm.Player, Gm.Health);
         Gm.playerHealth = 500f;
         Host = new HeadlessHost(World);
     }
