@@ -5,6 +5,7 @@ using Mechshift.Content.Scenes.GamePlay;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.UI;
 using Mechshift.Game.Core;
+using Mechshift.Game.Forms;
 using Mechshift.Game.Level;
 
 namespace Mechshift.Content;
@@ -67,24 +68,34 @@ public static class ContentCheck
         return problems;
     }
 
-    /// <summary>Checks every scene the first time it loads in <paramref name="world"/> (and the tables now) and logs each problem once.</summary>
+    /// <summary>
+    /// Checks every scene the first time it loads in <paramref name="world"/> (and the tables now) and logs each problem once.
+    /// A scene is checked once its first frame is done (or as it unloads, if that comes first), so the check's reflection
+    /// does not hold up the scene the player waits for.
+    /// </summary>
     public static void LogAtLoad(World world)
     {
         foreach (string p in Tables()) Log.Error($"content: {p}");
-        var checkedScenes = new HashSet<string>();
-        world.Scenes.SceneLoaded += scene =>
-        {
-            if (!checkedScenes.Add(scene.Name)) return;
-            long start = System.Diagnostics.Stopwatch.GetTimestamp();
-            IReadOnlyList<string> problems = Scene(world);
-            foreach (string p in problems) Log.Error($"content: scene '{scene.Name}': {p}");
-            Log.Line($"content: scene '{scene.Name}' checked in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms, "
-                + (problems.Count == 0 ? "nothing broken" : $"{problems.Count} problems"));
-        };
+        SceneCheckAfterFirstFrame check = world.GetOrAddSystem<SceneCheckAfterFirstFrame>();
+        world.Scenes.SceneLoaded += check.Loaded;
+    }
+
+    /// <summary>Logs a scene's problems and how long the check took.</summary>
+    internal static void LogScene(World world, Scene scene)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        IReadOnlyList<string> problems = Scene(world);
+        foreach (string p in problems) Log.Error($"content: scene '{scene.Name}': {p}");
+        Log.Line($"content: scene '{scene.Name}' checked in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms, "
+            + (problems.Count == 0 ? "nothing broken" : $"{problems.Count} problems"));
     }
 
     private static void Check(Behaviour b, List<string> problems)
     {
+        if (b is GameManager && b.GetComponent<IFormSwitcher>() is null) problems.Add($"'{PathOf(b.gameObject)}' GameManager has no form switcher beside it");
+        if (b is FormSwitcher forms)
+            foreach (string missing in forms.MissingRoles(GameConstants.ModeSelection, started: false))
+                problems.Add($"'{PathOf(b.gameObject)}' form change {missing} is not in the scene");
         if (b is ShowInModes show)
             foreach (int mode in show.modes)
                 if (!GameMode.All.Contains(mode)) problems.Add($"'{PathOf(b.gameObject)}' ShowInModes lists mode {mode}, which is no mode");

@@ -21,7 +21,8 @@ public static class Cli
                mechshift prefs list | get KEY | set KEY VALUE | reset [--yes]   [--data-dir DIR]
         """;
 
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, TextReader stdin)
+    // compileProfile: the real process keeps the compiler's start-up profile in its data folder; runs inside tests do not.
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, TextReader stdin, bool compileProfile = false)
     {
         var dataDir = PathOption("--data-dir", "Folder for progress and logs", "DIR", "a folder");
         dataDir.Recursive = true;
@@ -84,6 +85,7 @@ public static class Cli
             Level = parse.GetValue(mode) is null ? null : parse.GetValue(level) ?? 0,
             Autoplay = parse.GetValue(autoplay),
             AutoplayStopAtEnd = parse.GetValue(stopAtEnd),
+            CompileProfile = compileProfile,
         }, stdout, stderr));
 
         root.Add(PrefsCommand.Build(dataDir, stdout, stderr, stdin));

@@ -5,7 +5,6 @@ using Mechshift.Engine.Raylib;
 using Mechshift.Engine.Services;
 using Mechshift.Engine.Storage;
 using Mechshift.Game.Bot;
-using Mechshift.Game.Core;
 using Mechshift.Game.UI;
 
 namespace Mechshift;
@@ -26,6 +25,7 @@ internal static class GameLauncher
         {
             string dataDir = DataFolder.Resolve(options.DataDir);
             store = SettingsStoreOpener.Open(dataDir);
+            if (options.CompileProfile) JitStartupProfile.Start(dataDir);   // after the store: that makes the folder on a first run
             // A read-only settings file can sit in a folder that still takes the log.
             if (store.IsPersistent || Directory.Exists(dataDir))
             {
@@ -74,7 +74,6 @@ internal static class GameLauncher
 
             Game.Frontend.FrontendSettings.Load(Path.Combine(AppContext.BaseDirectory, Game.Frontend.FrontendSettings.FileName));
             var world = new World(store, options.Seed);
-            Prefs.Store = store;
             Game.Settings.SettingsSystem.Install(world);
             if (store.IsPersistent) Analytics.Of(world).WriteTo(Path.Combine(dataDir, AnalyticsFileName));
             GameScenes.RegisterAll(world);

@@ -33,4 +33,7 @@ public sealed record LaunchOptions
 
     /// <summary>Level index of <see cref="Mode"/> (0 to 30).</summary>
     public int? Level { get; init; }
+
+    /// <summary>Keep the compiler's start-up profile in the data folder (set by the real process, not by runs inside tests).</summary>
+    public bool CompileProfile { get; init; }
 }

@@ -2,5 +2,5 @@ namespace Mechshift;
 
 public static class Program
 {
-    public static int Main(string[] args) => Cli.Run(args, Console.Out, Console.Error, Console.In);
+    public static int Main(string[] args) => Cli.Run(args, Console.Out, Console.Error, Console.In, compileProfile: true);
 }

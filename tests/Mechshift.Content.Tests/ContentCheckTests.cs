@@ -4,6 +4,7 @@ using Mechshift.Engine.Core;
 using Mechshift.Engine.Storage;
 using Mechshift.Engine.UI;
 using Mechshift.Game.Core;
+using Mechshift.Game.Forms;
 using Mechshift.Game.Level;
 
 namespace Mechshift.Content.Tests;
@@ -24,6 +25,37 @@ public class ContentCheckTests
         GameScenes.RegisterAll(world);
         Assert.True(world.Scenes.LoadNow(scene));
         return world;
+    }
+
+    /// <summary>
+    /// Each scene is checked once, the first time it loads: after its first frame (not while it loads), or as it unloads
+    /// when it goes before that frame is over.
+    /// </summary>
+    [Fact]
+    public void LoadCheck_RunsAfterTheFirstFrameOrAtUnload_OncePerScene()
+    {
+        var store = new MemorySettingsStore();
+        Prefs.Store = store;
+        var world = new World(store, seed: 3);
+        GameScenes.RegisterAll(world);
+        using Log.LogCapture log = Log.Capture();
+        ContentCheck.LogAtLoad(world);
+        var host = new HeadlessHost(world);
+        int Checks(string scene) => log.Lines.Count(l => l.StartsWith($"content: scene '{scene}' checked in", StringComparison.Ordinal));
+
+        Assert.True(world.Scenes.LoadNow("Consent"));
+        Assert.True(world.Scenes.LoadNow("MainMenu"));   // the consent screen goes before its first frame: checked as it unloads
+        Assert.Equal((1, 0), (Checks("Consent"), Checks("MainMenu")));
+        host.RunFrames(1);
+        Assert.Equal(0, Checks("MainMenu"));
+        host.RunFrames(1);
+        Assert.Equal(1, Checks("MainMenu"));
+
+        Assert.True(world.Scenes.LoadNow("Consent"));
+        Assert.True(world.Scenes.LoadNow("MainMenu"));
+        host.RunFrames(3);
+        Assert.Equal((1, 1), (Checks("Consent"), Checks("MainMenu")));
+        world.Shutdown();
     }
 
     [Fact]
@@ -108,6 +140,22 @@ public class ContentCheckTests
         Assert.Contains(problems, p => p.EndsWith($"{button.gameObject.name}' Button.onClick changes to form 12, which no form has", StringComparison.Ordinal));
         Assert.Contains(problems, p => p.EndsWith($"{shown.gameObject.name}' ShowInModes lists mode 3, which is no mode", StringComparison.Ordinal));
         Assert.Equal(2, problems.Count);
+        world.Shutdown();
+    }
+
+    [Fact]
+    public void AFormPartTheSceneLacks_AndALevelManagerWithoutItsFormSwitcher_AreNamed()
+    {
+        World world = Loaded("GamePlay", GameMode.Water);
+        GameManager gm = GameManager.instance;
+        gm.jetski.Clear();
+        Assert.Equal(
+            ["'GameManager' form change code 24 (shark to jet ski): JetSki is not in the scene",
+             "'GameManager' form change code 24 (shark to jet ski): JetSkis is not in the scene"],
+            ContentCheck.Scene(world));
+
+        world.DestroyImmediate(gm.gameObject.GetComponent<FormSwitcher>());
+        Assert.Contains("'GameManager' GameManager has no form switcher beside it", ContentCheck.Scene(world));
         world.Shutdown();
     }
 

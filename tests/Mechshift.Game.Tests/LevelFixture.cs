@@ -5,6 +5,7 @@ using Mechshift.Engine.Services;
 using Mechshift.Engine.Storage;
 using Mechshift.Engine.UI;
 using Mechshift.Game.Core;
+using Mechshift.Game.Forms;
 using Mechshift.Game.Level;
 using Mechshift.Game.UI;
 
@@ -62,6 +63,7 @@ public sealed class LevelFixture
     {
         World = scene.World;
         GameManager gm = scene.CreateObject("GameManager").AddComponent<GameManager>();
+        gm.gameObject.AddComponent<FormSwitcher>();
         UIManager ui = scene.CreateObject("UIManager").AddComponent<UIManager>();
         GameObject hud = scene.CreateObject("HUD");
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using Mechshift.Content;
 using Mechshift.Content.Scenes.GamePlay;
 using Mechshift.Engine.Core;
+using Mechshift.Engine.Services;
 using Mechshift.Engine.Storage;
 using Mechshift.Game.Core;
 
@@ -52,6 +53,8 @@ public static class SceneLoadBenchmark
         string dir = Directory.CreateTempSubdirectory("mechshift-load-").FullName;
         try
         {
+            // As the game keeps it in its data folder: one profile for every sample of the run, recorded by the first.
+            JitStartupProfile.Start(Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "mechshift-load-profile")).FullName);
             using var store = SqliteSettingsStore.Open(Path.Combine(dir, "settings.db"));
             Prefs.Store = store;
             Engine.Services.Device.IsOnline = () => false;
@@ -64,6 +67,7 @@ public static class SceneLoadBenchmark
             var world = new World(store, 1);
             foreach (SceneDefinition def in GameScenes.All)
                 world.Scenes.Register(def.Name == GamePlayScene.Name ? new SceneDefinition(def.Name, def.BuildIndex, scene => Timed(GamePlayScene.Build(scene, 7, 6), steps)) : def);
+            ContentCheck.LogAtLoad(world);   // as the game does at start
             if (!world.Scenes.LoadNow(GamePlayScene.Name)) return 1;
             double loaded = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             new HeadlessHost(world, 1f / 60f).RunFrames(1);

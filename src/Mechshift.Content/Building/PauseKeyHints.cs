@@ -13,7 +13,7 @@ public static class PauseKeyHints
 
     private const string Robot = "Fire  {Fire}    Powers  {Power 1} – {Power 7}    Air strike  {Air Strike}\n" +
                                  "Stomp  {Stomp}    Kick  {Kick}    Whack  {Whack}    Crouching slam  {Slam}\n" +
-                                 "Forms  {Dragon Form} dragon  {Car Form} car  {Board Form} board  {Tiger Form} tiger  {Creature Form} creature  {Take Car} take a car";
+                                 "Forms  {Dragon Form} dragon  {Car Form} car  {Board Form} board  {Tiger Form} tiger  {Creature Form} creature  {Flying Car Form} flying car  {Take Car} take a car";
 
     private const string Beasts = "Dragon  {Fire:1} fire  {Beast Special 1} breath  {Beast Special 2} fireball  {Climb} climb  {Beast Move 3} dive  {Take Off} land\n" +
                                   "Dragon on foot  {Fire:1} flames  {Beast Move 1} claw  {Beast Move 2} tail  {Take Off} take off\n" +
@@ -21,7 +21,7 @@ public static class PauseKeyHints
                                   "Creature  {Fire:1} guns  {Beast Special 2} missiles  {Beast Move 1} sweep  {Beast Move 2} flame  {Beast Move 3} charge";
 
     private const string Water = "Shark  {Move Forward:1} {Move Left:1} {Move Back:1} {Move Right:1} swim  {Run:1} faster    Turn the view  {Turn Left} / {Turn Right}\n" +
-                                 "Change form  {Jet Ski Form} jet ski  {Boat Form} boat  {Water Board Form} board  {Helicopter Form} helicopter\n" +
+                                 "Change form  {Jet Ski Form} jet ski  {Boat Form} boat  {Water Board Form} board  {Helicopter Form} helicopter  {Shark Form} back to the shark\n" +
                                  "Jet ski, boat, board  {Move Forward:1} / {Move Back:1} throttle  {Move Left:1} / {Move Right:1} steer  {Fire:1} fire\n" +
                                  "Helicopter  {Rise} / {Sink} climb / sink  {Move Forward:1} {Move Left:1} {Move Back:1} {Move Right:1} fly  {Turn Left} / {Turn Right} turn";
 

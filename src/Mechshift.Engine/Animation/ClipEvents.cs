@@ -6,7 +6,6 @@ namespace Mechshift.Engine.Animation;
 internal static class ClipEvents
 {
     private const int MaxLoopsPerFrame = 4;
-    private static readonly HashSet<(long, string)> Reported = [];
 
     public static void Fire(GameObject target, AnimationClip clip, float from, float to)
     {
@@ -22,7 +21,7 @@ internal static class ClipEvents
             for (int i = 0; i < times; i++)
             {
                 if (target.IsDestroyed || !target.activeInHierarchy) return;
-                if (!target.World.Messages.Deliver(target, e.Operation, e.Argument) && Reported.Add((target.Id, e.Operation)))
+                if (!target.World.Messages.Deliver(target, e.Operation, e.Argument) && target.World.MissingClipEventReceivers.Add((target.Id, e.Operation)))
                     Log.Warning($"animation: event '{e.Operation}' of clip '{clip.Name}' has no receiver on '{target.name}'");
             }
         }

@@ -115,6 +115,7 @@ public sealed class SceneManager
 
     private void Load(SceneDefinition def)
     {
+        using World.CurrentScope entered = _world.Enter();
         var scene = new Scene(_world, def.Name, def.BuildIndex);
         using (IEnumerator<float> steps = def.BuildSteps(scene).GetEnumerator())
             while (BuildStep(scene, steps, out _)) { }

@@ -7,7 +7,7 @@ namespace Mechshift.Engine.Core;
 /// Everything one running game has: the scene and its objects, time, systems, the settings store. Single-threaded:
 /// every call comes from the main thread. A host drives it with <see cref="Tick"/>, one call per frame.
 /// </summary>
-public sealed class World
+public sealed partial class World
 {
     // A fresh array on every add: hooks may add systems (first use of a service) while the frame walks them.
     private EngineSystem[] _systems = [];
@@ -17,8 +17,10 @@ public sealed class World
     private float _fixedAccumulator;
     private long _nextObjectId;
 
+    /// <summary>Makes a world; it becomes the <see cref="Current"/> one on this thread of control.</summary>
     public World(ISettingsStore? settings = null, int? seed = null)
     {
+        MakeCurrent();
         Settings = settings ?? new MemorySettingsStore();
         Random = seed is { } s ? new GameRandom(s) : new GameRandom();
         Lifecycle = new Lifecycle(this);
@@ -43,6 +45,9 @@ public sealed class World
     internal ObjectRegistry Objects { get; } = new();
 
     internal long NextObjectId() => ++_nextObjectId;
+
+    /// <summary>Animation events already reported as having no receiver, by object and operation (each is told once).</summary>
+    internal HashSet<(long, string)> MissingClipEventReceivers { get; } = [];
 
     /// <summary>Number of live objects, for diagnostics.</summary>
     public int ObjectCount => Objects.Count;
@@ -236,6 +241,7 @@ public sealed class World
     /// <summary>Runs one frame: starts, fixed steps, updates, scheduled calls, routines, late updates, removals, scene loads.</summary>
     public void Tick(float unscaledDelta)
     {
+        using CurrentScope _ = Enter();
         Time.BeginFrame(unscaledDelta);
         IFrameProbe? probe = Probe;
         if (probe is not null)
@@ -387,6 +393,7 @@ public sealed class World
     /// <summary>Unloads the scene and tells every system to let go (the host calls this when closing).</summary>
     public void Shutdown()
     {
+        using CurrentScope _ = Enter();
         UnloadScene(Scenes.ActiveScene);
         foreach (GameObject go in Objects.All.ToArray()) RemoveNow(go);
         foreach (EngineSystem s in _systems) s.Shutdown();

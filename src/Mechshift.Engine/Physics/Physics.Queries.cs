@@ -16,7 +16,7 @@ public sealed partial class Physics
     private DynamicTree.SweepCastFilterPost? _sweepPost;
     private readonly List<Collider> _overlapScratch = [];
     private readonly List<RaycastHit> _hitScratch = [];
-    private static bool _warnedBadQuery;
+    private bool _warnedBadQuery;
 
     private void BeginQuery(int layerMask, QueryTriggerInteraction triggers, Collider? ignore = null)
     {
@@ -39,7 +39,7 @@ public sealed partial class Physics
     private static bool RayPost(DynamicTree.RayCastResult r) => r.Lambda > 0f || r.Normal != JVector.Zero;   // not from inside
     private static bool SweepPost(DynamicTree.SweepCastResult r) => r.Lambda > 0f;
 
-    private static bool BadRay(Vector3 origin, Vector3 direction, float maxDistance, string what)
+    private bool BadRay(Vector3 origin, Vector3 direction, float maxDistance, string what)
     {
         if (JitterConvert.IsFinite(origin) && JitterConvert.IsFinite(direction) && direction.LengthSquared() > 1e-12f && !float.IsNaN(maxDistance) && maxDistance >= 0f)
             return false;
@@ -52,6 +52,15 @@ public sealed partial class Physics
     }
 
     private static float Limit(float maxDistance) => float.IsFinite(maxDistance) ? maxDistance : 1e7f;
+
+    /// <summary>Fills <paramref name="into"/> with every static, solid collider now in the world (pending ones put in first).</summary>
+    internal void CollectStaticSolids(List<Collider> into)
+    {
+        into.Clear();
+        Flush();
+        foreach (Collider c in _byShape.Values)
+            if (c.IsStaticCollider && !c.isTrigger) into.Add(c);
+    }
 
     // ---- rays ----
 

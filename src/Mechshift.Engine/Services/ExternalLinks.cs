@@ -9,8 +9,10 @@ namespace Mechshift.Engine.Services;
 /// </summary>
 public static class ExternalLinks
 {
-    /// <summary>Starts the opener; tests replace it to see what would be opened.</summary>
-    public static Action<Uri> Opener { get; set; } = Launch;
+    /// <summary>Starts the opener; tests replace it (for their own run) to see what would be opened.</summary>
+    public static Action<Uri> Opener { get => Opening.Value; set => Opening.Value = value; }
+
+    private static readonly Ambient<Action<Uri>> Opening = new(Launch);
 
     /// <summary>Opens <paramref name="address"/>; false (with a log line) when it is not a web address or cannot be opened.</summary>
     public static bool Open(string? address)

@@ -267,7 +267,8 @@ public sealed class UiEventSystem : EngineSystem
                 int step = key == KeyCode.LeftArrow ? -1 : 1;
                 if (!f.OnMove(step)) MoveFocusToward(new Vector2(step, 0), step, input.ScreenSize);
                 return;
-            case KeyCode.Escape when Focused is not null: Focus(null); return;
+            // Escape lets the focus go and still backs out: a clicked tab must not swallow the first Escape.
+            case KeyCode.Escape when Focused is not null: Focus(null); break;
             // A button the pointer just clicked keeps a quiet focus; Enter then works the widget whose cap shows Enter
             // (SAVE PROFILE after a face was clicked), not that button once more.
             case KeyCode.Return when _clickedFocus && Focused is Button && ShortcutFor(key, input) is { } capped && capped != Focused:

@@ -1,3 +1,5 @@
+using Mechshift.Engine.Core;
+
 namespace Mechshift.Game.Ads;
 
 /// <summary>What the game's screens ask of the ad controller. Callers test that one exists; none means no adverts.</summary>
@@ -14,5 +16,6 @@ public interface IAdController
 /// <summary>The ad controller of this run, if one registered itself.</summary>
 public static class AdController
 {
-    public static IAdController? Current { get; set; }
+    public static IAdController? Current { get => PerWorldCurrent.Value; set => PerWorldCurrent.Value = value; }
+    private static readonly PerWorld<IAdController?> PerWorldCurrent = new((IAdController?)null);
 }

@@ -1,3 +1,5 @@
+using Mechshift.Engine.Core;
+
 namespace Mechshift.Game.Ads;
 
 /// <summary>
@@ -9,8 +11,9 @@ public sealed record AdSettings
     /// <summary>The values the game ships with.</summary>
     public static AdSettings Default { get; } = new();
 
-    /// <summary>The settings every new controller takes; the host or a test may replace them before the first scene.</summary>
-    public static AdSettings Current { get; set; } = Default;
+    /// <summary>The settings every new controller takes; the host or a test may replace them (for its own run) before the first scene.</summary>
+    public static AdSettings Current { get => PerWorldCurrent.Value; set => PerWorldCurrent.Value = value; }
+    private static readonly Ambient<AdSettings> PerWorldCurrent = new(Default);
 
     public string AppId { get; init; } = "mechshift-app~7310482265";
     public string InterstitialId { get; init; } = "mechshift/interstitial/4417093851";

@@ -9,7 +9,8 @@ namespace Mechshift.Game.Ads;
 /// </summary>
 public sealed class AdmobRewardedVideo : Behaviour
 {
-    public static AdmobRewardedVideo? Instance;
+    public static AdmobRewardedVideo? Instance { get => PerWorldInstance.Value; set => PerWorldInstance.Value = value; }
+    private static readonly PerWorld<AdmobRewardedVideo?> PerWorldInstance = new((AdmobRewardedVideo?)null);
 
     /// <summary>Which reward <see cref="RewardAfterAd"/> starts: 0 is the coin reward of <see cref="showAdd"/>.</summary>
     public int Index;

@@ -14,7 +14,9 @@ public sealed class AdsManager : Behaviour, IAdController
 {
     private const float LowMemoryLimitMB = 1024f;
 
-    public static AdsManager? Instance;
+    public static AdsManager? Instance { get => PerWorldInstance.Value; set => PerWorldInstance.Value = value; }
+
+    private static readonly PerWorld<AdsManager?> PerWorldInstance = new((AdsManager?)null);
 
     public string AppId = AdSettings.Current.AppId;
     public string InterstitialId = AdSettings.Current.InterstitialId;

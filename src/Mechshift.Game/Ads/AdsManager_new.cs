@@ -12,10 +12,12 @@ namespace Mechshift.Game.Ads;
 /// </summary>
 public sealed class AdsManager_new : Behaviour
 {
-    public static AdsManager_new? ins;
+    public static AdsManager_new? ins { get => PerWorldIns.Value; set => PerWorldIns.Value = value; }
+    private static readonly PerWorld<AdsManager_new?> PerWorldIns = new((AdsManager_new?)null);
 
     /// <summary>The type of the last rewarded request.</summary>
-    public static RewardType rewardType;
+    public static RewardType rewardType { get => PerWorldRewardType.Value; set => PerWorldRewardType.Value = value; }
+    private static readonly PerWorld<RewardType> PerWorldRewardType = new(default(RewardType));
 
     public bool UseAdmob = true;
     public bool testAdmob;

@@ -5,7 +5,8 @@ namespace Mechshift.Game.Ads;
 /// <summary>Lets a screen hide the banner.</summary>
 public sealed class BannerAd : Behaviour
 {
-    public static BannerAd? instance;
+    public static BannerAd? instance { get => PerWorldInstance.Value; set => PerWorldInstance.Value = value; }
+    private static readonly PerWorld<BannerAd?> PerWorldInstance = new((BannerAd?)null);
 
     protected override void Awake() => instance = this;
 

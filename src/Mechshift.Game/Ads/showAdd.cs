@@ -6,7 +6,8 @@ namespace Mechshift.Game.Ads;
 /// <summary>The coin reward of a rewarded video: asks for the video and grants <see cref="value"/> coins when bound to do so.</summary>
 public sealed class showAdd : Behaviour
 {
-    public static showAdd? instance;
+    public static showAdd? instance { get => PerWorldInstance.Value; set => PerWorldInstance.Value = value; }
+    private static readonly PerWorld<showAdd?> PerWorldInstance = new((showAdd?)null);
 
     /// <summary>Coins granted by <see cref="_rewaredCompleted"/>.</summary>
     public int value = 300;

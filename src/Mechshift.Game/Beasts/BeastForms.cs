@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mechshift.Engine.Audio;
 using Mechshift.Engine.Core;
-using Mechshift.Game.Level;
+using Mechshift.Game.Core;
 using Mechshift.Game.UI;
 
 namespace Mechshift.Game.Beasts;
@@ -30,19 +30,20 @@ public sealed class BeastForms : Behaviour
     public void TigerForm() => Become(tiger, tigerControls);
     public void CreatureForm() => Become(creature, creatureControls);
 
-    private static GameManager? Level => GameManager.Live;
+    private PlayerInPlay? Player => PlayerInPlay.Of(World);
+    private IPlayerForms? Forms => IPlayerForms.Of(World);
     private static UIManager? Ui => UIManager.Live;
 
     private void Become(GameObject? beast, GameObject? controls)
     {
-        if (Level is not { } gm) return;
+        if (Player is not { } player || Forms is not { } forms) return;
         if (beast == null)
         {
             Log.Warning("beasts: that form is not in this scene");
             return;
         }
-        if (gm.isTransforming || gm.gameOver || current != null) return;
-        GameObject? robot = GameManager.At(gm.robotPlayer, gm.SelectedRobot, "robotPlayer");
+        if (forms.Changing || player.GameOver || current != null) return;
+        GameObject? robot = forms.Robot;
         if (robot == null || !robot.activeSelf) return;   // only the robot on foot changes into a beast
         Transform from = Body(robot);
         robot.SetActive(false);
@@ -51,8 +52,8 @@ public sealed class BeastForms : Behaviour
         mainCamera?.SetActive(false);
         beastCamera?.SetActive(true);
         current = beast;
-        gm.activePlayer = beast;
-        Follow(gm, Body(beast));
+        player.Active = beast;
+        forms.Follow(Body(beast));
         Ui?.DisableAllControls();
         controls?.SetActive(true);
         Flash(from.position, toBeast);
@@ -61,9 +62,9 @@ public sealed class BeastForms : Behaviour
     /// <summary>Back to the robot, where the beast stands.</summary>
     public void BackToRobot()
     {
-        if (Level is not { } gm || current == null || gm.gameOver) return;
+        if (Player is not { } player || Forms is not { } forms || current == null || player.GameOver) return;
         GameObject beast = current;
-        GameObject? robot = GameManager.At(gm.robotPlayer, gm.SelectedRobot, "robotPlayer");
+        GameObject? robot = forms.Robot;
         if (robot == null) return;
         Transform from = Body(beast);
         beast.SetActive(false);
@@ -74,8 +75,8 @@ public sealed class BeastForms : Behaviour
         beastCamera?.SetActive(false);
         mainCamera?.SetActive(true);
         current = null;
-        gm.activePlayer = robot;
-        Follow(gm, Body(robot));
+        player.Active = robot;
+        forms.Follow(Body(robot));
         Ui?.EnableRobotControls();
         Flash(from.position, toRobot);
     }
@@ -98,25 +99,19 @@ public sealed class BeastForms : Behaviour
     // The level can bring the robot back by itself (the lose dialog's revive): the beast then gives way where the robot is.
     protected override void LateUpdate()
     {
-        if (current == null || Level is not { } gm) return;
-        if (GameManager.At(gm.robotPlayer, gm.SelectedRobot, "robotPlayer") is not { } robot || !robot.activeSelf) return;
+        if (current == null || Player is not { } player || Forms is not { } forms) return;
+        if (forms.Robot is not { } robot || !robot.activeSelf) return;
         current.SetActive(false);
         tigerControls?.SetActive(false);
         creatureControls?.SetActive(false);
         beastCamera?.SetActive(false);
         mainCamera?.SetActive(true);
         current = null;
-        gm.activePlayer = robot;
-        Follow(gm, Body(robot));
+        player.Active = robot;
+        forms.Follow(Body(robot));
     }
 
     private static Transform Body(GameObject form) => form.transform.childCount > 0 ? form.transform.GetChild(0) : form.transform;
-
-    private void Follow(GameManager gm, Transform target)
-    {
-        if (gm.refMiniMap == null) gm.refMiniMap = World.FindObjectOfType<Util.MinimapController>();
-        if (gm.refMiniMap != null) gm.refMiniMap.target = target;
-    }
 
     private void Flash(Vector3 at, AudioClip? clip)
     {

@@ -80,7 +80,7 @@ public sealed class AutoPlayer : IInputSource
             _hands.ReleaseAll();
             BotLog.Event($"in scene {scene}");
         }
-        if (GameManager.instance is { } gm && UIManager.instance is { } ui && !gm.IsDestroyed && !ui.IsDestroyed && gm.gameObject.Scene == _world.Scenes.ActiveScene)
+        if (GameManager.Live is { } gm && UIManager.Live is { } ui && gm.gameObject.Scene == _world.Scenes.ActiveScene)
             PlayLevel(gm, ui);
         else
             _menus.Step(_hands, _options.Mode ?? GameConstants.ModeSelection, _options.Level ?? LevelStart.StoredLevel(_options.Mode ?? GameConstants.ModeSelection));

@@ -117,7 +117,7 @@ internal sealed class DialogPlay(World world, ScreenButtons buttons, BotLog log,
     private string LossReason(GameManager gm, UIManager ui)
     {
         if (_diedSinceRevive) return "fell";
-        if (GameConstants.ModeSelection is 4 or 5) return $"clock ran out at rank {ui.Rank}";
+        if (GameMode.IsArena(GameConstants.ModeSelection)) return $"clock ran out at rank {ui.Rank}";
         return "clock ran out";
     }
 

@@ -70,7 +70,7 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
         if (craft) Steer(hands, body, enemy);
         else Walk(hands, body, enemy, drone);
         log.Decide("fight " + enemy.name, () => string.Create(CultureInfo.InvariantCulture,
-            $"fights '{enemy.name}' at {Flat(enemy.transform.position - body.position):0} m (health {gm.playerHealth:0}, kills {UIManager.instance?.currentPoints})"));
+            $"fights '{enemy.name}' at {Flat(enemy.transform.position - body.position):0} m (health {gm.playerHealth:0}, kills {UIManager.Live?.currentPoints})"));
     }
 
     /// <summary>The transform that moves: the active form itself when it walks or drives, else its body (child 0).</summary>
@@ -90,14 +90,14 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
     /// <summary>On the water the shark has no gun: the bot changes into the jet ski, or the boat when the jet ski is gone.</summary>
     private bool TakeACraft(BotHands hands, GameManager gm, Transform body)
     {
-        if (gm.shark.Count == 0 || gm.shark[0].transform.childCount < 3 || body.gameObject != gm.shark[0].transform.GetChild(2).gameObject) return false;
+        if (gm.SharkBody(0) is not { } shark || body.gameObject != shark) return false;
         if (world.Time.Time < _nextCraft) return false;
-        foreach (var (form, crafts) in new[] { (24, gm.jetski), (25, gm.motorBoat) })
+        foreach (var (form, crafts) in new[] { (FormCode.ToJetSki, gm.jetski), (FormCode.ToMotorboat, gm.motorBoat) })
             if (crafts.Count > 0 && crafts[0] != null && !crafts[0].IsDestroyed   // a wrecked craft's button does nothing
                 && buttons.Find(nameof(GameManager.Transformation), form) is { } b && buttons.Press(b, hands, byKey: true))
             {
                 _nextCraft = world.Time.Time + 1f;
-                log.Decide("craft", () => form == 24 ? "takes the jet ski" : "takes the boat");
+                log.Decide("craft", () => form == FormCode.ToJetSki ? "takes the jet ski" : "takes the boat");
                 return true;
             }
         return false;
@@ -285,7 +285,7 @@ internal sealed class FightPlay(World world, ScreenButtons buttons, BotLog log)
                     return;
                 }
         }
-        if (inReach && dist < 35f && now >= _nextPower && UIManager.instance is { } ui)
+        if (inReach && dist < 35f && now >= _nextPower && UIManager.Live is { } ui)
         {
             for (int i = 0; i < ui.powerButtons.Count; i++)
             {

@@ -71,9 +71,9 @@ public static class LevelStart
     /// <summary>The powers of the levels before this one, earned and announced as on the way there.</summary>
     private static void EarnPowersBefore(int level, bool challenge)
     {
-        foreach (int at in UIManager.PowerLevels)
-            if (at < level) UIManager.EarnPower(at, challenge);
-        foreach (var (at, announcement) in challenge ? UIManager.ChallengeAnnouncements : UIManager.StoryAnnouncements)
+        foreach (int at in UnlockPanel.PowerLevels)
+            if (at < level) UnlockPanel.EarnPower(at, challenge);
+        foreach (var (at, announcement) in challenge ? UnlockPanel.ChallengeAnnouncements : UnlockPanel.StoryAnnouncements)
             if (at < level) Prefs.SetInt(announcement.Flag, 1);
     }
 }

@@ -8,13 +8,13 @@ namespace Mechshift.Game.Combat;
 public static class Attack
 {
     /// <summary>The player takes <paramref name="damage"/>.</summary>
-    public static void Player(float damage) => DamageTargets.ThePlayer.TakeDamage(damage);
+    public static void Player(World world, float damage) => DamageTargets.ThePlayer(world).TakeDamage(damage);
 
     /// <summary>The same, from a shot or blow that came from <paramref name="from"/>: the hit is shown from that side.</summary>
     public static void Player(World world, float damage, Vector3 from)
     {
         PlayerHits.Of(world).Took(from, damage);
-        Player(damage);
+        Player(world, damage);
     }
 
     public static void PushTank(GameObject tank, Vector3 direction, float impulse)

@@ -15,7 +15,13 @@ public sealed class DamageManager : Behaviour, IDamageReceiver
     public void TakeDamage(float damage) => ApplyDamage(CombatDamage.Rounded(damage));
 
     /// <summary>Raised in the arena when a target dies, with its kind (0 robot, 1 wolf droid, 2 dragon, 3 truck).</summary>
-    public static event Action<int>? EnemyDeath;
+    public static event Action<int>? EnemyDeath
+    {
+        add => DeathSubscribers.Value += value;
+        remove => DeathSubscribers.Value -= value;
+    }
+
+    private static readonly PerWorld<Action<int>?> DeathSubscribers = new((Action<int>?)null);
 
     public int id;
     public Template? Effect, blast;
@@ -50,14 +56,14 @@ public sealed class DamageManager : Behaviour, IDamageReceiver
     {
         if (Parcel || IsDead) return;
         IsDead = true;
-        Kills.LowerLiveRobots(onlyIfPositive: true);
+        Kills.LowerLiveRobots(World, onlyIfPositive: true);
         Kills.Reward(destroyPoints);
         Kills.PayCoins(destroyPoints);
         Kills.LeaveLists(gameObject, interfaceList: true, spawnerList: false);
         Destroy(gameObject);
         if (Kills.Arena)
         {
-            EnemyDeath?.Invoke(id);
+            DeathSubscribers.Value?.Invoke(id);
             Kills.LeaveLists(gameObject, interfaceList: false, spawnerList: true);
         }
         Kills.Spawn(World, blast, transform.position, transform.rotation, 4f);
@@ -71,5 +77,5 @@ public sealed class DamageManager : Behaviour, IDamageReceiver
     }
 
     /// <summary>Drops every arena subscriber (a new level starts with none).</summary>
-    internal static void ClearSubscribers() => EnemyDeath = null;
+    internal static void ClearSubscribers() => DeathSubscribers.Value = null;
 }

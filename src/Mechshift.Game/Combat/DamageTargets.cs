@@ -1,5 +1,4 @@
 using Mechshift.Engine.Core;
-using Mechshift.Game.Level;
 
 namespace Mechshift.Game.Combat;
 
@@ -23,14 +22,16 @@ public static class DamageTargets
             "Vehicle" => o.GetComponentInParent<AIHealth>(),
             "Car" or "TrafficCar" => o.GetComponentInParent<CarDamage>(),
             "Civilian" => Of(o, DamageKind.Civilian),
-            "Player" or "head" => ThePlayer,
+            "Player" or "head" => ThePlayer(o.World),
             _ => null,
         };
         return found is Behaviour b && b == null ? null : found;
     }
 
-    /// <summary>The player's health, kept by the level manager.</summary>
-    public static readonly IDamageReceiver ThePlayer = new PlayerReceiver();
+    /// <summary>The player's health in play in <paramref name="world"/> (one that takes nothing when no level is in play).</summary>
+    public static IDamageReceiver ThePlayer(World world) => PlayerHealth.Of(world) ?? NoPlayer;
+
+    private static readonly IDamageReceiver NoPlayer = new NoPlayerReceiver();
 
     private static IDamageReceiver? Of(GameObject o, DamageKind kind)
     {
@@ -39,10 +40,10 @@ public static class DamageTargets
         return null;
     }
 
-    private sealed class PlayerReceiver : IDamageReceiver
+    private sealed class NoPlayerReceiver : IDamageReceiver
     {
         public DamageKind Kind => DamageKind.Player;
 
-        public void TakeDamage(float damage) => GameManager.Live?.ReducePlayerHealth(damage);
+        public void TakeDamage(float damage) { }
     }
 }

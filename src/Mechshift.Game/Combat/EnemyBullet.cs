@@ -27,7 +27,8 @@ public sealed class EnemyBullet : Behaviour
         PlayerHits.Of(World).Fired(transform.position, owner);
     }
 
-    private static readonly List<RaycastHit> Hits = [];
+    [ThreadStatic] private static List<RaycastHit>? _hits;   // scratch: one per thread, as worlds may run side by side
+    private static List<RaycastHit> Hits => _hits ??= [];
     private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.distance.CompareTo(b.distance);
 
     protected override void FixedUpdate()

@@ -5,6 +5,7 @@ using Mechshift.Engine.Core;
 using Mechshift.Engine.Navigation;
 using Mechshift.Engine.Physics;
 using Mechshift.Engine.UI;
+using Mechshift.Game.Core;
 
 namespace Mechshift.Game.Combat;
 
@@ -51,7 +52,7 @@ public sealed class EnemyFireGrounded : Behaviour, IDamageReceiver
     {
         if (anime != null) transform.position += transform.forward * anime.GetFloat("WalkSpeed") * Time.DeltaTime;
         if (target != null && mainCanvas != null) mainCanvas.transform.LookAt(target.position);
-        GameObject? player = Kills.Level?.activePlayer;
+        GameObject? player = PlayerInPlay.Of(World)?.Active;
         Transform? body = player == null ? null : (player.transform.childCount > 0 ? player.transform.GetChild(0) : player.transform);
         if (body is null) return;
         target = body;
@@ -77,7 +78,7 @@ public sealed class EnemyFireGrounded : Behaviour, IDamageReceiver
         }
         else transform.LookAt(target.position);
 
-        bool skip = Kills.Level is { gameOver: true, isTransforming: true };
+        bool skip = PlayerInPlay.Of(World) is { GameOver: true } && IPlayerForms.Of(World) is { Changing: true };
         if (!skip && Time.Time > nextFireTime)
         {
             nextFireTime = Time.Time;

@@ -17,7 +17,13 @@ public sealed class EnemyFireGroundedRobot : Behaviour, IDamageReceiver
     public void TakeDamage(float damage) => ReduceEnemyHealth(damage);
 
     /// <summary>Raised in the arena when a robot dies, with its kind (0 robot, 1 wolf droid).</summary>
-    public static event Action<int>? EnemyDeath;
+    public static event Action<int>? EnemyDeath
+    {
+        add => DeathSubscribers.Value += value;
+        remove => DeathSubscribers.Value -= value;
+    }
+
+    private static readonly PerWorld<Action<int>?> DeathSubscribers = new((Action<int>?)null);
 
     public int id;
     public Template? destroyedEnemy;
@@ -41,7 +47,7 @@ public sealed class EnemyFireGroundedRobot : Behaviour, IDamageReceiver
 
     protected override void OnEnable()
     {
-        if (Kills.Level is { } gm) gm.num++;
+        Kills.CountFighters(World, +1);
         Kills.Ui?.enemyList.Add(gameObject);
     }
 
@@ -56,15 +62,15 @@ public sealed class EnemyFireGroundedRobot : Behaviour, IDamageReceiver
 
         Kills.Reward(destroyPoints);
         Kills.PayCoins(destroyPoints);
-        Kills.LowerLiveRobots(onlyIfPositive: false);
+        Kills.LowerLiveRobots(World, onlyIfPositive: false);
         Die(withRotation: true);
-        if (Kills.Level is { } gm) gm.num--;
+        Kills.CountFighters(World, -1);
         if (Kills.Arena)
         {
-            EnemyDeath?.Invoke(id);
+            DeathSubscribers.Value?.Invoke(id);
             Kills.LeaveLists(gameObject, interfaceList: false, spawnerList: true);
         }
-        Kills.Level?.PlayEnemyDeathSound();
+        EnemyLedger.Of(World)?.PlayDeathSound();
         Kills.LeaveLists(gameObject, interfaceList: true, spawnerList: false);
         Destroy(gameObject);
     }
@@ -80,12 +86,12 @@ public sealed class EnemyFireGroundedRobot : Behaviour, IDamageReceiver
         if (dead) return;
         Kills.Reward(destroyPoints, gameObject);
         Kills.PayCoins(destroyPoints);
-        Kills.LowerLiveRobots(onlyIfPositive: false);
+        Kills.LowerLiveRobots(World, onlyIfPositive: false);
         mainCanvas?.SetActive(false);
         transform.SetParent(null);
         dead = true;
         Kills.Spawn(World, destroyedEnemy, transform.position, transform.rotation, 8f);
-        if (Kills.Level is { } gm) gm.num--;
+        Kills.CountFighters(World, -1);
         Destroy(gameObject);
     }
 
@@ -113,5 +119,5 @@ public sealed class EnemyFireGroundedRobot : Behaviour, IDamageReceiver
         if (healthSlider != null) healthSlider.value = enemyHealth;
     }
 
-    internal static void ClearSubscribers() => EnemyDeath = null;
+    internal static void ClearSubscribers() => DeathSubscribers.Value = null;
 }

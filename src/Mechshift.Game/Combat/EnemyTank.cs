@@ -2,6 +2,7 @@ using System.Numerics;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Rendering;
 using Mechshift.Engine.UI;
+using Mechshift.Game.Core;
 
 namespace Mechshift.Game.Combat;
 
@@ -46,7 +47,7 @@ public sealed class EnemyTank : Behaviour, IDamageReceiver
 
     protected override void Update()
     {
-        GameObject? player = Kills.Level?.activePlayer;
+        GameObject? player = PlayerInPlay.Of(World)?.Active;
         if (player == null || !player.activeInHierarchy) return;
         Transform body = player.transform.childCount > 0 ? player.transform.GetChild(0) : player.transform;
         if (!body.gameObject.activeInHierarchy) return;
@@ -80,7 +81,7 @@ public sealed class EnemyTank : Behaviour, IDamageReceiver
         tankHealth = 0f;
         DestroyedMeshColor();
         Kills.Spawn(World, destroyedMesh, transform.position, transform.rotation, 10f);
-        if (Kills.Level is { } gm) gm.num--;
+        Kills.CountFighters(World, -1);
         Destroy(gameObject);
     }
 

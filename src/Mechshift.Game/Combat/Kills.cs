@@ -1,7 +1,6 @@
 using Mechshift.Engine.Core;
 using Mechshift.Game.Core;
 using Mechshift.Game.Enemies;
-using Mechshift.Game.Level;
 using Mechshift.Game.UI;
 
 namespace Mechshift.Game.Combat;
@@ -9,7 +8,6 @@ namespace Mechshift.Game.Combat;
 /// <summary>The bookkeeping every kill shares: the reward report, the coins, the level's live-robot count, the lists.</summary>
 internal static class Kills
 {
-    public static GameManager? Level => GameManager.Live;
     public static UIManager? Ui => UIManager.Live;
 
     public static bool Arena => GameConstants.ModeSelection == GameMode.LastRobotStanding;
@@ -21,10 +19,16 @@ internal static class Kills
 
     public static void PayCoins(int points) => GameConstants.AddCoins(points);
 
-    public static void LowerLiveRobots(bool onlyIfPositive)
+    public static void LowerLiveRobots(World world, bool onlyIfPositive)
     {
-        if (Level is not { } gm) return;
-        if (!onlyIfPositive || gm.LiveEnemiesRobot > 0) gm.LiveEnemiesRobot--;
+        if (EnemyLedger.Of(world) is not { } ledger) return;
+        if (!onlyIfPositive || ledger.LiveEnemiesRobot > 0) ledger.LiveEnemiesRobot--;
+    }
+
+    /// <summary>One fighting robot (or tank) fewer, or more, in the level's count.</summary>
+    public static void CountFighters(World world, int change)
+    {
+        if (EnemyLedger.Of(world) is { } ledger) ledger.num += change;
     }
 
     public static void LeaveLists(GameObject enemy, bool interfaceList, bool spawnerList)

@@ -1,6 +1,5 @@
 using Mechshift.Engine.Core;
 using Mechshift.Game.Core;
-using Mechshift.Game.Level;
 
 namespace Mechshift.Game.Combat;
 
@@ -11,7 +10,7 @@ public sealed class ReducePlayerHealth : Behaviour
 
     protected override void Update()
     {
-        if (Kills.Level is not { } gm || gm.playerHealth > 0f) return;
+        if (PlayerHealth.Of(World) is not { } health || health.playerHealth > 0f) return;
         Kills.Spawn(World, deadPlayer, transform.position, transform.rotation);
         Destroy(gameObject);
     }
@@ -30,7 +29,7 @@ public sealed class BulletPickup : Behaviour
         gameObject.SetActive(false);
         // Stored before the effect restarts: the restart reads the kind, and must show this one, not the last.
         Prefs.SetInt(PrefKeys.BulletID, id);
-        if (GameManager.Live is { particleUpdated: { } p } && p != null)
+        if (IPlayerForms.Of(World)?.BulletEffect is { } p && p != null)
         {
             p.SetActive(false);
             p.SetActive(true);

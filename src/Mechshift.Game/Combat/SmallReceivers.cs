@@ -11,7 +11,8 @@ public sealed class AIHealth : Behaviour, IDamageReceiver
     public void TakeDamage(float damage) => DecreseHealth(damage);
 
     /// <summary>Vehicles of the city traffic that are on the road now.</summary>
-    public static int CurrentVehicles;
+    public static int CurrentVehicles { get => PerWorldCurrentVehicles.Value; set => PerWorldCurrentVehicles.Value = value; }
+    private static readonly PerWorld<int> PerWorldCurrentVehicles = new(default(int));
 
     public float health = 100f;
     public GameObject? myRoot;

@@ -6,7 +6,8 @@ namespace Mechshift.Game.Combat;
 /// <summary>Finds live (active, not removed) objects by tag, for aiming and homing.</summary>
 public static class TargetFinder
 {
-    private static readonly List<GameObject> Scratch = [];
+    [ThreadStatic] private static List<GameObject>? _scratch;   // scratch: one per thread, as worlds may run side by side
+    private static List<GameObject> Scratch => _scratch ??= [];
 
     /// <summary>Every active object tagged <paramref name="tag"/>.</summary>
     public static List<GameObject> Live(World world, string tag)

@@ -1,4 +1,5 @@
 using Mechshift.Engine.Storage;
+using Mechshift.Engine.Core;
 
 namespace Mechshift.Game.Core;
 
@@ -17,10 +18,12 @@ public static class GameConstants
     private const int MaxEquipIndex = 3;
 
     /// <summary>The scripted first transformation of Story level index 4 already played in this run.</summary>
-    public static bool isTransformation;
+    public static bool isTransformation { get => PerWorldIsTransformation.Value; set => PerWorldIsTransformation.Value = value; }
+    private static readonly PerWorld<bool> PerWorldIsTransformation = new(default(bool));
 
     /// <summary>The same for Challenge level index 4.</summary>
-    public static bool isTransformation1;
+    public static bool isTransformation1 { get => PerWorldIsTransformation1.Value; set => PerWorldIsTransformation1.Value = value; }
+    private static readonly PerWorld<bool> PerWorldIsTransformation1 = new(default(bool));
 
     /// <summary>The game mode, one of <see cref="GameMode"/>.</summary>
     public static int ModeSelection

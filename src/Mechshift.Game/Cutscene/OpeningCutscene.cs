@@ -4,6 +4,7 @@ using Mechshift.Engine.Input;
 using Mechshift.Game.Level;
 using Mechshift.Game.Player;
 using Mechshift.Game.Settings;
+using Mechshift.Game.Core;
 
 namespace Mechshift.Game.Cutscene;
 
@@ -142,10 +143,10 @@ public sealed class OpeningCutscene : Behaviour
         GameManager.Live?.EnemiesOn();
     }
 
-    private static Transform? PlayerBody()
+    private Transform? PlayerBody()
     {
-        if (GameManager.Live is not { } gm || gm.activePlayer == null) return null;
-        Transform root = gm.activePlayer.transform;
+        if (PlayerInPlay.ActiveIn(World) is not { } active) return null;
+        Transform root = active.transform;
         return root.childCount > 0 ? root.GetChild(0) : root;
     }
 }

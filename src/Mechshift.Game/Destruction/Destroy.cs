@@ -31,7 +31,7 @@ public sealed class Destroy : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.CompareTag("foot")) Attack.Player(PlayerDamage);
+        if (other.gameObject.CompareTag("foot")) Attack.Player(World, PlayerDamage);
     }
 
     /// <summary>One contact with <paramref name="other"/>: the first matching tag decides.</summary>

@@ -7,7 +7,8 @@ namespace Mechshift.Game.Destruction;
 public sealed class DestroyAuto : Behaviour
 {
     /// <summary>The level has ended (set from outside; nothing in the level sets it by itself).</summary>
-    public static bool GameEnd;
+    public static bool GameEnd { get => PerWorldGameEnd.Value; set => PerWorldGameEnd.Value = value; }
+    private static readonly PerWorld<bool> PerWorldGameEnd = new(default(bool));
 
     protected override void Update()
     {

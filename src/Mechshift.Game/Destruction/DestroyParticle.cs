@@ -34,8 +34,8 @@ public sealed class DestroyParticle : Behaviour
         switch (other.gameObject.tag)
         {
             case GameObject.Untagged: break;
-            case "Player": DamageTargets.ThePlayer.TakeDamage(damage); break;
-            case "head": DamageTargets.ThePlayer.TakeDamage(damageInHead); break;
+            case "Player": DamageTargets.ThePlayer(World).TakeDamage(damage); break;
+            case "head": DamageTargets.ThePlayer(World).TakeDamage(damageInHead); break;
             default: return;
         }
         _spent = true;

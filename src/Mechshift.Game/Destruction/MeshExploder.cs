@@ -13,7 +13,8 @@ namespace Mechshift.Game.Destruction;
 /// </summary>
 public sealed class MeshExploder : Behaviour
 {
-    public static MeshExploder? instance;
+    public static MeshExploder? instance { get => PerWorldInstance.Value; set => PerWorldInstance.Value = value; }
+    private static readonly PerWorld<MeshExploder?> PerWorldInstance = new((MeshExploder?)null);
 
     /// <summary>Seconds a piece lives; it fades over the last <see cref="fadeTime"/> of them.</summary>
     public float pieceLifetime = 2.5f, fadeTime = 1f;

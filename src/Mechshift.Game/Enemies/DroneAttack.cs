@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Navigation;
-using Mechshift.Game.Level;
+using Mechshift.Game.Core;
 
 namespace Mechshift.Game.Enemies;
 
@@ -53,9 +53,9 @@ public sealed class DroneAttack : Behaviour
         if (_follower != null) _follower.enabled = !on;
     }
 
-    private static Vector3? Target()
+    private Vector3? Target()
     {
-        if (GameManager.Live is not { } gm || gm.gameOver || gm.activePlayer is not { } p || p == null || !p.activeInHierarchy)
+        if (PlayerInPlay.Of(World) is not { } inPlay || inPlay.GameOver || inPlay.Active is not { } p || p == null || !p.activeInHierarchy)
             return null;
         return (p.transform.childCount > 0 ? p.transform.GetChild(0) : p.transform).position;
     }

@@ -79,7 +79,7 @@ public sealed class EnemiesCounter : Behaviour
 {
     protected override void OnEnable()
     {
-        if (Level.GameManager.Live is { } gm) gm.LiveEnemiesRobot++;
+        if (EnemyLedger.Of(World) is { } ledger) ledger.LiveEnemiesRobot++;
     }
 }
 

@@ -6,7 +6,6 @@ using Mechshift.Engine.Navigation;
 using Mechshift.Engine.Physics;
 using Mechshift.Game.Combat;
 using Mechshift.Game.Core;
-using Mechshift.Game.Level;
 
 namespace Mechshift.Game.Enemies;
 
@@ -102,20 +101,13 @@ public sealed class EnemyRobotShooter : Behaviour
     {
         Speed_ToMove = agent != null ? agent.velocity.Length() : 0f;
         if (playerTarget is null) return;
-        GameManager? gm = GameManager.instance;
-        if (gm != null && gm.activePlayer is { } player && player != null && player.activeInHierarchy && player.transform.childCount > 0)
+        if (PlayerInPlay.Of(World)?.Active is { } player && player != null && player.activeInHierarchy && player.transform.childCount > 0)
         {
             Transform first = player.transform.GetChild(0);
             Transform? aim = first.name switch
             {
-                "Car001" => Entry(gm.AICarsTransforms, 1),
-                "Car002" => Entry(gm.AICarsTransforms, 2),
-                "Ambulance" => Entry(gm.AICarsTransforms, 0),
-                "JetSki" or "MotorBike" => Entry(gm.AICarsTransforms, 3),
-                "HoverPlayer" => gm.hoverTransform,
-                "DragonCamera" => gm.dragonTransform,
                 "PlayerTruck" or "DragonRobot" or "FlyCar" => first.childCount > 0 ? first.GetChild(0) : null,
-                _ => null,
+                _ => IPlayerForms.Of(World)?.AimPointOf(first.name),
             };
             if (aim is not null) playerTarget = aim;
         }
@@ -132,7 +124,6 @@ public sealed class EnemyRobotShooter : Behaviour
         }
     }
 
-    private static Transform? Entry(List<Transform> list, int i) => i < list.Count ? list[i] : null;
 
     private void Face(Vector3 at)
     {
@@ -231,7 +222,7 @@ public sealed class EnemyRobotShooter : Behaviour
         {
             a?.SetBool("Stomp", false);
         }
-        if (GameManager.instance is { gameOver: true }) { a?.SetBool("Shoot", false); shoot = false; }
+        if (PlayerInPlay.Of(World) is { GameOver: true }) { a?.SetBool("Shoot", false); shoot = false; }
     }
 
     public void AttakAgain()
@@ -252,7 +243,7 @@ public sealed class EnemyRobotShooter : Behaviour
     public void EnemyShoot()
     {
         if (bulletParticle is null || bulletSpawnPoint is null) return;
-        if (GameManager.instance is { gameOver: true }) return;
+        if (PlayerInPlay.Of(World) is { GameOver: true }) return;
         clone = Instantiate(bulletParticle, bulletSpawnPoint.position, Quaternion.Identity);
         Vector3 velocity = bulletSpawnPoint.forward * bulletSpeed;
         if (clone.GetComponent<Rigidbody>() is { } rb) rb.velocity = velocity;

@@ -6,7 +6,6 @@ using Mechshift.Engine.Physics;
 using Mechshift.Engine.UI;
 using Mechshift.Game.Combat;
 using Mechshift.Game.Core;
-using Mechshift.Game.Level;
 
 namespace Mechshift.Game.Enemies;
 
@@ -19,7 +18,9 @@ public sealed class EnemySpawning : Behaviour
 {
     public const string NoPointsMessage = "No spawn points have been detected. Try to increase the radius.";
 
-    public static EnemySpawning? instace;
+    public static EnemySpawning? instace { get => PerWorldInstace.Value; set => PerWorldInstace.Value = value; }
+
+    private static readonly PerWorld<EnemySpawning?> PerWorldInstace = new((EnemySpawning?)null);
 
     public int numberOfEnemiesToSpawnAtFirst = 2;
     public int[] totalEnemies = [];
@@ -67,7 +68,7 @@ public sealed class EnemySpawning : Behaviour
     {
         // Set before the level manager's start when the spawner is built active; read the total again in case.
         if (Total == 0) Awake();
-        GameObject? player = GameManager.instance?.activePlayer;
+        GameObject? player = PlayerInPlay.Of(World)?.Active;
         playerPos = player == null ? null : player.transform.childCount > 0 ? player.transform.GetChild(0) : player.transform;
         if (playerPos is not null) Gather(playerPos.position, radius);
         Invoke(nameof(Spawning), 5f);

@@ -3,7 +3,6 @@ using System.Numerics;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Navigation;
 using Mechshift.Engine.Rendering;
-using Mechshift.Game.Level;
 
 namespace Mechshift.Game.Enemies;
 
@@ -28,7 +27,7 @@ public sealed class FindClosestDrone : Behaviour
 
     private (int Quota, int Spawned) _logged = (-1, -1);
 
-    private static GameManager? Level => GameManager.Live;
+    private EnemyLedger? Level => EnemyLedger.Of(World);
 
     protected override void OnEnable()
     {
@@ -60,7 +59,7 @@ public sealed class FindClosestDrone : Behaviour
         if (Enemy == null && tempObj != null && one) StartCoroutine(Release());
     }
 
-    private void Spawn(GameManager gm, GameObject point, pointStateDrone state)
+    private void Spawn(EnemyLedger gm, GameObject point, pointStateDrone state)
     {
         Template? template = EnemiesForSpwan.Length == 0 ? null : EnemiesForSpwan[World.Random.Range(0, EnemiesForSpwan.Length)];
         if (template is null)

@@ -3,7 +3,6 @@ using Mechshift.Engine.Core;
 using Mechshift.Engine.Navigation;
 using Mechshift.Engine.Rendering;
 using Mechshift.Game.Core;
-using Mechshift.Game.Level;
 
 namespace Mechshift.Game.Enemies;
 
@@ -30,7 +29,7 @@ public sealed class FindclosestEnemy : Behaviour
     public GameObject? deathClone;
     public bool one, two, three;
 
-    private static GameManager? Level => GameManager.Live;
+    private EnemyLedger? Level => EnemyLedger.Of(World);
 
     protected override void OnEnable()
     {
@@ -103,16 +102,16 @@ public sealed class FindclosestEnemy : Behaviour
         return _order;
     }
 
-    private void SlotStep(GameManager gm, int i)
+    private void SlotStep(EnemyLedger gm, int i)
     {
-        if (gm.HadSpawnEnemies >= gm.EnemiesTotalSpawn || gm.levelStats is not { } stats) return;
+        if (gm.HadSpawnEnemies >= gm.EnemiesTotalSpawn || gm.Stats is not { } stats) return;
         bool boss = BossLevels.Contains(Prefs.GetInt(PrefKeys.CurrentLevel)) && stats.boss is not null;
         bool last = gm.EnemiesTotalSpawn == gm.HadSpawnEnemies + 1;
         GameObject point = pointsTospawn[i];
         int slot = tempObj == null ? 1 : temp2 == null ? 2 : temp3 == null ? 3 : 0;
         if (slot == 0) return;
         if (slot == 1) Log.Line("EnemeiesSpwanHere " + gm.EnemiesTotalSpawn);
-        if (stats.enemyToSpwan.Count == 0 && !(boss && last)) { Log.Warning($"spawner: level {gm.levelNo} lists no enemies"); return; }
+        if (stats.enemyToSpwan.Count == 0 && !(boss && last)) { Log.Warning($"spawner: level {gm.LevelNo} lists no enemies"); return; }
 
         if (boss && last)
         {
@@ -189,7 +188,7 @@ public sealed class FindclosestEnemy : Behaviour
     }
 
     /// <summary>The truck on point i's path and the dragon at its dragon point; <paramref name="dragonSlot"/> 1: DragonEnemy_1, 3: DragonEnemy_3, 0: Enemy.</summary>
-    private void Extras(Level.LevelStats stats, int i, int dragonSlot)
+    private void Extras(LevelStats stats, int i, int dragonSlot)
     {
         GameObject point = pointsTospawn[i];
         if (stats.truckSpwan.Count > 0)

@@ -40,7 +40,10 @@ public sealed class CustomDailyReward : Behaviour
     /// <summary>The panel's sound source (the claim sound) and this behaviour's own (the reward clip).</summary>
     public AudioSource? panelAudio, rewardAudio;
 
-    public static DateTime startDate;
+    public static DateTime startDate { get => PerWorldStartDate.Value; set => PerWorldStartDate.Value = value; }
+
+    private static readonly PerWorld<DateTime> PerWorldStartDate = new(default(DateTime));
+
     public DateTime today;
     public TimeSpan debugTime;
 
@@ -161,19 +164,25 @@ public sealed class CustomDailyReward : Behaviour
 
     private void Grant(int d)
     {
-        if (d is < 0 or > 29) return;
-        bool listed = d is <= 6 or 14 or 29;
-        if (!listed) return;
+        if (!Listed(d)) return;
         if (headingTxt != null) headingTxt.text = $"Day {d + 1} reward";
         claimButton?.gameObject.SetActive(true);
-        GrantPrize(d);
-        _received = RewardDates.Now();
-        RewardDates.Write(PrefKeys.ReceivedDate, _received.Value);
+        Pay(d);
         CustomReward? r = d < rewards.Count ? rewards[d] : null;
         if (rewardImg != null && r?.rewardImage is { } pic) rewardImg.sprite = pic;
         if (rewardTxt != null && r is not null) rewardTxt.text = r.rewardString;
         RewardPanel?.SetActive(true);
         if (rewardAudio != null && rewardClip != null) rewardAudio.PlayOneShot(rewardClip);
+    }
+
+    /// <summary>The calendar days that have a prize.</summary>
+    private static bool Listed(int d) => d is (>= 0 and <= 6) or 14 or 29;
+
+    private void Pay(int d)
+    {
+        GrantPrize(d);
+        _received = RewardDates.Now();
+        RewardDates.Write(PrefKeys.ReceivedDate, _received.Value);
     }
 
     public void OnClaimBtnClick()
@@ -184,7 +193,23 @@ public sealed class CustomDailyReward : Behaviour
         foreach (GameObject h in highlighter) h.SetActive(false);
     }
 
-    public void OnCloseBtnClick() => DailyRewardsPanel?.SetActive(false);
+    /// <summary>Closes the panel; a reward still waiting for the claim button is paid first (the day is already marked given).</summary>
+    public void OnCloseBtnClick()
+    {
+        DailyRewardsPanel?.SetActive(false);
+        if (!_waiting) return;
+        Log.Line("daily rewards: the panel closed with the day's reward unclaimed; it is paid now");
+        Claim();
+    }
+
+    /// <summary>Leaving the menu (or quitting) with a reward still waiting pays it: the day was marked given when it opened.</summary>
+    protected override void OnDestroy()
+    {
+        if (!_waiting || !Listed(dayy)) return;
+        _waiting = false;
+        Log.Line("daily rewards: the menu closed with the day's reward unclaimed; it is paid now");
+        Pay(dayy);
+    }
 
     public void ShowRewardsPanel() => DailyRewardsPanel?.SetActive(true);
 

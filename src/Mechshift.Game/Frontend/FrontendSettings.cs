@@ -13,13 +13,16 @@ public static class FrontendSettings
     public const string FileName = "links.json";
 
     /// <summary>The publisher's privacy-policy page (also its terms).</summary>
-    public static string PrivacyPolicyUrl { get; set; } = "";
+    public static string PrivacyPolicyUrl { get => PrivacyPolicy.Value; set => PrivacyPolicy.Value = value; }
 
     /// <summary>The publisher's page listing its other games.</summary>
-    public static string DeveloperPageUrl { get; set; } = "";
+    public static string DeveloperPageUrl { get => DeveloperPage.Value; set => DeveloperPage.Value = value; }
 
     /// <summary>This game's page in the store, where players rate it.</summary>
-    public static string StorePageUrl { get; set; } = "";
+    public static string StorePageUrl { get => StorePage.Value; set => StorePage.Value = value; }
+
+    // Set for the whole run (a test's own run when it sets them).
+    private static readonly Ambient<string> PrivacyPolicy = new(""), DeveloperPage = new(""), StorePage = new("");
 
     private sealed record LinksFile(string? PrivacyPolicy, string? DeveloperPage, string? StorePage);
 

@@ -5,7 +5,8 @@ namespace Mechshift.Game.Frontend;
 /// <summary>The garage's gun display objects, index = gun; one is shown at a time.</summary>
 public sealed class GunSelection : Behaviour
 {
-    public static GunSelection? _instance;
+    public static GunSelection? _instance { get => PerWorldInstance.Value; set => PerWorldInstance.Value = value; }
+    private static readonly PerWorld<GunSelection?> PerWorldInstance = new((GunSelection?)null);
 
     public List<GameObject> _guns = [];
 

@@ -15,7 +15,8 @@ namespace Mechshift.Game.Frontend;
 /// </summary>
 public sealed partial class Menu_Store : Behaviour
 {
-    public static Menu_Store? instance;
+    public static Menu_Store? instance { get => PerWorldInstance.Value; set => PerWorldInstance.Value = value; }
+    private static readonly PerWorld<Menu_Store?> PerWorldInstance = new((Menu_Store?)null);
 
     /// <summary>The robots, guns and skins on sale, stocked by the scene.</summary>
     public Catalogue catalogue = Catalogue.Empty;

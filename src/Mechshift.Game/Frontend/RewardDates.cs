@@ -11,9 +11,11 @@ namespace Mechshift.Game.Frontend;
 /// </summary>
 public static class RewardDates
 {
-    /// <summary>The current local time; tests replace it.</summary>
+    /// <summary>The current local time; tests replace it (for their own run).</summary>
+    public static Func<DateTime> Now { get => Clock.Value; set => Clock.Value = value; }
+
 #pragma warning disable RS0030 // the one place the calendar enters the game: daily rewards run on real days
-    public static Func<DateTime> Now { get; set; } = () => DateTime.Now;
+    private static readonly Ambient<Func<DateTime>> Clock = new(static () => DateTime.Now);
 #pragma warning restore RS0030
 
     public static string Format(DateTime when) => when.ToString("o", CultureInfo.InvariantCulture);

@@ -20,17 +20,17 @@ public sealed class StoreNotice : Behaviour
     public Text? exitBody;
 
     // One run has one store: told once for it, whatever the number of visits to the menu.
-    private static ISettingsStore? _toldFor;
+    private static readonly PerWorld<ISettingsStore?> ToldFor = new((ISettingsStore?)null);
 
     protected override void Start()
     {
         ISettingsStore store = Prefs.Store;
         string? reason = store.NotKeptReason;
         if (reason is not null && exitBody != null) exitBody.text = ExitLine;
-        bool tell = reason is not null && !ReferenceEquals(_toldFor, store);
+        bool tell = reason is not null && !ReferenceEquals(ToldFor.Value, store);
         if (tell)
         {
-            _toldFor = store;
+            ToldFor.Value = store;
             if (body != null) body.text = $"Because {reason},\nnothing earned this session will be kept.";
             Log.Line($"menu: told the player that progress will not be saved ({reason})");
         }

@@ -1,6 +1,6 @@
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Navigation;
-using Mechshift.Game.Level;
+using Mechshift.Game.Core;
 
 namespace Mechshift.Game.Inhabitants;
 
@@ -14,7 +14,7 @@ public sealed class CatRunning : Behaviour
 
     protected override void Start()
     {
-        List<Transform>? spots = GameManager.Live?.babyDragoTransforms;
+        IReadOnlyList<Transform>? spots = IPlayerForms.Of(World)?.HidingSpots;
         if (spots is null || spots.Count == 0) Log.Warning($"cat '{name}': the level has no spots to run to; it stays put");
         else if (spots[World.Random.Range(0, spots.Count)] is { } spot && spot != null) agent?.SetDestination(spot.position);
         Destroy(gameObject, duration);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Navigation;
-using Mechshift.Game.Level;
+using Mechshift.Game.Core;
 
 namespace Mechshift.Game.Inhabitants;
 
@@ -20,8 +20,8 @@ public sealed class SeaCreatureSpawning : Behaviour
 
     protected override void Start()
     {
-        if (GameManager.Live is { } gm && gm.shark.Count > 0 && gm.shark[0] is { } shark && shark.transform.childCount > 2)
-            gm.activePlayer = shark.transform.GetChild(2).gameObject;
+        if (IPlayerForms.Of(World)?.SharkBody is { } shark && PlayerInPlay.Of(World) is { } player)
+            player.Active = shark;
         else Log.Warning("sea creatures: the level has no shark to play; the active player is left as it is");
         Invoke(nameof(Spawning), FirstSpawnDelay);
     }

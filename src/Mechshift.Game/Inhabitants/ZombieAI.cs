@@ -3,9 +3,9 @@ using Mechshift.Engine.Animation;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Navigation;
 using Mechshift.Engine.Physics;
-using Mechshift.Game.Level;
 
 using Mechshift.Game.Combat;
+using Mechshift.Game.Core;
 
 namespace Mechshift.Game.Inhabitants;
 
@@ -13,7 +13,8 @@ namespace Mechshift.Game.Inhabitants;
 public sealed partial class ZombieAI
 {
     /// <summary>The zombie that started last; its claws read whether it is dead.</summary>
-    public static ZombieAI? instance;
+    public static ZombieAI? instance { get => PerWorldInstance.Value; set => PerWorldInstance.Value = value; }
+    private static readonly PerWorld<ZombieAI?> PerWorldInstance = new((ZombieAI?)null);
 
     public NavMeshAgent? agent;
     public Transform? target;
@@ -56,9 +57,9 @@ public sealed partial class ZombieAI
         if (agent != null && (dead || anim != null && !anim.GetBool("Walk"))) agent.isStopped = true;
     }
 
-    private static Transform? PlayerBody()
+    private Transform? PlayerBody()
     {
-        if (GameManager.Live?.activePlayer is not { } p || p == null) return null;
+        if (PlayerInPlay.Of(World)?.Active is not { } p || p == null) return null;
         return p.transform.childCount > 0 ? p.transform.GetChild(0) : p.transform;
     }
 

@@ -2,8 +2,8 @@ namespace Mechshift.Game.Level;
 
 /// <summary>
 /// The codes of the form changes <see cref="GameManager.Transformation"/> takes: the form buttons of the scene are bound
-/// with them, and <see cref="GameManager.player_num"/> keeps the latest. The numbers are the buttons' arguments, so they
-/// never change (8 to 20 were never used).
+/// with them, and <see cref="GameManager.player_num"/> keeps the latest. What each change does is its record in the form
+/// table (<c>Forms.FormChanges</c>). The numbers are the buttons' arguments, so they never change (8 to 20 were never used).
 /// </summary>
 public static class FormCode
 {

@@ -1,4 +1,3 @@
-using Mechshift.Engine.Audio;
 using Mechshift.Engine.Core;
 using Mechshift.Game.Combat;
 using Mechshift.Game.Enemies;
@@ -9,9 +8,6 @@ namespace Mechshift.Game.Level;
 // The level manager's side of the enemies: the spawner switch, the revive, the death sounds and what enemies aim at.
 public sealed partial class GameManager
 {
-    /// <summary>Enemy death sounds, one at a time on <see cref="source"/>.</summary>
-    public List<AudioClip> enemyDeathClips = [];
-
     /// <summary>The proximity spawners on the player forms (Story and Challenge).</summary>
     public List<FindclosestEnemy> proximitySpawners = [];
 
@@ -28,12 +24,6 @@ public sealed partial class GameManager
         // Robots locked on before the death keep their target; wake the ones whose agent the knock-down switched off.
         foreach (EnemyRobotShooter r in World.FindObjectsOfType<EnemyRobotShooter>())
             if (r.agent is { } a && !a.enabled && r.eFG is { dead: false }) a.enabled = true;
-    }
-
-    internal void PlayEnemyDeathSound()
-    {
-        if (source == null || source.isPlaying || enemyDeathClips.Count == 0) return;
-        source.PlayOneShot(enemyDeathClips[World.Random.Range(0, enemyDeathClips.Count)]);
     }
 
     /// <summary>A new level: no arena listener from an earlier level survives.</summary>

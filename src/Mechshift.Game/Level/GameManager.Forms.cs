@@ -1,17 +1,13 @@
-using System.Numerics;
-using Mechshift.Engine.Animation;
+using System.Collections;
 using Mechshift.Engine.Audio;
 using Mechshift.Engine.Core;
-using Mechshift.Engine.Rendering;
-using Mechshift.Game.Core;
-using Mechshift.Game.Player;
 using Mechshift.Game.Util;
 
 namespace Mechshift.Game.Level;
 
 // Form switching: the robot becomes a dragon, a car, a flying car, a hoverboard or a traffic car (and on the water a
-// shark, jet ski, motorboat, hoverboard or helicopter). A transformation hides the current form, plays the animation
-// where it stood, and a timed completion shows the new form and points the cameras and the interface at it.
+// shark, jet ski, motorboat, hoverboard or helicopter). The scene wires the forms, cameras and interface here; the form
+// switcher on this object (an IFormSwitcher) runs every change, and the operations below forward to it.
 public sealed partial class GameManager
 {
     // ---- per robot ----
@@ -50,174 +46,65 @@ public sealed partial class GameManager
     public GameObject? particleUpdated;
     public AudioSource? source;
 
-    /// <summary>Seconds from the start of a change to the new form, by form code (codes without one finish elsewhere).</summary>
-    private static float? CompletionWait(int code) => code switch
-    {
-        FormCode.RobotToDragon or FormCode.DragonToRobot => 3.7f,
-        FormCode.RobotToCar => 3f,
-        FormCode.CarToRobot => 2.5f,
-        FormCode.RobotToHoverboard or FormCode.HoverboardToRobot or FormCode.IntoTrafficCar or FormCode.OutOfTrafficCar => 0f,
-        FormCode.RobotToShark or FormCode.ToJetSki or FormCode.ToMotorboat or FormCode.ToWaterHoverboard => 0f,   // the water forms change at once; the completion brings the level's interface back
-        _ => null,
-    };
+    private IFormSwitcher? _forms;
+    private bool _toldNoSwitcher;
 
-    partial void DressRobot(int robot)
+    /// <summary>The form switcher beside this level manager (a scene without one changes no form, with one log line).</summary>
+    private IFormSwitcher? Forms
     {
-        if (At(changeRobotMaterial, robot, "changeRobotMaterial") is { } own)
+        get
         {
-            Wear(own.RobotSkin, own.changeRobotSkin);
-            Wear(own.RobtoHeadSkin, own.changeRobotHeadSkin);
-            Wear(own.dragonskins, own.changeDragonSkin);
+            if (_forms is not null) return _forms;
+            _forms = GetComponent<IFormSwitcher>();
+            if (_forms is null && !_toldNoSwitcher)
+            {
+                _toldNoSwitcher = true;
+                Log.Error("forms: the level manager has no form switcher; the player keeps the form in play");
+            }
+            return _forms;
         }
-        SelectedSkin();
     }
 
-    partial void PrepareForms(int robot)
-    {
-        if (At(transformation, robot, "transformation") is not { } template) return;
-        GameObject copy = Instantiate(template);
-        if (copy.transform.childCount > 0) car_T_Anim = copy.transform.GetChild(0).gameObject;
-        if (copy.transform.childCount > 1) transformAnim = copy.transform.GetChild(1).gameObject;
-        car_T_Anim?.SetActive(false);
-        transformAnim?.SetActive(false);
-    }
+    // ---- the operations the scene binds, forwarded ----
 
-    private static void Wear(MeshRenderer? renderer, Material? material)
-    {
-        if (renderer != null && material is not null) renderer.material = material;
-    }
+    /// <summary>Changes the player's form by its <see cref="FormCode"/>.</summary>
+    public void Transformation(int player) => Forms?.Change(player);
+
+    /// <summary>The completion of a change: after <paramref name="time"/> seconds, shows the form of the latest request.</summary>
+    public IEnumerator Conversion(float time) => Forms?.Complete(time) ?? Enumerable.Empty<object>().GetEnumerator();
 
     /// <summary>Dresses every robot's forms in the selected skin (robots 0 to 3).</summary>
-    public void SelectedSkin()
-    {
-        if (At(chngMaterial, GameConstants.SelectedSkin, "chngMaterial") is not { } skin) return;
-        for (int r = 0; r <= 3; r++)
-            foreach (var (renderers, materials) in skin.GroupsOf(r))
-                for (int i = 0; i < renderers.Count && i < materials.Count; i++)
-                    renderers[i].material = materials[i];
-    }
-
-    // ---- traffic cars and the water forms ----
+    public void SelectedSkin() => Forms?.DressInSkin();
 
     /// <summary>Takes the traffic car in reach (modes 4 and 5): it is replaced by a drivable copy.</summary>
-    public void EnterCar(int id)
-    {
-        AICar = null;
-        foreach (GameObject o in itemToDisbleOnAI) o.SetActive(false);
-        foreach (GameObject o in aiCars) o.SetActive(false);
-        FadeInImg();
-        foreach (GameObject b in shootingBtns) b.SetActive(false);
-        GameObject? traffic = id < carsClone.Count ? carsClone[id] : null;
-        // (the traffic system's vehicle count drops by itself when the traffic car goes)
-        if (traffic != null)
-        {
-            Ui.AIList.Remove(traffic);
-            Destroy(traffic);
-        }
-        if (At(aiCars, id, "aiCars") is { } drivable)
-        {
-            drivable.SetActive(true);
-            if (traffic != null) drivable.transform.SetPositionAndRotation(traffic.transform.position + Vector3.UnitY * 5f, traffic.transform.rotation);
-            AICar = drivable;
-            if (driveCameraRig?.GetComponentInChildren<ChaseCamera>(includeInactive: true) is { } cam) cam.target = drivable.transform;
-        }
-        At(carEnterBtns, id, "carEnterBtns")?.SetActive(false);
-        exitButton?.SetActive(true);
-        Transformation(FormCode.IntoTrafficCar);
-        if (id < shootingBtns.Count) shootingBtns[id].SetActive(true);   // cars without guns have no button
-    }
+    public void EnterCar(int id) => Forms?.EnterCar(id);
 
-    public void OnExitCar()
-    {
-        exitButton?.SetActive(false);
-        Transformation(FormCode.OutOfTrafficCar);
-    }
+    public void OnExitCar() => Forms?.ExitCar();
 
     /// <summary>Water mode: the shark becomes helicopter variant <paramref name="id"/>.</summary>
-    public void SharkToChoper(int id)
-    {
-        LeaveWaterForm(SelectedRobot);
-        Ui.DisableAllControls();
-        foreach (GameObject s in shark) s.SetActive(false);
-        GameObject? heliBody = HeliBody;
-        activePlayer = heliBody;
-        heliBody?.SetActive(true);
-        foreach (GameObject h in heliChilds) h.SetActive(false);
-        At(heliChilds, id, "heliChilds")?.SetActive(true);
-        foreach (GameObject h in heli) h.SetActive(true);
-        if (heliBody != null && SharkBody(SelectedRobot) is { } sharkBody) heliBody.transform.position = sharkBody.transform.position;
-        FollowOnMinimap(heliBody?.transform);
-    }
+    public void SharkToChoper(int id) => Forms?.SharkToHelicopter(id);
 
     /// <summary>Water mode: whichever craft the player is in (jet ski, motorboat, board, helicopter) gives way to the shark, there.</summary>
-    public void BackToShark()
-    {
-        int r = SelectedRobot;
-        if (SharkBody(r) is not { } sharkBody || activePlayer == sharkBody || gameOver) return;
-        LeaveWaterForm(r);
-        foreach (GameObject s in shark) s.SetActive(true);
-        sharkBody.SetActive(true);
-        activePlayer = sharkBody;
-        FollowOnMinimap(sharkBody.transform);
-    }
+    public void BackToShark() => Forms?.BackToShark();
 
     /// <summary>The scripted first transformation of level index 4, once per run of the game.</summary>
-    public void TransformationInLevels()
-    {
-        switch (GameConstants.ModeSelection)
-        {
-            case GameMode.Story when Prefs.GetInt(PrefKeys.CurrentLevel) == 4 && !GameConstants.isTransformation:
-                Transformation(FormCode.RobotToDragon);
-                GameConstants.isTransformation = true;
-                break;
-            case GameMode.Challenge when Prefs.GetInt(PrefKeys.CurrentLevel1) == 4 && !GameConstants.isTransformation1:
-                horseTransformBtn?.SetActive(false);
-                Transformation(FormCode.RobotToDragon);
-                GameConstants.isTransformation1 = true;
-                break;
-        }
-    }
+    public void TransformationInLevels() => Forms?.ScriptedFirstChange();
 
-    // ---- helpers ----
+    partial void DressRobot(int robot) => Forms?.Prepare(robot);
 
-    private static Transform? Body(List<GameObject> forms, int r) =>
+    /// <summary>A change still waiting for its completion is dropped (the player fell during it).</summary>
+    internal void CancelFormChange() => Forms?.CancelChange();
+
+    // ---- where the forms' parts are ----
+
+    /// <summary>The moving body (child 0) of robot <paramref name="r"/>'s entry in a per-robot form list.</summary>
+    internal static Transform? Body(List<GameObject> forms, int r) =>
         (uint)r < (uint)forms.Count ? (forms[r].transform.childCount > 0 ? forms[r].transform.GetChild(0) : forms[r].transform) : null;
 
-    private GameObject? SharkBody(int r) =>
+    /// <summary>The shark body of robot <paramref name="r"/> (child 2 of its shark entry), or the first robot's.</summary>
+    internal GameObject? SharkBody(int r) =>
         (uint)r < (uint)shark.Count && shark[r].transform.childCount > 2 ? shark[r].transform.GetChild(2).gameObject
         : shark.Count > 0 && shark[0].transform.childCount > 2 ? shark[0].transform.GetChild(2).gameObject : null;
-
-    private static void Hide(List<GameObject> forms, int r) => At(forms, r, "forms")?.SetActive(false);
-
-    private static GameObject? ChildOf(GameObject? o, int index) =>
-        o != null && o.transform.childCount > index ? o.transform.GetChild(index).gameObject : null;
-
-    private static void PlaceAt(GameObject? what, Transform? where, float raise)
-    {
-        if (what == null || where is null) return;
-        what.transform.SetPositionAndRotation(where.position + Vector3.UnitY * raise, where.rotation);
-    }
-
-    private static void Trigger(GameObject? animated, string trigger)
-    {
-        if (animated?.GetComponentInChildren<Animator>(includeInactive: true) is { } a) a.SetTrigger(trigger);
-    }
-
-    private void PlayTransformSound(int index)
-    {
-        if (myAudio != null && (uint)index < (uint)transformAudio.Count) myAudio.PlayOneShot(transformAudio[index]);
-    }
-
-    private void HideFormImages()
-    {
-        foreach (GameObject image in Ui.dummy) image.SetActive(false);
-    }
-
-    // The form-button pictures are decoration a scene may leave out.
-    private void ShowFormImage(int index)
-    {
-        if ((uint)index < (uint)Ui.dummy.Count) Ui.dummy[index].SetActive(true);
-    }
 
     /// <summary>The flying car and its body shown (a wreck of it hid the body).</summary>
     private void ShowFlyingCar()
@@ -226,7 +113,7 @@ public sealed partial class GameManager
         Body(flyCarModel)?.gameObject.SetActive(true);
     }
 
-    private void FollowOnMinimap(Transform? target, bool findAnew = false)
+    internal void FollowOnMinimap(Transform? target, bool findAnew = false)
     {
         if (findAnew || refMiniMap == null) refMiniMap = World.FindObjectOfType<MinimapController>();
         if (refMiniMap != null) refMiniMap.target = target;

@@ -19,14 +19,12 @@ public sealed partial class GameManager
     /// <summary>Where and as what the player fell; cleared by the revive.</summary>
     private Fall? _fall;
 
-    /// <summary>Wrecks left by the player's forms in this fall; the revived form takes their place.</summary>
-    private readonly List<GameObject> _wrecks = [];
 
     /// <summary>The form the player fell in (null while no fall waits for a revive).</summary>
     public PlayerForm? FallenForm => _fall?.Form;
 
     /// <summary>A player form left <paramref name="wreck"/> where it fell.</summary>
-    internal void NoteWreck(GameObject wreck) => _wrecks.Add(wreck);
+    internal void NoteWreck(GameObject wreck) => Player.NoteWreck(wreck);
 
     /// <summary>The form the player is in now, judged by what the level manager's active player is.</summary>
     public PlayerForm FormInPlay()
@@ -59,9 +57,8 @@ public sealed partial class GameManager
     /// <summary>At the death: the form in play and where it stands (a change in progress is abandoned for the form being left).</summary>
     private void RememberFall()
     {
-        if (_conversion is not null) StopCoroutine(_conversion);
-        _conversion = null;
-        _wrecks.Clear();
+        CancelFormChange();
+        Player.Wrecks.Clear();
         _fall = InPlayNow();
     }
 
@@ -70,9 +67,9 @@ public sealed partial class GameManager
     {
         Fall fall = _fall ?? InPlayNow();
         _fall = null;
-        foreach (GameObject wreck in _wrecks)
+        foreach (GameObject wreck in Player.Wrecks)
             if (wreck != null && !wreck.IsDestroyed) Destroy(wreck);
-        _wrecks.Clear();
+        Player.Wrecks.Clear();
 
         transformAnim?.SetActive(false);
         car_T_Anim?.SetActive(false);
@@ -170,7 +167,7 @@ public sealed partial class GameManager
 
     private BeastForms? Beasts => World.FindObjectOfType<BeastForms>(includeInactive: true);
 
-    private GameObject? HeliBody => heli.Count > 2 && heli[2].transform.childCount > 2 ? heli[2].transform.GetChild(2).gameObject : null;
+    internal GameObject? HeliBody => heli.Count > 2 && heli[2].transform.childCount > 2 ? heli[2].transform.GetChild(2).gameObject : null;
 
     private static GameObject? Entry(List<GameObject> list, int index) => (uint)index < (uint)list.Count ? list[index] : null;
 }

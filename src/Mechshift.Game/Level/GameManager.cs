@@ -2,6 +2,7 @@ using Mechshift.Engine.Audio;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Services;
 using Mechshift.Engine.UI;
+using Mechshift.Game.Combat;
 using Mechshift.Game.Core;
 using Mechshift.Game.Enemies;
 using Mechshift.Game.UI;
@@ -15,7 +16,8 @@ namespace Mechshift.Game.Level;
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
-    public static GameManager instance = null!;
+    public static GameManager instance { get => PerWorldInstance.Value!; set => PerWorldInstance.Value = value; }
+    private static readonly PerWorld<GameManager?> PerWorldInstance = new((GameManager?)null);
 
     /// <summary>The level manager of the level in play; null when there is none or it was removed.</summary>
     public static GameManager? Live => instance is { } gm && gm != null ? gm : null;
@@ -30,14 +32,12 @@ public sealed partial class GameManager : Behaviour
     public List<GameObject> canvas = [];
     public Transform? generalUI;
     public GameObject? driveCanvas, driveCamera;
-    public Image? warning;
     public List<GameObject> robotPlayer = [];
     public List<GameObject> shark = [];
     public List<GameObject> allWeapons = [];
     public GameObject? storyMode, challengingMode, lastRobotStanding;
     public GameObject? playerPosition;
     public GameObject? waterModePositions;
-    public Slider? HealthSlider;
     public int alwaysActiveEnemies;
     public int enemyCounter;
     public Transform? spawnPoints;
@@ -55,24 +55,68 @@ public sealed partial class GameManager : Behaviour
     // ---- level state ----
     public GameObject? activeLevel;
 
-    /// <summary>What the player controls now; enemies aim at it.</summary>
-    public GameObject? activePlayer;
-
-    public LevelStats? levelStats;
-    public bool gameOver;
-    public bool deadOnce = true;
-    public int levelNo;
-    public float playerHealth;
     public float targetTime;
     public List<int> randomPoints = [];
-    public int LiveEnemiesRobot;
-    public int HadSpawnEnemies;
-    public int EnemiesTotalSpawn;
     public int randomEnemy;
     public List<GameObject?> spawnedEnemy = [];
 
+    // ---- the enemy ledger's counts, by the names the scene and the interface use ----
+
+    /// <summary>The level's count of its enemies, on this object.</summary>
+    public EnemyLedger Ledger => _ledger ??= Feature<EnemyLedger>();
+
+    private EnemyLedger? _ledger;
+
+    /// <summary>What the player controls now and whether the fight is over, on this object.</summary>
+    public PlayerInPlay Player => _player ??= Feature<PlayerInPlay>();
+
+    private PlayerInPlay? _player;
+
+    /// <summary>The player's health, on this object; its death is the losing end.</summary>
+    public PlayerHealth Health
+    {
+        get
+        {
+            if (_health is not null) return _health;
+            _health = Feature<PlayerHealth>();
+            _health.Died += OnPlayerDied;
+            return _health;
+        }
+    }
+
+    private PlayerHealth? _health;
+
+    /// <summary>The feature behaviour of type T on this object (added when missing), in play for the world's features.</summary>
+    private T Feature<T>() where T : Behaviour, new()
+    {
+        T feature = GetComponent<T>() ?? gameObject.AddComponent<T>();
+        InPlay<T>.Set(World, feature);
+        InPlay<IPlayerForms>.Set(World, this);
+        return feature;
+    }
+
+    // ---- the player's names, forwarded ----
+
+    /// <summary>What the player controls now; enemies aim at it.</summary>
+    public GameObject? activePlayer { get => Player.Active; set => Player.Active = value; }
+
+    public bool gameOver { get => Player.GameOver; set => Player.GameOver = value; }
+    public float playerHealth { get => Health.playerHealth; set => Health.playerHealth = value; }
+    public bool deadOnce { get => Health.deadOnce; set => Health.deadOnce = value; }
+    public Slider? HealthSlider { get => Health.HealthSlider; set => Health.HealthSlider = value; }
+    public Image? warning { get => Health.warning; set => Health.warning = value; }
+
+    public LevelStats? levelStats { get => Ledger.Stats; set => Ledger.Stats = value; }
+    public int levelNo { get => Ledger.LevelNo; set => Ledger.LevelNo = value; }
+    public int LiveEnemiesRobot { get => Ledger.LiveEnemiesRobot; set => Ledger.LiveEnemiesRobot = value; }
+    public int HadSpawnEnemies { get => Ledger.HadSpawnEnemies; set => Ledger.HadSpawnEnemies = value; }
+    public int EnemiesTotalSpawn { get => Ledger.EnemiesTotalSpawn; set => Ledger.EnemiesTotalSpawn = value; }
+
     /// <summary>Raised when an enemy fighting robot is enabled, lowered when one (or a tank) dies.</summary>
-    public int num;
+    public int num { get => Ledger.num; set => Ledger.num = value; }
+
+    /// <summary>Enemy death sounds, played on <see cref="source"/>.</summary>
+    public List<AudioClip> enemyDeathClips => Ledger.enemyDeathClips;
 
     public bool spawnOnce = true;
     public int spawnCounter;
@@ -85,7 +129,13 @@ public sealed partial class GameManager : Behaviour
 
     private static int Mode => GameConstants.ModeSelection;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        _ = Ledger;
+        _ = Player;
+        _ = Health;
+    }
 
     /// <summary>The selected robot, or robot 0 (with a log line) when the stored index has no robot in the scene.</summary>
     public int SelectedRobot
@@ -101,10 +151,10 @@ public sealed partial class GameManager : Behaviour
 
     protected override void Start()
     {
+        Ledger.Source = source;
         int r = SelectedRobot;
         if (playerCarJeeps.Count > 0 && At(playerCarJeeps, r, "playerCarJeeps") is { } jeep) jeep.SetActive(true);
         DressRobot(r);
-        PrepareForms(r);
         driveCanvas?.SetActive(false);
         driveCamera?.SetActive(false);
         randomPoints = [.. Enumerable.Repeat(0, Math.Max(0, alwaysActiveEnemies))];
@@ -122,11 +172,8 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
-    /// <summary>The materials of the selected robot and skin (with the other forms).</summary>
+    /// <summary>The materials of the selected robot and skin (with the other forms), and its transformation animations.</summary>
     partial void DressRobot(int robot);
-
-    /// <summary>The transformation animation objects of the selected robot.</summary>
-    partial void PrepareForms(int robot);
 
     private void SwitchLevels()
     {
@@ -226,13 +273,7 @@ public sealed partial class GameManager : Behaviour
         levelStats = activeLevel.GetComponent<LevelStats>();
     }
 
-    private void SetHealth(float health, bool setValue)
-    {
-        playerHealth = health;
-        if (HealthSlider == null) return;
-        HealthSlider.maxValue = health;
-        if (setValue) HealthSlider.value = health;
-    }
+    private void SetHealth(float health, bool setValue) => Health.Set(health, setValue);
 
     private void ReportStart(string text) => Analytics.Of(World).Progression(ProgressionStatus.Start, text);
 
@@ -257,15 +298,11 @@ public sealed partial class GameManager : Behaviour
     // ---- health and death ----
 
     /// <summary>Lowers the player's health; at 0 or below the level is lost, once.</summary>
-    public void ReducePlayerHealth(float damage)
-    {
-        Invoke(nameof(StopWarning), 2f);
-        playerHealth -= damage;
-        warning?.gameObject.SetActive(true);
-        if (HealthSlider != null) HealthSlider.value = playerHealth;
-        if (playerHealth > 0f || !deadOnce) return;
+    public void ReducePlayerHealth(float damage) => Health.Reduce(damage);
 
-        deadOnce = false;
+    /// <summary>The player's health ran out: the losing end (the rank in the arenas).</summary>
+    private void OnPlayerDied()
+    {
         gameOver = true;
         RememberFall();
         activePlayer?.GetComponentInChildren<PlayerIsDead>(includeInactive: true)?.Death();
@@ -279,19 +316,16 @@ public sealed partial class GameManager : Behaviour
     /// <summary>What the player's other forms (tiger, vehicles) do when they die; they hook in here.</summary>
     partial void OnPlayerFormDied();
 
-    public void StopWarning() => warning?.gameObject.SetActive(false);
+    public void StopWarning() => Health.StopWarning();
 
     /// <summary>The revive of the lose dialog: the player is back with 100 health, in the form they fell in.</summary>
     public void RewardedRevive()
     {
         OnRevive();
-        // A player whom the clock stopped, unhurt, keeps the health they had.
-        playerHealth = MathF.Max(playerHealth, 100f);
-        if (HealthSlider != null) HealthSlider.value = playerHealth;
+        Health.Revive(100f);
         BringBackTheFallenForm();
         // The revived player is in the fight again: enemies may shoot, and a second death ends the level again.
         gameOver = false;
-        deadOnce = true;
         Time.TimeScale = 1f;
         Ui.LoseDialouge?.SetActive(false);
         Ui.ResumeAfterRevive();

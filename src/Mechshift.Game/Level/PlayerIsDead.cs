@@ -1,4 +1,5 @@
 using Mechshift.Engine.Core;
+using Mechshift.Game.Core;
 
 namespace Mechshift.Game.Level;
 
@@ -11,7 +12,7 @@ public sealed class PlayerIsDead : Behaviour
 
     public void Death()
     {
-        if (wreckTemplate is not null && pos is not null) GameManager.instance?.NoteWreck(Instantiate(wreckTemplate, pos.position, pos.rotation));
+        if (wreckTemplate is not null && pos is not null) PlayerInPlay.NoteWreckIn(World, Instantiate(wreckTemplate, pos.position, pos.rotation));
         player?.SetActive(false);
     }
 }

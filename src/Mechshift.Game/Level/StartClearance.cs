@@ -20,7 +20,8 @@ public sealed class StartClearance : Behaviour
     /// <summary>How far (metres) a blocked point may move, in steps of <see cref="step"/>.</summary>
     public float reach = 12f, step = 1.5f;
 
-    private static readonly List<Collider> Found = [];
+    [ThreadStatic] private static List<Collider>? _found;   // scratch: one per thread, as worlds may run side by side
+    private static List<Collider> Found => _found ??= [];
 
     protected override void Awake()
     {

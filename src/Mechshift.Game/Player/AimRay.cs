@@ -24,8 +24,10 @@ public static class AimRay
     public static readonly string[] EnemyTags = ["Enemy", "RobotEnemy", "EnemyTank", "DragonEnemy", "TruckEnemy", "Drone"];
 
     private static readonly string[] LockTags = ["Enemy", "EnemyTank", "DragonEnemy", "TruckEnemy", "Drone"];
-    private static readonly List<RaycastHit> Hits = [];
-    private static readonly List<GameObject> Candidates = [];
+    [ThreadStatic] private static List<RaycastHit>? _hits;   // scratch: one per thread, as worlds may run side by side
+    private static List<RaycastHit> Hits => _hits ??= [];
+    [ThreadStatic] private static List<GameObject>? _candidates;   // scratch: one per thread, as worlds may run side by side
+    private static List<GameObject> Candidates => _candidates ??= [];
     private static readonly Vector3 Chest = new(0, 2f, 0);
 
     public static AimPick Pick(World world, Camera camera, Vector2 screenPoint, Vector2 screenSize, Transform? shooter, float range,

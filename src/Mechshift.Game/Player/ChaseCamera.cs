@@ -3,6 +3,7 @@ using Mechshift.Engine.Core;
 using Mechshift.Engine.Input;
 using Mechshift.Engine.Physics;
 using Mechshift.Engine.Rendering;
+using Mechshift.Game.Core;
 
 namespace Mechshift.Game.Player;
 
@@ -94,7 +95,7 @@ public sealed class ChaseCamera : Behaviour
 
     protected override void LateUpdate()
     {
-        if (followActivePlayer && Level.GameManager.instance is { activePlayer: { } active })
+        if (followActivePlayer && PlayerInPlay.Of(World)?.Active is { } active)
             target = active.transform.childCount > 0 ? active.transform.GetChild(0) : active.transform;
         if (target == null)
         {
@@ -218,7 +219,8 @@ public sealed class ChaseCamera : Behaviour
         return MathF.Min(travelled, length);
     }
 
-    private static readonly List<Collider> Touching = [];
+    [ThreadStatic] private static List<Collider>? _touching;   // scratch: one per thread, as worlds may run side by side
+    private static List<Collider> Touching => _touching ??= [];
 
     /// <summary>The reach, shortened in steps where the camera would stand inside someone passing; never inside anything.</summary>
     private float ClearOfActors(Physics physics, Vector3 pivot, Vector3 back, float reach)

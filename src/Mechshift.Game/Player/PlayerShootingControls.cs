@@ -7,7 +7,6 @@ using Mechshift.Engine.Rendering;
 using Mechshift.Engine.UI;
 using Mechshift.Game.Combat;
 using Mechshift.Game.Core;
-using Mechshift.Game.Level;
 using Mechshift.Game.Util;
 
 namespace Mechshift.Game.Player;
@@ -23,7 +22,9 @@ public sealed class PlayerShootingControls : Behaviour
     public const float LockOutSeconds = 3.5f;
     public const string WhackName = "Whack", KickName = "Kick", StompName = "Stomp", CrouchName = "Crouching";
 
-    public static PlayerShootingControls? instance;
+    public static PlayerShootingControls? instance { get => PerWorldInstance.Value; set => PerWorldInstance.Value = value; }
+
+    private static readonly PerWorld<PlayerShootingControls?> PerWorldInstance = new((PlayerShootingControls?)null);
 
     public Template? deadPlayer;
     public Animator? anim;
@@ -220,9 +221,9 @@ public sealed class PlayerShootingControls : Behaviour
     {
         if (stomp) stomp = FillTimer(stompButton);
         if (crouch) crouch = FillTimer(crouchButton);
-        if (GameManager.Live is { playerHealth: <= 0f } gm)
+        if (PlayerHealth.Of(World) is { playerHealth: <= 0f })
         {
-            if (deadPlayer is not null) gm.NoteWreck(Instantiate(deadPlayer, transform.position, transform.rotation));
+            if (deadPlayer is not null) PlayerInPlay.NoteWreckIn(World, Instantiate(deadPlayer, transform.position, transform.rotation));
             gameObject.SetActive(false);
         }
     }

@@ -12,11 +12,19 @@ namespace Mechshift.Game.Settings;
 /// </summary>
 public static class ControlBindings
 {
-    private static readonly Dictionary<string, KeyCode[]> Cache = new(StringComparer.Ordinal);
-    private static ISettingsStore? _cachedFor;
+    // The cache of the world in play: it follows the store the game reads.
+    private sealed class Cached
+    {
+        public readonly Dictionary<string, KeyCode[]> Keys = new(StringComparer.Ordinal);
+        public ISettingsStore? For;
+        public int Version;
+    }
+
+    private static readonly PerWorld<Cached> State = new(static () => new Cached());
+    private static Cached InPlay => State.Value;
 
     /// <summary>Counts changes; key caps and hints redraw when it moves.</summary>
-    public static int Version { get; private set; }
+    public static int Version => InPlay.Version;
 
     public static string StoreKey(string action, BindingSlot slot) =>
         "Binding." + action + slot switch { BindingSlot.Primary => ".1", BindingSlot.Secondary => ".2", _ => ".Pad" };
@@ -30,10 +38,10 @@ public static class ControlBindings
     public static IReadOnlyList<KeyCode> Keys(ActionDefinition action)
     {
         Follow();
-        if (Cache.TryGetValue(action.Id, out KeyCode[]? keys)) return keys;
+        if (InPlay.Keys.TryGetValue(action.Id, out KeyCode[]? keys)) return keys;
         keys = new KeyCode[3];
         foreach (BindingSlot slot in Enum.GetValues<BindingSlot>()) keys[(int)slot] = Read(action, slot);
-        Cache[action.Id] = keys;
+        InPlay.Keys[action.Id] = keys;
         return keys;
     }
 
@@ -105,8 +113,8 @@ public static class ControlBindings
         string storeKey = StoreKey(action.Id, slot);
         if (key == action.Default(slot)) { if (Prefs.HasKey(storeKey)) Prefs.Store.DeleteKey(storeKey); }
         else Prefs.SetInt(storeKey, (int)key);
-        Cache.Remove(action.Id);
-        Version++;
+        InPlay.Keys.Remove(action.Id);
+        InPlay.Version++;
     }
 
     /// <summary>Hands every action's keys to the input, so named buttons, axes and widget actions follow them.</summary>
@@ -118,9 +126,10 @@ public static class ControlBindings
     /// <summary>Drops the cache when the game was bound to another store.</summary>
     private static void Follow()
     {
-        if (ReferenceEquals(_cachedFor, Prefs.Store)) return;
-        _cachedFor = Prefs.Store;
-        Cache.Clear();
-        Version++;
+        Cached c = InPlay;
+        if (ReferenceEquals(c.For, Prefs.Store)) return;
+        c.For = Prefs.Store;
+        c.Keys.Clear();
+        c.Version++;
     }
 }

@@ -50,25 +50,34 @@ public static class GameSettings
     public static IReadOnlyList<SettingDefinition> Accessibility => [ColourBlindPalette, Captions];
 
     /// <summary>Counts changes; whatever applies settings redoes it when this moves.</summary>
-    public static int Version { get; private set; }
+    public static int Version => InPlay.Version;
 
-    private static readonly HashSet<string> Reported = [];
-    private static readonly Dictionary<string, int> Cache = new(StringComparer.Ordinal);
-    private static Engine.Storage.ISettingsStore? _cachedFor;
+    // The cache of the world in play: it follows the store the game reads.
+    private sealed class Cached
+    {
+        public readonly Dictionary<string, int> Values = new(StringComparer.Ordinal);
+        public readonly HashSet<string> Reported = [];
+        public Engine.Storage.ISettingsStore? For;
+        public int Version;
+    }
+
+    private static readonly PerWorld<Cached> State = new(static () => new Cached());
+    private static Cached InPlay => State.Value;
 
     /// <summary>The setting's value (cached: every frame may ask).</summary>
     public static int Get(SettingDefinition s)
     {
-        if (!ReferenceEquals(_cachedFor, Prefs.Store)) { _cachedFor = Prefs.Store; Cache.Clear(); Version++; }
-        if (Cache.TryGetValue(s.Key, out int cached)) return cached;
-        return Cache[s.Key] = Read(s);
+        Cached c = InPlay;
+        if (!ReferenceEquals(c.For, Prefs.Store)) { c.For = Prefs.Store; c.Values.Clear(); c.Version++; }
+        if (c.Values.TryGetValue(s.Key, out int cached)) return cached;
+        return c.Values[s.Key] = Read(s);
     }
 
     private static int Read(SettingDefinition s)
     {
         int v = Prefs.GetInt(s.Key, s.Default);
         if (v >= s.Min && v <= s.Max) return v;
-        if (Reported.Add(s.Key)) Log.Warning($"settings: '{s.Key}' holds {v}, outside {s.Min} to {s.Max}; using {s.Clamp(v)}");
+        if (InPlay.Reported.Add(s.Key)) Log.Warning($"settings: '{s.Key}' holds {v}, outside {s.Min} to {s.Max}; using {s.Clamp(v)}");
         return s.Clamp(v);
     }
 
@@ -78,8 +87,8 @@ public static class GameSettings
     public static void Set(SettingDefinition s, int value)
     {
         Prefs.SetInt(s.Key, s.Clamp(value));
-        Cache.Remove(s.Key);
-        Version++;
+        InPlay.Values.Remove(s.Key);
+        InPlay.Version++;
     }
 
     /// <summary>Back to the defaults of the settings listed.</summary>
@@ -88,9 +97,9 @@ public static class GameSettings
         foreach (SettingDefinition s in settings)
         {
             if (Prefs.HasKey(s.Key)) Prefs.Store.DeleteKey(s.Key);
-            Cache.Remove(s.Key);
+            InPlay.Values.Remove(s.Key);
         }
-        Version++;
+        InPlay.Version++;
     }
 
     /// <summary>The frame cap in frames a second (0: none).</summary>

@@ -1,8 +1,8 @@
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Rendering;
 using Mechshift.Engine.UI;
-using Mechshift.Game.Level;
 using Mechshift.Game.UI;
+using Mechshift.Game.Combat;
 
 namespace Mechshift.Game.Settings;
 
@@ -20,7 +20,7 @@ public sealed class HudPaletteKeeper : Behaviour
         if (_version == GameSettings.Version) return;
         _version = GameSettings.Version;
         bool safe = HudPalette.Safe;
-        if (GameManager.instance is { HealthSlider.fillImage: { } health } gm && gm.IsAlive) health.color = HudPalette.Health;
+        if (PlayerHealth.Of(World) is { HealthSlider.fillImage: { } health }) health.color = HudPalette.Health;
         if (radar != null)
         {
             radar.dotColor = HudPalette.Enemy;

@@ -1,3 +1,4 @@
+using Mechshift.Engine.Core;
 using Mechshift.Engine.Input;
 
 namespace Mechshift.Game.Settings;
@@ -8,22 +9,28 @@ namespace Mechshift.Game.Settings;
 /// </summary>
 public static class RunControl
 {
-    private static Input? _input;
-    private static int _frame = -1;
-    private static bool _toggled, _running;
+    private sealed class State
+    {
+        public Input? Input;
+        public int Frame = -1;
+        public bool Toggled, Running;
+    }
+
+    private static readonly PerWorld<State> InPlay = new(static () => new State());
 
     public static bool IsRunning(Input input, int frame)
     {
-        if (ReferenceEquals(input, _input) && frame == _frame) return _running;
-        if (!ReferenceEquals(input, _input)) _toggled = false;
-        _input = input;
-        _frame = frame;
+        State s = InPlay.Value;
+        if (ReferenceEquals(input, s.Input) && frame == s.Frame) return s.Running;
+        if (!ReferenceEquals(input, s.Input)) s.Toggled = false;
+        s.Input = input;
+        s.Frame = frame;
         if (!GameSettings.IsOn(GameSettings.RunToggle))
         {
-            _toggled = false;
-            return _running = input.GetButton(GameActions.Run);
+            s.Toggled = false;
+            return s.Running = input.GetButton(GameActions.Run);
         }
-        if (input.GetButtonDown(GameActions.Run)) _toggled = !_toggled;
-        return _running = _toggled;
+        if (input.GetButtonDown(GameActions.Run)) s.Toggled = !s.Toggled;
+        return s.Running = s.Toggled;
     }
 }

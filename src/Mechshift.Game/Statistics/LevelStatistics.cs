@@ -1,7 +1,6 @@
 using Mechshift.Engine.Core;
 using Mechshift.Game.Beasts;
 using Mechshift.Game.Core;
-using Mechshift.Game.Level;
 using Mechshift.Game.UI;
 
 namespace Mechshift.Game.Statistics;
@@ -90,25 +89,7 @@ public sealed class LevelStatistics : Behaviour
             if (beast == beasts.tiger) return "Tiger";
             if (beast == beasts.creature) return "Creature";
         }
-        if (GameManager.instance is not { } gm || gm.IsDestroyed || gm.activePlayer is not { } p) return null;
-        if (Within(p, gm.robotPlayer)) return "Robot";
-        if (Within(p, gm.dragonPlayer)) return "Dragon";
-        if (Within(p, gm.truckPlayer)) return "Car";
-        if (gm.flyCarModel != null && Under(p, gm.flyCarModel)) return "Flying car";
-        if (gm.hoverbard != null && Under(p, gm.hoverbard)) return "Hoverboard";
-        if (gm.AICar != null && Under(p, gm.AICar)) return "Taken car";
-        if (Within(p, gm.shark)) return "Shark";
-        if (Within(p, gm.jetski)) return "Jet ski";
-        if (Within(p, gm.motorBoat)) return "Motorboat";
-        if (Within(p, gm.heli)) return "Helicopter";
-        return null;
+        if (PlayerInPlay.Of(World)?.Active is not { } p) return null;
+        return IPlayerForms.Of(World)?.FormName(p);
     }
-
-    private static bool Within(GameObject p, List<GameObject> roots)
-    {
-        foreach (GameObject r in roots) if (r != null && Under(p, r)) return true;
-        return false;
-    }
-
-    private static bool Under(GameObject p, GameObject root) => p == root || p.transform.IsChildOf(root.transform);
 }

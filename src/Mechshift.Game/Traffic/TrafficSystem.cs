@@ -1,8 +1,8 @@
 using System.Numerics;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Rendering;
-using Mechshift.Game.Level;
 using Mechshift.Game.UI;
+using Mechshift.Game.Core;
 
 namespace Mechshift.Game.Traffic;
 
@@ -13,7 +13,8 @@ namespace Mechshift.Game.Traffic;
 /// </summary>
 public sealed class TrafficSystem : Behaviour
 {
-    public static TrafficSystem? instance;
+    public static TrafficSystem? instance { get => PerWorldInstance.Value; set => PerWorldInstance.Value = value; }
+    private static readonly PerWorld<TrafficSystem?> PerWorldInstance = new((TrafficSystem?)null);
 
     public int currentVehicles;
     public int currentPedestrians;
@@ -42,7 +43,7 @@ public sealed class TrafficSystem : Behaviour
 
     protected override void Update()
     {
-        if (followActivePlayer && GameManager.Live is { activePlayer: { } active } && active != null)
+        if (followActivePlayer && PlayerInPlay.ActiveIn(World) is { } active)
             player = active.transform.childCount > 0 ? active.transform.GetChild(0) : active.transform;
         if (vehicleTemplate is null || currentVehicles >= maxVehicles || spawnPoints.Count == 0 || Time.Time < _nextSpawn) return;
         _nextSpawn = Time.Time + spawnInterval;

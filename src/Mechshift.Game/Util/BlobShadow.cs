@@ -19,7 +19,8 @@ public sealed class BlobShadow : Behaviour
 
     public const string ObjectName = "Blob Shadow";
     private const float Lift = 0.05f, Probe = 1.5f;
-    private static readonly List<RaycastHit> Hits = [];
+    [ThreadStatic] private static List<RaycastHit>? _hits;   // scratch: one per thread, as worlds may run side by side
+    private static List<RaycastHit> Hits => _hits ??= [];
     private Transform? _disc;
     private Material? _outer, _inner;
 

@@ -6,7 +6,8 @@ namespace Mechshift.Game.Util;
 /// <summary>Plays the passers-by's voices: one clip picked at random from the male or female list.</summary>
 public sealed class ExternalSoundManager : Behaviour
 {
-    public static ExternalSoundManager? instance;
+    public static ExternalSoundManager? instance { get => PerWorldInstance.Value; set => PerWorldInstance.Value = value; }
+    private static readonly PerWorld<ExternalSoundManager?> PerWorldInstance = new((ExternalSoundManager?)null);
 
     public AudioSource? SFXPlayer;
     public AudioClip[] CivillianMaleClips = [];

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Mechshift.Engine.Core;
-using Mechshift.Game.Level;
+using Mechshift.Game.Core;
 
 namespace Mechshift.Game.Vehicles;
 
@@ -12,7 +12,7 @@ public sealed class FollowActiveForm : Behaviour
 
     protected override void LateUpdate()
     {
-        if (GameManager.instance is not { activePlayer: { } active } || active == null || !active.activeInHierarchy) return;
+        if (PlayerInPlay.ActiveIn(World) is not { } active || !active.activeInHierarchy) return;
         Transform body = active.transform.childCount > 0 ? active.transform.GetChild(0) : active.transform;
         transform.position = body.position + offset;
     }

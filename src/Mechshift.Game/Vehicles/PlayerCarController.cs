@@ -1,6 +1,7 @@
 using System.Collections;
 using Mechshift.Engine.Core;
-using Mechshift.Game.Level;
+using Mechshift.Game.Combat;
+using Mechshift.Game.Core;
 
 namespace Mechshift.Game.Vehicles;
 
@@ -76,8 +77,8 @@ public sealed class PlayerCarController : Behaviour
 
     protected override void Update()
     {
-        if (_wrecked || GameManager.Live is not { } gm) return;
-        if (gm.playerHealth > 0f)
+        if (_wrecked || PlayerHealth.Of(World) is not { } health) return;
+        if (health.playerHealth > 0f)
         {
             _playerAlive = true;
             return;
@@ -86,7 +87,7 @@ public sealed class PlayerCarController : Behaviour
         if (!_playerAlive) return;
         _wrecked = true;
         StopAllCoroutines();
-        if (deadPlayer is not null) gm.NoteWreck(Instantiate(deadPlayer, transform.position, transform.rotation));
+        if (deadPlayer is not null) PlayerInPlay.NoteWreckIn(World, Instantiate(deadPlayer, transform.position, transform.rotation));
         gameObject.SetActive(false);
     }
 }

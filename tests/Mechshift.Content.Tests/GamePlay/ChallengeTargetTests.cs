@@ -28,7 +28,7 @@ public class ChallengeTargetTests
         {
             ui.AddToReward(100);
             level.Host.Advance(0.5f);
-            Assert.False(ui.IsInvoking(nameof(UIManager.WinDelay)) || ui.WinDialouge!.activeSelf, $"won at {kill} of the {promised} kills shown");
+            Assert.False(ui.Rewards.IsInvoking(nameof(RewardsPanel.WinDelay)) || ui.WinDialouge!.activeSelf, $"won at {kill} of the {promised} kills shown");
         }
         ui.AddToReward(100);
         Assert.True(level.Host.RunUntil(() => ui.WinDialouge!.activeSelf, 15f), "the level is won at the target shown");

@@ -112,11 +112,14 @@ public class WaterFormsTests
         host.Advance(8.5f);
         Button Shark() => world.FindObjectsOfType<Button>(includeInactive: true).Single(b => b.name == "Shark Button");
         Assert.False(Shark().isActiveAndEnabled, "the shark has no way back to itself");
+        GameObject hint = world.FindObjectsOfType<Text>(includeInactive: true).Single(t => t.name == "Shark Hint").gameObject;
+        Assert.True(hint.activeInHierarchy, "the shark does not say the craft carry the guns");
 
         level.Press(form);
         GameObject craft = gm.activePlayer!;
         Assert.NotSame(sharkBody, craft);
         Assert.True(Shark().IsInteractable(), "the craft shows no way back to the shark");
+        Assert.False(hint.activeInHierarchy);
         level.Keys.Next(InputEvent.Down(KeyCode.F));
         host.Advance(0.7f);
         level.Keys.Next(InputEvent.Up(KeyCode.F));
@@ -132,6 +135,7 @@ public class WaterFormsTests
         Assert.False(craft.activeInHierarchy);
         Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(sharkBody.transform.position.X, sharkBody.transform.position.Z)) < 3f);
         Assert.False(Shark().isActiveAndEnabled);
+        Assert.True(hint.activeInHierarchy);
         Assert.DoesNotContain(level.Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         world.Shutdown();
     }

@@ -7,6 +7,7 @@ using Mechshift.Engine.Rendering;
 using Mechshift.Engine.Storage;
 using Mechshift.Engine.UI;
 using Mechshift.Game.Core;
+using Mechshift.Game.Frontend;
 
 namespace Mechshift.Content.Tests.Scenes;
 
@@ -81,6 +82,7 @@ public class FrontendSceneTests
         var (world, host) = Open("MainMenu", store);
         ModalStack stack = world.FindObjectsOfType<ModalStack>().Single();
         GameObject root = stack.layers.Select(l => l.Root).Single(r => r.name == layer);
+        world.FindObjectsOfType<DialogQueue>().Single().enabled = false;   // the first visit's next dialog would come up over the one looked at
         foreach (var (r, _) in stack.layers) r.SetActive(false);
         root.SetActive(true);
         host.Advance(0.3f);
@@ -211,24 +213,80 @@ public class FrontendSceneTests
     {
         var (world, host) = Open("MainMenu");
         ModalStack stack = world.FindObjectsOfType<ModalStack>().Single();
-        string[] ways = ["Close", "Close", "Collect", "Close"];
+        // a click claims the calendar's prize, then collects it and closes the calendar; the other dialogs close
+        string[] ways = ["Claim", "Collect", "Close"];
         var closed = new List<string>();
         int presses = 0;
         for (; presses < 8 && stack.Top!.name != "Menu"; presses++)
         {
             GameObject top = stack.Top;
             if (escape) Press(world, host, KeyCode.Escape);
-            else ClickOn(world, host, top.GetComponentsInChildren<Button>().First(b => ways.Contains(b.name) && b.IsInteractable()));
+            else ClickOn(world, host, top.GetComponentsInChildren<Button>().Where(b => ways.Contains(b.name) && b.IsInteractable() && (b.name != "Claim" || top.name == "Daily Rewards Panel"))
+                .OrderBy(b => Array.IndexOf(ways, b.name)).First());
             host.Advance(0.2f);
             if (!top.activeInHierarchy) closed.Add(top.name);
         }
-        Assert.Equal(["Player Profile", "Bonus Canvas", "Reward Panel", "Daily Rewards Panel"], closed);
-        Assert.Equal(4, presses);   // one each: the name field the menu focused by itself does not swallow the first Escape
+        // Escape closes the calendar with its reward unclaimed, which pays it and shows what it paid; a click claims it first
+        Assert.Equal(escape ? ["Player Profile", "Bonus Canvas", "Daily Rewards Panel", "Reward Panel"] : ["Player Profile", "Bonus Canvas", "Reward Panel", "Daily Rewards Panel"], closed);
+        Assert.Equal(escape ? 4 : 5, presses);   // one each: the name field the menu focused by itself does not swallow the first Escape
         Assert.Equal("Menu", stack.Top!.name);
         Assert.True(ButtonNamed(world, "Play").IsInteractable());
         Press(world, host, KeyCode.G);
         Assert.Equal("Robot Selection", stack.Top!.name);
         world.Shutdown();
+    }
+
+    /// <summary>
+    /// The first visit's dialogs come up one after another: what is open at each step is one dialog (the calendar with
+    /// its reward pop-up), never one over another.
+    /// </summary>
+    [Fact]
+    public void FirstVisit_DialogsComeUpOneAfterAnother()
+    {
+        var (world, host) = Open("MainMenu");
+        string[] dialogs = ["Player Profile", "Bonus Canvas", "Bonus Reward Panel", "Daily Rewards Panel", "Reward Panel"];
+        var seen = new List<string>();
+        for (int step = 0; step < 6; step++)
+        {
+            string open = string.Join(" + ", dialogs.Where(n => world.FindObjectsOfType<Image>(includeInactive: true)
+                .Any(m => m.name == n && m.gameObject.activeInHierarchy)));
+            seen.Add(open);
+            if (open.Length == 0) break;
+            Press(world, host, KeyCode.Escape);
+            host.Advance(0.2f);
+        }
+        Assert.Equal(["Player Profile", "Bonus Canvas", "Daily Rewards Panel", "Reward Panel", ""], seen);
+        world.Shutdown();
+    }
+
+    /// <summary>
+    /// The calendar's prize arrives when the player claims it: the first visit's calendar opens with the coins not yet
+    /// paid, CLAIM pays them and the pop-up says what it paid. Closing the calendar (or the menu) unclaimed pays it too.
+    /// </summary>
+    [Theory]
+    [InlineData("Claim")]
+    [InlineData("Close")]
+    [InlineData("leave")]
+    public void FirstVisit_CalendarPrize_IsPaidWhenClaimed_AndNeverLost(string way)
+    {
+        var (world, host) = Open("MainMenu");
+        ModalStack stack = world.FindObjectsOfType<ModalStack>().Single();
+        foreach (string close in new[] { "Close", "Close" })   // the profile, then the bonus screen unclaimed
+            ClickOn(world, host, stack.Top!.GetComponentsInChildren<Button>().First(b => b.name == close && b.IsInteractable()));
+        Assert.Equal("Daily Rewards Panel", stack.Top!.name);
+        Assert.Equal(0, GameConstants.TotalCoins);
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.RewardGivenOf(0)));   // the day counts as given from the moment it opened
+
+        if (way == "leave") world.Shutdown();
+        else ClickOn(world, host, stack.Top.GetComponentsInChildren<Button>().First(b => b.name == way && b.IsInteractable()));
+        Assert.Equal(500, GameConstants.TotalCoins);
+        if (way == "leave") return;
+        Assert.Equal("Reward Panel", stack.Top!.name);
+        Assert.Equal("You got 500 coins!", world.FindObjectsOfType<Text>().Single(t => t.name == "Reward Text").text);
+        ClickOn(world, host, stack.Top.GetComponentsInChildren<Button>().First(b => b.name == "Collect"));
+        Assert.Equal(500, GameConstants.TotalCoins);   // paid once
+        world.Shutdown();
+        Assert.Equal(500, GameConstants.TotalCoins);
     }
 
     /// <summary>
@@ -249,8 +307,8 @@ public class FrontendSceneTests
             Assert.All(Shown(), text => Assert.Equal(balance, text));
         }
 
-        // the profile closed; the bonus claimed, its pop-up closed, the bonus screen closed; the calendar prize collected, the calendar closed
-        foreach (string way in new[] { "Close", "Claim", "Ok", "Close", "Collect", "Close" })
+        // the profile closed; the bonus claimed, its pop-up closed, the bonus screen closed; the calendar prize claimed and collected, the calendar closed
+        foreach (string way in new[] { "Close", "Claim", "Ok", "Close", "Claim", "Collect", "Close" })
         {
             ClickOn(world, host, stack.Top!.GetComponentsInChildren<Button>().First(b => b.name == way && b.IsInteractable()));
             AllShow(GameConstants.TotalCoins.ToString(CultureInfo.InvariantCulture));

@@ -83,6 +83,16 @@ public sealed class FlightAndMenuKeysTests
         Assert.Contains("Helicopter  K / L climb / sink", BoundKeysText.Format(template, InputDevice.KeyboardMouse));
     }
 
+    [Theory]
+    [InlineData(GameMode.Story, "FORMS")]
+    [InlineData(GameMode.Water, "WATER")]
+    public void ThePauseList_NamesEveryFormChangeOfItsMode(int mode, string page)
+    {
+        string template = PauseKeyHints.TemplateFor(mode);
+        string[] missing = [.. GameActions.All.Where(a => a.Page == page && !template.Contains("{" + a.Id)).Select(a => a.Id)];
+        Assert.Empty(missing);
+    }
+
     private static void Hold(HeadlessHost host, ScriptedInput keys, KeyCode key)
     {
         keys.Next(InputEvent.Down(key));

@@ -119,8 +119,7 @@ public sealed class SettingsAppliedTests
         level.Host.RunFrames(1);
         Assert.Equal(60, level.World.Time.TargetFrameRate);
         Assert.False(level.Store.HasKey(GameSettings.FrameCap.Key));
-        level.Press(KeyCode.Escape);                              // lets go of the focus
-        level.Press(KeyCode.Escape);                              // closes the settings, back on the pause menu
+        level.Press(KeyCode.Escape);                              // lets go of the focus and closes the settings at once
         Assert.False(screen.gameObject.activeInHierarchy);
         Assert.True(UIManager.instance.PauseDialouge!.activeSelf);
     }

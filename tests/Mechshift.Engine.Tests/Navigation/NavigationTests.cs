@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Navigation;
+using Mechshift.Engine.Physics;
 using Mechshift.Engine.Tests.Physics;
 using Nav = Mechshift.Engine.Navigation.Navigation;
 
@@ -36,6 +37,49 @@ public class NavigationTests
         Assert.True(grid.IsWalkable(new Vector3(14, 0, 0)));         // past its end
         Assert.False(grid.IsWalkable(new Vector3(0, 0, 30)));        // off the grid
         Assert.Equal(0f, grid.HeightAt(new Vector3(5, 0, 5)), 3);
+    }
+
+    /// <summary>
+    /// Upright boxes (one on a quarter turn, one with its face on a cell's edge), a turned wall, a ball, a low step, a
+    /// trigger and a moving body: the grid laid from footprints is the grid of a ray and an overlap per cell, and a moved
+    /// wall is baked anew rather than taken from memory.
+    /// </summary>
+    [Fact]
+    public void Bake_IsTheGridOfARayAndAnOverlapPerCell_AndAMovedWallBakesAnew()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        BoxCollider wall = f.StaticBox("Wall", new Vector3(-1.5f, 1.5f, 0), new Vector3(27, 3, 1));
+        f.StaticBox("Quarter Turned", new Vector3(6, 1, 8), new Vector3(6, 2, 1)).transform.rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 2, 0, 0);
+        f.StaticBox("Edge", new Vector3(-10.25f, 0.5f, -10), new Vector3(2.5f, 1, 2));
+        f.StaticBox("Step", new Vector3(-8, 0.15f, 8), new Vector3(4, 0.3f, 4));
+        f.StaticBox("Turned", new Vector3(10, 1, -10), new Vector3(6, 2, 1)).transform.rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0, 0);
+        f.StaticBox("Ball Stand", new Vector3(-12, 0.5f, 12), new Vector3(1, 1, 1)).gameObject.AddComponent<SphereCollider>().radius = 1.5f;
+        f.Trigger<EventLog>("Zone", new Vector3(0, 1, -12), new Vector3(6, 2, 6));
+        f.BoxBody("Crate", new Vector3(12, 0.5f, 12), Vector3.One);
+        Vector3 min = new(-20, -1, -20), max = new(20, 5, 20);
+        using Log.LogCapture log = Log.Capture();
+
+        NavGrid laid = NavGridBaker.Bake(f.World, min, max, 0.5f, 0.5f);
+        AssertSameCells(NavGridBaker.BakeByQueries(f.World, min, max, 0.5f, 0.5f), laid);
+
+        wall.transform.position = new Vector3(-1.5f, 1.5f, 4);
+        f.Host.RunFrames(5);   // static colliders follow their transforms on the next physics step
+        NavGrid moved = NavGridBaker.Bake(f.World, min, max, 0.5f, 0.5f);
+        AssertSameCells(NavGridBaker.BakeByQueries(f.World, min, max, 0.5f, 0.5f), moved);
+        Assert.True(laid.IsWalkable(new Vector3(0, 0, 4.9f)) && !moved.IsWalkable(new Vector3(0, 0, 4.9f)), "the moved wall stands in the new grid");
+        Assert.Equal((0f, 3f), (laid.HeightAt(new Vector3(0, 0, 4)), moved.HeightAt(new Vector3(0, 0, 4))));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("from memory", StringComparison.Ordinal));   // this yard was never baked before
+    }
+
+    private static void AssertSameCells(NavGrid expected, NavGrid actual)
+    {
+        for (int z = 0; z < expected.Depth; z++)
+        for (int x = 0; x < expected.Width; x++)
+        {
+            Assert.True(expected.IsWalkable(x, z) == actual.IsWalkable(x, z), $"cell ({x}, {z}): walkable {expected.IsWalkable(x, z)} by queries, {actual.IsWalkable(x, z)} laid");
+            Assert.Equal(expected.HeightAt(x, z), actual.HeightAt(x, z), 3);
+        }
     }
 
     [Fact]

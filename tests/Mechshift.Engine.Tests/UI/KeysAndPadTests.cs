@@ -86,4 +86,18 @@ public sealed class KeysAndPadTests
         ui.Key(KeyCode.Return);
         Assert.Equal(["Face", "Save", "Face"], clicks);
     }
+
+    [Fact]
+    public void AfterAClick_OneEscapeLetsTheFocusGoAndWorksTheEscapeCap()
+    {
+        var (ui, tab, clicks) = Fixture("Tab", 100);
+        Button close = ui.Box("Close", 100, 300, 200, 60).AddComponent<Button>();
+        close.Shortcut = KeyCode.Escape;
+        close.onClick.AddListener(() => clicks.Add("Close"));
+        UiEventSystem events = UiEventSystem.Of(ui.World);
+        ui.Click(200, 130);
+        ui.Key(KeyCode.Escape);
+        Assert.Null(events.Focused);
+        Assert.Equal(["Tab", "Close"], clicks);
+    }
 }

@@ -7,6 +7,7 @@ using Mechshift.Engine.Storage;
 using Mechshift.Game.Combat;
 using Mechshift.Game.Core;
 using Mechshift.Game.Enemies;
+using Mechshift.Game.Forms;
 using Mechshift.Game.Level;
 using Mechshift.Game.UI;
 
@@ -39,9 +40,12 @@ internal sealed class CombatFixture
         GameObject level = Scene.CreateObject("Level");
         level.SetActive(false);
         Gm = level.AddComponent<GameManager>();
+        level.AddComponent<FormSwitcher>();
         Ui = level.AddComponent<UIManager>();
         GameManager.instance = Gm;
         UIManager.instance = Ui;
+        // The level's object never wakes here: put its features in play as waking would.
+        (_, _, _) = (Gm.Ledger, Gm.Player, Gm.Health);
         Gm.playerHealth = 500f;
         Host = new HeadlessHost(World);
     }

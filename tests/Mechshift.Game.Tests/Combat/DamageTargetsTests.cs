@@ -44,7 +44,8 @@ public class DamageTargetsTests
         IDamageReceiver? found = DamageTargets.Find(touched);
 
         Assert.Equal(kind, found?.Kind);
-        if (found is Behaviour b) Assert.Same(body, b.gameObject);
+        if (kind == DamageKind.Player) Assert.Same(f.Gm.Health, found);   // one receiver for the whole level
+        else if (found is Behaviour b) Assert.Same(body, b.gameObject);
     }
 
     [Fact]
@@ -67,7 +68,7 @@ public class DamageTargetsTests
         craft.TakeDamage(12.5f);          // weapon-system targets take whole points, halves to even
         Assert.Equal(88, craft.HP);
 
-        DamageTargets.ThePlayer.TakeDamage(20f);
+        DamageTargets.ThePlayer(f.World).TakeDamage(20f);
         Assert.Equal(480f, f.Gm.playerHealth);
     }
 

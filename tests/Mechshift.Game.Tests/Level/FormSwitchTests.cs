@@ -9,9 +9,11 @@ namespace Mechshift.Game.Tests.Level;
 public class FormSwitchTests
 {
     /// <summary>A started Story level with a dragon and a car form for each robot, the animation objects and the cameras.</summary>
-    private static LevelFixture WithForms(Action<Engine.Storage.MemorySettingsStore>? setup = null, int level = 0)
+    private static LevelFixture WithForms(Action<Engine.Storage.MemorySettingsStore>? setup = null, int level = 0) =>
+        AddForms(new LevelFixture(0, level, setup).Start());
+
+    private static LevelFixture AddForms(LevelFixture f)
     {
-        var f = new LevelFixture(0, level, setup).Start();
         GameManager gm = f.Gm;
         World w = f.World;
         GameObject Obj(string name, bool active = true, Transform? parent = null)
@@ -125,16 +127,39 @@ public class FormSwitchTests
     [Fact]
     public void StoryLevelFive_TransformsIntoTheDragonOncePerRun()
     {
-        GameConstants.isTransformation = false;
         var f = WithForms(level: 3, setup: s => s.SetInt(PrefKeys.CurrentLevel, 4));
         f.Gm.TransformationInLevels();
         Assert.True(f.Gm.isTransforming);
         Assert.True(GameConstants.isTransformation);
 
-        var replay = WithForms(level: 3, setup: s => s.SetInt(PrefKeys.CurrentLevel, 4));
-        replay.Gm.TransformationInLevels();
-        Assert.False(replay.Gm.isTransforming);
-        GameConstants.isTransformation = false;
+        // The level played again in the same run: no second transformation.
+        f.World.Scenes.LoadNow("GamePlay");
+        AddForms(f).Gm.TransformationInLevels();
+        Assert.False(f.Gm.isTransforming);
+
+        // A new run plays it again.
+        var next = WithForms(level: 3, setup: s => s.SetInt(PrefKeys.CurrentLevel, 4));
+        next.Gm.TransformationInLevels();
+        Assert.True(next.Gm.isTransforming);
+    }
+
+    /// <summary>The animated changes hold the controls for their wait; the flying car's wait for the scene to end them.</summary>
+    [Theory]
+    [InlineData(0, 3.7f)]
+    [InlineData(1, 3.7f)]
+    [InlineData(2, 3f)]
+    [InlineData(3, 2.5f)]
+    [InlineData(4, null)]
+    [InlineData(5, null)]
+    public void AnimatedChanges_CompleteAfterTheirOwnWait(int code, float? wait)
+    {
+        var f = WithForms();
+        f.Gm.Transformation(code);
+        Assert.True(f.Gm.isTransforming);
+        f.Host.Advance((wait ?? 10f) - 0.15f);
+        Assert.True(f.Gm.isTransforming, "completed before its wait");
+        f.Host.Advance(0.3f);
+        Assert.Equal(wait is null, f.Gm.isTransforming);
     }
 
     [Fact]

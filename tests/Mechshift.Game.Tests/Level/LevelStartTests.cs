@@ -16,7 +16,7 @@ public class LevelStartTests
         Assert.Equal(level, f.Gm.levelNo);
         Assert.Same(f.World.Find(root)!.transform.GetChild(level).gameObject, f.Gm.activeLevel);
         Assert.True(f.Gm.activeLevel!.activeSelf);
-        Assert.Same(f.Gm.activeLevel.GetComponent<Game.Level.LevelStats>(), f.Gm.levelStats);
+        Assert.Same(f.Gm.activeLevel.GetComponent<Game.Core.LevelStats>(), f.Gm.levelStats);
         Assert.Equal(health, f.Gm.playerHealth);
         Assert.Equal(health, f.Gm.HealthSlider!.maxValue);
         Assert.Equal(f.Gm.levelStats!.pointsToWin, f.Gm.EnemiesTotalSpawn);

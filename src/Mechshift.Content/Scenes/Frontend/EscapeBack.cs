@@ -6,12 +6,11 @@ using Mechshift.Game.Settings;
 namespace Mechshift.Content.Scenes.Frontend;
 
 /// <summary>
-/// The Back action (Escape unless the player bound other keys) means "back" on the menus. The event system spends an
-/// Escape on clearing the keyboard focus when a widget has it; since the menus always keep a focus, that Escape is
-/// passed on here to the back button of the front layer (never right after typing into a text field, where Escape
-/// just ends the editing; a field the menu focused by itself, empty or showing the saved name, does not hold Escape
-/// back). Any other bound Back key reaches the back button through the button's action already. A front layer with no
-/// back button and a single button is a notice: the Back keys work that button.
+/// The Back action (Escape unless the player bound other keys) means "back" on the menus. The event system lets the
+/// keyboard focus go on Escape and works the front layer's back button itself. What is left here: an Escape that only
+/// ended editing a text field the player had not typed into (a field the menu focused by itself, empty or showing the
+/// saved name, does not hold Escape back; right after typing, Escape just ends the editing), and a notice whose front
+/// layer has no back button and a single button (a prize pop-up), which the Back keys acknowledge.
 /// </summary>
 public static class EscapeBack
 {
@@ -28,8 +27,8 @@ public static class EscapeBack
         if (focusBefore is InputField field && (typedIn ?? field.text.Length > 0)) return;
         Button[] live = [.. (scope is not null ? scope.GetComponentsInChildren<Button>() : world.FindObjectsOfType<Button>()).Where(b => b.IsInteractable())];
         Button? back = live.FirstOrDefault(IsBack);
-        // a key other than Escape already worked the back button through its action (the event system spent nothing on it)
-        if (back is not null && !input.GetKeyDown(KeyCode.Escape)) return;
+        // the event system works the back button itself, except for an Escape it spent on ending an edit
+        if (back is not null && !(focusBefore is InputField && input.GetKeyDown(KeyCode.Escape))) return;
         // a notice with a single button (a prize pop-up) has no other way out: the Back keys acknowledge it
         if (back is null && scope is not null && live.Length == 1) back = live[0];
         back?.Click();

@@ -20,7 +20,7 @@ public static partial class MainMenuScene
     private static void BuildRewards(Parts p)
     {
         CustomDailyReward r = p.Rewards;
-        r.showReward = true;   // paid as the panel opens: closing the panel can never lose the day's reward
+        r.showReward = false;   // paid on CLAIM, so the player sees the coins arrive; closing the panel or the menu pays a waiting reward too
         r.Claim_sound = Sounds.Click.Value;
         r.rewardClip = Sounds.Win.Value;
         r.panelAudio = r.rewardAudio = Sounds.Source(p.World, p.Canvas.transform, "Reward Sounds", Sounds.Win.Value);

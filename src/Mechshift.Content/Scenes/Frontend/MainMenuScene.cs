@@ -88,6 +88,8 @@ public static partial class MainMenuScene
         BuildExit(parts);
         BuildSettingsAndStatistics(parts);
         BuildStoreNotice(parts);
+        // the first visit opens the profile, the bonus and the calendar at once: shown in turn, none covers another
+        canvas.AddComponent<DialogQueue>().inOrder = [[parts.Profile], [parts.Bonus, parts.BonusPopup], [parts.Calendar, parts.RewardPopup]];
         var (loading, _, pct) = FrontendKit.LoadingScreen(canvas, "Loading Dialog");
         menu.LoadingDailog = loading;
         menu.loadingCount = pct;

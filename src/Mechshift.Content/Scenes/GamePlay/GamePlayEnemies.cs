@@ -86,11 +86,21 @@ public static class GamePlayEnemies
     public static NavGrid BakeNavigation(World world, CityDistrict city)
     {
         var watch = Stopwatch.StartNew();
-        float e = city.Extent + 30f;
-        NavGrid grid = NavGridBaker.Bake(world, new Vector3(-e, -1f, -e), new Vector3(e, 6f, e), NavCellSize, agentRadius: 1.0f, agentHeight: 3f);
+        var (min, max) = NavigationArea(city);
+        NavGrid grid = NavGridBaker.Bake(world, min, max, NavCellSize, NavAgentRadius, NavAgentHeight);
         Navigation.Of(world).Grid = grid;
         Log.Line($"Navigation: the district's grid baked in {watch.ElapsedMilliseconds} ms");
         return grid;
+    }
+
+    /// <summary>The walking agent the grid is baked for: a robot's half width and height, in metres.</summary>
+    public const float NavAgentRadius = 1.0f, NavAgentHeight = 3f;
+
+    /// <summary>The baked area: the district and a margin round it, from under the ground to above the street furniture.</summary>
+    public static (Vector3 Min, Vector3 Max) NavigationArea(CityDistrict city)
+    {
+        float e = city.Extent + 30f;
+        return (new Vector3(-e, -1f, -e), new Vector3(e, 6f, e));
     }
 
     /// <summary>A square loop of waypoints over the roads at <paramref name="half"/> from the centre, every half block.</summary>

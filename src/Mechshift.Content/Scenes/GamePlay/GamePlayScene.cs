@@ -4,6 +4,8 @@ using Mechshift.Content.Levels;
 using Mechshift.Engine.Audio;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Rendering;
+using Mechshift.Game.Core;
+using Mechshift.Game.Forms;
 using Mechshift.Game.Level;
 using Mechshift.Game.Player;
 using Mechshift.Game.UI;
@@ -29,6 +31,7 @@ public static class GamePlayScene
     {
         World world = scene.World;
         GameManager gm = scene.CreateObject("GameManager").AddComponent<GameManager>();
+        gm.gameObject.AddComponent<FormSwitcher>();
         gm.playerHealth = 500f;   // the Challenge levels' health; the other modes set their own as the level starts
         UIManager ui = scene.CreateObject("UIManager").AddComponent<UIManager>();
         yield return 0.05f;

@@ -65,8 +65,15 @@ public static class GamePlayWaterForms
             nameof(GameManager.SharkToChoper), 0, KeyCode.Y, colour, 20);
         GameObject back = HudKit.Button(buttons, "Shark Button", "SHARK", new Vector2(1, 0.5f), new Vector2(-24, -116), new Vector2(150, 54), gm,
             nameof(GameManager.BackToShark), shortcut: SharkKey, color: colour, fontSize: 20).gameObject;
-        buttons.AddComponent<OffTheShark>().button = back;
+        // the shark only swims: say where the guns are while it is the form in play
+        GameObject hint = Ui.Label(buttons, "Shark Hint", SharkHint, new Vector2(1, 0.5f), new Vector2(-104, -116), new Vector2(310, 40), 17,
+            bold: true, color: Color.White).gameObject;
+        OffTheShark off = buttons.AddComponent<OffTheShark>();
+        off.button = back;
+        off.onShark = hint;
     }
+
+    public const string SharkHint = "PICK A CRAFT TO FIGHT";
 
     /// <summary>Back from any craft to the shark.</summary>
     public const KeyCode SharkKey = KeyCode.B;

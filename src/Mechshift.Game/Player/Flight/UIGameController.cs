@@ -6,7 +6,9 @@ namespace Mechshift.Game.Player.Flight;
 /// <summary>An optional label that shows the flight controller's engine force.</summary>
 public sealed class UIGameController : Behaviour
 {
-    public static UIGameController? runtime;
+    public static UIGameController? runtime { get => PerWorldRuntime.Value; set => PerWorldRuntime.Value = value; }
+    private static readonly PerWorld<UIGameController?> PerWorldRuntime = new((UIGameController?)null);
+
     public Text? EngineForceView;
 
     protected override void Awake() => runtime = this;

@@ -6,9 +6,11 @@ using Mechshift.Game.Level;
 
 namespace Mechshift.Game.UI;
 
-// Unlocks: the robot powers earned by reaching Story and Challenge levels, their one-time announcements, the next level
-// after a Story win, and the news that the arena modes are open.
-public sealed partial class UIManager
+/// <summary>
+/// Unlocks: the robot powers earned by reaching Story and Challenge levels and their one-time announcements, the next
+/// level after a Story win, and the news that the arena modes are open.
+/// </summary>
+public sealed class UnlockPanel : Behaviour
 {
     public List<GameObject> powerButtons = [];
     public List<GameObject> fakePowerBtns = [];
@@ -17,6 +19,9 @@ public sealed partial class UIManager
     public List<Sprite> powerSptires = [];
     public GameObject? powerPopup;
     public GameObject? modeUnlockedPanel;
+
+    /// <summary>The announcement's line under the picture: which power it is and its key.</summary>
+    public Text? powerPopupCaption;
 
     /// <summary>Level index at which power i is earned (the same in Story and Challenge).</summary>
     internal static readonly int[] PowerLevels = [1, 3, 5, 7, 9, 11];
@@ -122,12 +127,31 @@ public sealed partial class UIManager
         if (powerImg != null && (uint)picture < (uint)powerSptires.Count) powerImg.sprite = powerSptires[picture];
     }
 
+    /// <summary>Names the power of button <paramref name="button"/> on the announcement (none: the first-level note).</summary>
+    private void NameAnnouncedPower(int button)
+    {
+        if (powerPopupCaption == null) return;
+        string? name = button >= 0 && GameManager.At(powerButtons, button, "powerButtons")?.transform.Find("Label")?.gameObject.GetComponent<Text>() is { } label
+            ? label.text : null;
+        powerPopupCaption.text = name is null ? "Win levels to earn the robot's powers" : $"{name}  -  press {Settings.KeyNames.Of(Settings.KeyNames.Shown("Power " + (button + 1), Engine.Input.Input.Of(World).LastDevice))}";
+        // the first level's note announces no power: its title must not say one is new
+        if (powerPopupPanel?.transform.Find("Title")?.gameObject.GetComponent<Text>() is { } title)
+            title.text = name is null ? "ROBOT POWERS" : "NEW POWER!";
+    }
+
     public void PowerUnlockAtLevel(int id)
     {
         if (powerPopup == null) return;
         powerPopup.SetActive(true);
         if (powerPopup.transform.childCount > 0 && powerPopup.transform.GetChild(0).gameObject.GetComponent<Text>() is { } label)
             label.text = "UNLOCK AT LEVEL " + id;
+    }
+
+    /// <summary>The end screens take over from an announcement still open when the level ends.</summary>
+    internal void CloseAnnouncements()
+    {
+        powerPopupPanel?.SetActive(false);
+        powerPopup?.SetActive(false);
     }
 
     /// <summary>After a Story win: opens the next level of the first campaign whose current level is its newest open one.</summary>

@@ -5,14 +5,17 @@ using Mechshift.Engine.UI;
 
 namespace Mechshift.Game.UI;
 
-// The instruction dialog: its lines type out letter by letter with a typing sound, then the OK button shows.
-public sealed partial class UIManager
+/// <summary>The instruction dialog: its lines type out letter by letter with a typing sound, then the OK button shows.</summary>
+public sealed class StoryPanel : Behaviour
 {
     public List<string> ss = [];
     public List<Text> initialStory = [];
     public GameObject? initialDialogue;
     public AudioSource? instructionSound;
     public GameObject? okBtn;
+
+    private UnlockPanel? _unlocks;
+    private UnlockPanel Unlocks => _unlocks ??= HudParts.On<UnlockPanel>(gameObject);
 
     public void ShowInstruction()
     {
@@ -38,9 +41,13 @@ public sealed partial class UIManager
         okBtn?.SetActive(true);
     }
 
+    /// <summary>The dialog's OK: the power check and the announcement run again.</summary>
     public void pressedOk()
     {
-        CheckPowers();
-        UnlockPowerAnimations();
+        Unlocks.CheckPowers();
+        Unlocks.UnlockPowerAnimations();
     }
+
+    /// <summary>The end screens take over from the dialog if it is still open.</summary>
+    internal void Close() => initialDialogue?.SetActive(false);
 }

@@ -9,31 +9,24 @@ using Mechshift.Game.Level;
 
 namespace Mechshift.Game.UI;
 
-// Scoring and the end of a level: kill reports, the win and lose sequences, the arena ranks.
-public sealed partial class UIManager
+/// <summary>
+/// The end of a level: the victory dance, the win and lose dialogs with what a win stores (points, next level, ranks),
+/// and the arenas' rank screen.
+/// </summary>
+public sealed class RewardsPanel : Behaviour
 {
     public GameObject? WinDialouge, LoseDialouge;
     public GameObject? Next;
-    public int currentPoints;
-    public int count;
-    public int totalAlive;
-    public int Rank;
-    public Slider? levelPoints;
-    public GameObject? inGameRewardTxt;
     public AudioClip? winAud, loseAud;
-    public int points;
-    public Text? pointInGamePlay;
-    public GameObject? adPopup;
-    public Text? timeText;
     public GameObject? RankScreen;
     public GameObject? winOK, lostOK;
     public GameObject? lostText, lostText2;
-    public Text? totalPointsInWin, totalPointsInGameOver, gainedPTS, totalPTS, winPts, gameOverpts;
-
-    /// <summary>The Challenge HUD's target: the kills that win the level, in words ("6 KILLS").</summary>
-    public Text? killTargetText;
+    public Text? totalPointsInWin, totalPointsInGameOver;
     public GameObject? player, danceObj, badge;
     public List<GameObject> objToDisable = [];
+
+    /// <summary>Live enemies and traffic vehicles, hidden at the end screens.</summary>
+    public List<GameObject> enemyList = [], AIList = [];
 
     /// <summary>Seconds of the victory dance before the end dialog.</summary>
     public float danceDuration = 5f;
@@ -41,115 +34,28 @@ public sealed partial class UIManager
     /// <summary>Hides the wave spawner's enemies at the end screens of the arena (the spawner hooks in here).</summary>
     public Action? HideArenaEnemies;
 
-    private int PointsToWin => Level.levelStats?.pointsToWin ?? 0;
+    private PointsCounter? _score;
+    private HudSounds? _sounds;
+    private UnlockPanel? _unlocks;
+    private StoryPanel? _story;
+    private SceneLoader? _loader;
+    private PointsCounter Score => _score ??= HudParts.On<PointsCounter>(gameObject);
+    private HudSounds Sounds => _sounds ??= HudParts.On<HudSounds>(gameObject);
+    private UnlockPanel Unlocks => _unlocks ??= HudParts.On<UnlockPanel>(gameObject);
+    private StoryPanel Story => _story ??= HudParts.On<StoryPanel>(gameObject);
+    private SceneLoader Loader => _loader ??= HudParts.On<SceneLoader>(gameObject);
 
-    /// <summary>One kill worth <paramref name="enemyPoints"/>, reported by grounded shooters, tanks, zombies and robot stomps.</summary>
-    public void AddToReward(int enemyPoints, int spawnvalue) => CountKill(enemyPoints, twoArguments: true);
-
-    /// <summary>One kill worth <paramref name="enemyPoints"/>, reported by the other targets.</summary>
-    public void AddToReward(int enemyPoints) => CountKill(enemyPoints, twoArguments: false);
-
-    private void CountKill(int enemyPoints, bool twoArguments)
-    {
-        points += enemyPoints;
-        currentPoints += 1;
-        ShowLevelPoints();
-        count += 1;
-        int mode = GameConstants.ModeSelection;
-        if (GameMode.IsArena(mode)) LastRobotStanding();
-
-        if (pointInGamePlay != null) pointInGamePlay.text = points.ToString();
-        if (inGameRewardTxt != null)
-        {
-            if (inGameRewardTxt.GetComponentInChildren<Text>(includeInactive: true) is { } label) label.text = "+ " + enemyPoints;
-            if (!inGameRewardTxt.activeSelf) inGameRewardTxt.SetActive(true);
-            Invoke(nameof(DisableReawrdTxt), 1.5f);
-        }
-
-        int w = PointsToWin;
-        bool arenaRanked = twoArguments ? mode == GameMode.LastRobotStanding : GameMode.IsArena(mode);
-        if (arenaRanked)
-        {
-            if (currentPoints < w - 1) return;
-            winOK?.SetActive(true);
-            lostOK?.SetActive(false);
-            Log.Line("Level Completed");
-            StartCoroutine(ShowRankScreen());
-        }
-        else if (currentPoints >= w)
-        {
-            Invoke(nameof(WinDelay), 3.5f);
-        }
-    }
-
-    public void DisableReawrdTxt() => inGameRewardTxt?.SetActive(false);
-
-    public void ShowLevelPoints()
-    {
-        int w = PointsToWin;
-        if (levelPoints != null)
-        {
-            levelPoints.maxValue = Math.Max(1, w);
-            levelPoints.value = currentPoints;
-        }
-        string current = currentPoints.ToString();
-        if (gainedPTS != null) gainedPTS.text = current;
-        if (winPts != null) winPts.text = current;
-        if (gameOverpts != null) gameOverpts.text = current;
-        if (totalPTS != null) totalPTS.text = w.ToString();
-        if (killTargetText != null) killTargetText.text = w == 1 ? "1 KILL" : $"{w} KILLS";
-        if (GameManager.Live is not { } level || level.levelNo != GameManager.LastLevelIndex) return;
-        if (totalPTS != null) totalPTS.enabled = false;
-        if (World.Find("Slash")?.GetComponent<Text>() is { } slash) slash.enabled = false;
-        if (gainedPTS?.GetComponent<RectTransform>() is { } rt) rt.AnchoredPosition = System.Numerics.Vector2.Zero;
-    }
-
-    private void LastRobotStanding()
-    {
-        StartCoroutine(AdCountdown());
-        totalAlive = PointsToWin - count;
-        if (totalAliveText != null)
-        {
-            totalAliveText.text = totalAlive.ToString();
-            if (totalAliveText.GetComponent<Engine.Animation.Animator>() is { } a) a.enabled = true;
-        }
-        if (totalAlive == 0)
-        {
-            totalAlive = 1;
-            Rank = 1;
-        }
-        else Rank = totalAlive < 2 ? 1 : totalAlive;
-        if (rankText != null) rankText.text = Rank.ToString();
-    }
-
-    private IEnumerator AdCountdown()
-    {
-        if (!Device.IsOnline())
-        {
-            Log.Line("interet Not avaiable");
-            yield break;
-        }
-        if (count % 10 != 0) yield break;
-        adPopup?.SetActive(true);
-        for (int s = 3; s >= 1; s--)
-        {
-            if (timeText != null) timeText.text = $"AD IS SHOWING IN {s} SEC";
-            yield return new WaitForSeconds(1f);
-        }
-        if (timeText != null) timeText.text = "AD IS SHOWING IN 0 SEC";
-        adPopup?.SetActive(false);
-        AdController.Current?.ShowInterstitial();
-    }
+    private static GameManager Level => GameManager.instance;
 
     public void WinDelay()
     {
-        if (totalPointsInWin != null) totalPointsInWin.text = points.ToString();
+        if (totalPointsInWin != null) totalPointsInWin.text = Score.points.ToString();
         StartCoroutine(EndSequence(won: true));
     }
 
     public void LoseDelay()
     {
-        if (totalPointsInGameOver != null) totalPointsInGameOver.text = points.ToString();
+        if (totalPointsInGameOver != null) totalPointsInGameOver.text = Score.points.ToString();
         StartCoroutine(EndSequence(won: false));
         // A fall says what fell; a time-out (no fall) keeps the words the clock put there.
         if (GameManager.Live?.FallenForm is { } fell && lostText?.GetComponent<Text>() is { } line)
@@ -171,7 +77,7 @@ public sealed partial class UIManager
     {
         AdController.Current?.ShowInterstitial();
         CloseAnnouncements();
-        StopAllAudios();
+        Sounds.StopAllAudios();
         player?.SetActive(false);
         danceObj?.SetActive(true);
         badge?.SetActive(true);
@@ -197,22 +103,23 @@ public sealed partial class UIManager
 
     private void ShowWin()
     {
-        LastRobotModeUnlocked();
+        Unlocks.LastRobotModeUnlocked();
         if (winAud is not null) Level.myAudio?.PlayOneShot(winAud);
         WinDialouge?.SetActive(true);
         int level = Level.levelNo;
+        int kills = Score.currentPoints;
         switch (GameConstants.ModeSelection)
         {
             case GameMode.Story:
-                Prefs.AddInt(PrefKeys.LevelPoints, currentPoints);
+                Prefs.AddInt(PrefKeys.LevelPoints, kills);
                 Report($"StoryModeLevel {level} Won");
                 break;
             case GameMode.Challenge:
-                Prefs.AddInt(PrefKeys.LevelPoints1, currentPoints);
+                Prefs.AddInt(PrefKeys.LevelPoints1, kills);
                 Report($"ChallengingModeLevel {level} Won");
                 break;
             case GameMode.DroneHunt:
-                Prefs.AddInt(PrefKeys.LevelPoints2, currentPoints);
+                Prefs.AddInt(PrefKeys.LevelPoints2, kills);
                 break;
             case GameMode.LastRobotStanding:
                 Report($"Last Robot Standing Mode Level {level} Won");
@@ -221,21 +128,40 @@ public sealed partial class UIManager
         bool atTheEnd = new[] { PrefKeys.CurrentLevel, PrefKeys.CurrentLevel1, PrefKeys.CurrentLevel2 }
             .Any(k => Prefs.GetInt(k) is 29 or 30);
         if (atTheEnd) Next?.SetActive(false);
-        else if (GameConstants.ModeSelection == GameMode.Story) UnlockLevel();
+        else if (GameConstants.ModeSelection == GameMode.Story) Unlocks.UnlockLevel();
     }
 
     private void Report(string text) => Analytics.Of(World).Progression(ProgressionStatus.Start, text);
 
+    /// <summary>
+    /// The end screens take over from a pop-up still open when the level ends (a power announced as the fight began):
+    /// left open, it would sit over the lose dialog with an OK that no longer answers.
+    /// </summary>
+    private void CloseAnnouncements()
+    {
+        Unlocks.CloseAnnouncements();
+        Story.Close();
+    }
+
+    /// <summary>The arena kill that leaves one opponent: a top-10 finish on the rank screen.</summary>
+    internal void FinishArena()
+    {
+        winOK?.SetActive(true);
+        lostOK?.SetActive(false);
+        Log.Line("Level Completed");
+        StartCoroutine(ShowRankScreen());
+    }
+
     /// <summary>The rank screen of the arenas, 3.5 s after the end; a top-10 rank is stored and opens the next arena level.</summary>
     public IEnumerator ShowRankScreen()
     {
-        StopAllAudios();
+        Sounds.StopAllAudios();
         yield return new WaitForSeconds(3.5f);
         CloseAnnouncements();
         RankScreen?.SetActive(true);
         HideArenaEnemies?.Invoke();
         foreach (GameObject o in objToDisable) o.SetActive(false);
-        if (Rank > 10) yield break;
+        if (Score.Rank > 10) yield break;
         winOK?.SetActive(true);
         lostOK?.SetActive(false);
         SaveRank();
@@ -252,8 +178,7 @@ public sealed partial class UIManager
     {
         winOK?.SetActive(false);
         lostOK?.SetActive(true);
-        Rank = totalAlive < 2 ? 1 : totalAlive;
-        if (rankText != null) rankText.text = Rank.ToString();
+        Score.SettleRank();
         StartCoroutine(ShowRankScreen());
     }
 
@@ -262,13 +187,14 @@ public sealed partial class UIManager
     {
         int n = Prefs.GetInt(PrefKeys.CurrentLastRobotStanding);
         if (n is < 0 or > 9) return;
+        int rank = Score.Rank;
         string best = PrefKeys.LevelRankOf(n), flag = PrefKeys.LevelRankFlagOf(n);
         if (Prefs.GetInt(flag) == 0)
         {
             Prefs.SetInt(flag, 1);
-            Prefs.SetInt(best, Rank);
+            Prefs.SetInt(best, rank);
         }
-        else if (Rank < Prefs.GetInt(best)) Prefs.SetInt(best, Rank);
+        else if (rank < Prefs.GetInt(best)) Prefs.SetInt(best, rank);
         else Log.Line("rank is greater");
     }
 
@@ -286,7 +212,7 @@ public sealed partial class UIManager
     {
         string? key = GameMode.LevelKey(GameConstants.ModeSelection);
         if (key is not null) Prefs.SetInt(key, Prefs.GetInt(key) + 1);
-        StartCoroutine(LoadScene(GamePlayScene));
+        Loader.Load(PausePanel.GamePlayScene);
     }
 
     /// <summary>Interstitial request (served on phones only; the desktop has no adverts between screens).</summary>

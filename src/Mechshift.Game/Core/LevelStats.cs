@@ -1,12 +1,13 @@
 using Mechshift.Engine.Core;
 
-namespace Mechshift.Game.Level;
+namespace Mechshift.Game.Core;
 
 /// <summary>The data of one level, carried by its level object.</summary>
 public sealed class LevelStats : Behaviour
 {
     /// <summary>The last level data that started.</summary>
-    public static LevelStats? instance;
+    public static LevelStats? instance { get => PerWorldInstance.Value; set => PerWorldInstance.Value = value; }
+    private static readonly PerWorld<LevelStats?> PerWorldInstance = new((LevelStats?)null);
 
     /// <summary>Seconds: the Challenge time limit.</summary>
     public float time;
