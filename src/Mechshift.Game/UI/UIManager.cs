@@ -50,6 +50,7 @@ public sealed partial class UIManager : Behaviour
     {
         Time.TimeScale = 1f;
         instance = this;
+        PutInPlay();
         Sounds.ResumeAllAudios();
     }
 
