@@ -50,7 +50,14 @@ public sealed partial class UIManager : Behaviour
     {
         Time.TimeScale = 1f;
         instance = this;
+        AttachParts();
         Sounds.ResumeAllAudios();
+    }
+
+    /// <summary>Every part is on the object from the start (the scene wires most of them), not added mid-level when first asked for.</summary>
+    private void AttachParts()
+    {
+        _ = (Score, Rewards, Unlocks, Story, Revive, Forms, Sounds, PauseMenu, Loader, Opening, TopUp);
     }
 
     protected override void Start() => Opening.Begin();
