@@ -31,16 +31,16 @@ public class ChallengeClockTests
 
         host.Advance(30f);
         Text clock = world.FindObjectsOfType<Text>().Single(t => t.name == "Clock" && t.gameObject.activeInHierarchy);
-        Assert.Equal("TIME 1:00", clock.text);
+        Assert.Equal("Time: 01:00", clock.text);
         ui.DisableAllControls();   // a change of form hides the HUD: the clock keeps time all the same
         gm.generalUI!.gameObject.SetActive(false);
         host.Advance(10f);
         gm.generalUI.gameObject.SetActive(true);
-        Assert.Equal("TIME 0:50", clock.text);
+        Assert.Equal("Time: 00:50", clock.text);
         Assert.False(ui.LoseDialouge!.activeSelf);
 
         Assert.True(host.RunUntil(() => ui.LoseDialouge.activeSelf, 60f), "the lose dialog shows when the time is up");
-        Assert.Equal("TIME 0:00", clock.text);
+        Assert.Equal("Time: 00:00", clock.text);
         Assert.True(gm.gameOver);
         Assert.Equal("Time is up! Score faster next time.", ui.lostText!.GetComponent<Text>()!.text);
         Assert.Equal("TIME IS UP", ui.LoseDialouge.transform.Find("Title")!.gameObject.GetComponent<Text>()!.text);
@@ -82,9 +82,9 @@ public class ChallengeClockTests
         Assert.False(gm.gameOver);
         Assert.True(gm.playerHealth > health - 100f, "the clock took no health: the revive must not drop it to 100");
         Assert.True(ui.Controls[0].activeInHierarchy, "the robot's controls stay off after the revive");
-        Assert.Equal("TIME 0:29", clock.text);
+        Assert.Equal("Time: 00:29", clock.text);
         host.Advance(10f);
-        Assert.Equal("TIME 0:19", clock.text);
+        Assert.Equal("Time: 00:19", clock.text);
 
         gm.ReducePlayerHealth(gm.playerHealth + 1f);   // now a fall
         Assert.True(host.RunUntil(() => ui.LoseDialouge.activeSelf, 15f));
@@ -94,7 +94,7 @@ public class ChallengeClockTests
         gm.playerHealth = 1e6f;
         Assert.True(host.RunUntil(() => ui.LoseDialouge.activeSelf, 30f), "the clock ends the level again");
         Assert.Equal("TIME IS UP", title.text);
-        Assert.Equal("TIME 0:00", clock.text);
+        Assert.Equal("Time: 00:00", clock.text);
         Assert.DoesNotContain(level.Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         world.Shutdown();
     }

@@ -93,7 +93,7 @@ public sealed class ChallengeClock : Behaviour
         if (label != null && s != _shownSeconds)
         {
             _shownSeconds = s;
-            label.text = $"TIME {s / 60}:{s % 60:00}";
+            label.text = $"Time: {s / 60:00}:{s % 60:00}";   // as the arena clocks write it
         }
         if (bar != null) bar.value = timeLeft;
     }

@@ -123,7 +123,7 @@ public static class GamePlayHud
         GameObject plate = Ui.Node(general, "Challenge Clock", Ui.Top, new Vector2(250, 14), new Vector2(200, 52));
         Ui.Panel(plate, "Clock Plate", Ui.Centre, Vector2.Zero, new Vector2(200, 52));
         ChallengeClock clock = general.Scene!.CreateObject("Challenge Clock Keeper").AddComponent<ChallengeClock>();
-        clock.label = Ui.Label(plate, "Clock", "TIME 0:00", Ui.Centre, new Vector2(0, -4), new Vector2(180, 36), 24, bold: true);
+        clock.label = Ui.Label(plate, "Clock", "Time: 00:00", Ui.Centre, new Vector2(0, -4), new Vector2(180, 36), 24, bold: true);
         clock.bar = HudKit.Bar(plate, "Clock Bar", Ui.Bottom, new Vector2(0, -6), new Vector2(170, 6), Color.Hex("#38e8ff"));
     }
 
