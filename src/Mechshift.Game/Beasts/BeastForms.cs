@@ -2,7 +2,6 @@ using System.Numerics;
 using Mechshift.Engine.Audio;
 using Mechshift.Engine.Core;
 using Mechshift.Game.Core;
-using Mechshift.Game.UI;
 
 namespace Mechshift.Game.Beasts;
 
@@ -32,7 +31,7 @@ public sealed class BeastForms : Behaviour
 
     private PlayerInPlay? Player => PlayerInPlay.Of(World);
     private IPlayerForms? Forms => IPlayerForms.Of(World);
-    private static UIManager? Ui => UIManager.Live;
+    private ILevelHud? Ui => ILevelHud.Of(World);
 
     private void Become(GameObject? beast, GameObject? controls)
     {

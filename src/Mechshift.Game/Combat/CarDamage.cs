@@ -49,7 +49,7 @@ public sealed class CarDamage : Behaviour, IDamageReceiver
         health -= damage;
         if (health > 0f || dead) return;
         if (GetComponentInParent<Rigidbody>() is { } rb) rb.isKinematic = true;
-        Kills.Reward(destroyPoints);
+        Kills.Reward(World, destroyPoints);
         dead = true;
         Kills.Spawn(World, blast, transform.position, transform.rotation, 2f);
         if (_renderer is not null && carMaterials.Length > 0) _renderer.materials = carMaterials;

@@ -39,7 +39,7 @@ public sealed class DamageManager : Behaviour, IDamageReceiver
     protected override void OnEnable()
     {
         if (HP > 0) IsDead = false;
-        Kills.Ui?.enemyList.Add(gameObject);
+        Kills.Board(World)?.enemyList.Add(gameObject);
     }
 
     public void ApplyDamage(int damage)
@@ -57,7 +57,7 @@ public sealed class DamageManager : Behaviour, IDamageReceiver
         if (Parcel || IsDead) return;
         IsDead = true;
         Kills.LowerLiveRobots(World, onlyIfPositive: true);
-        Kills.Reward(destroyPoints);
+        Kills.Reward(World, destroyPoints);
         Kills.PayCoins(destroyPoints);
         Kills.LeaveLists(gameObject, interfaceList: true, spawnerList: false);
         Destroy(gameObject);

@@ -48,7 +48,7 @@ public sealed class EnemyFireGroundedRobot : Behaviour, IDamageReceiver
     protected override void OnEnable()
     {
         Kills.CountFighters(World, +1);
-        Kills.Ui?.enemyList.Add(gameObject);
+        Kills.Board(World)?.enemyList.Add(gameObject);
     }
 
     public void ReduceEnemyHealth(float damage)
@@ -60,7 +60,7 @@ public sealed class EnemyFireGroundedRobot : Behaviour, IDamageReceiver
         Kills.Spawn(World, blast, transform.position + new Vector3(0, 3.5f, 0), transform.rotation, 3f);
         if (dead) return;
 
-        Kills.Reward(destroyPoints);
+        Kills.Reward(World, destroyPoints);
         Kills.PayCoins(destroyPoints);
         Kills.LowerLiveRobots(World, onlyIfPositive: false);
         Die(withRotation: true);

@@ -1,21 +1,21 @@
 using Mechshift.Engine.Core;
 using Mechshift.Game.Core;
 using Mechshift.Game.Enemies;
-using Mechshift.Game.UI;
 
 namespace Mechshift.Game.Combat;
 
 /// <summary>The bookkeeping every kill shares: the reward report, the coins, the level's live-robot count, the lists.</summary>
 internal static class Kills
 {
-    public static UIManager? Ui => UIManager.Live;
+    /// <summary>The score board of the level in play in <paramref name="world"/>, if any.</summary>
+    public static IScoreBoard? Board(World world) => IScoreBoard.Of(world);
 
     public static bool Arena => GameConstants.ModeSelection == GameMode.LastRobotStanding;
 
-    public static void Reward(int points) => Ui?.AddToReward(points);
+    public static void Reward(World world, int points) => Board(world)?.AddToReward(points);
 
     public static void Reward(int points, GameObject enemy) =>
-        Ui?.AddToReward(points, enemy.GetComponentInChildren<SpawnLocation>(includeInactive: true)?.GetIndex() ?? 0);
+        Board(enemy.World)?.AddToReward(points, enemy.GetComponentInChildren<SpawnLocation>(includeInactive: true)?.GetIndex() ?? 0);
 
     public static void PayCoins(int points) => GameConstants.AddCoins(points);
 
@@ -33,7 +33,7 @@ internal static class Kills
 
     public static void LeaveLists(GameObject enemy, bool interfaceList, bool spawnerList)
     {
-        if (interfaceList) Ui?.enemyList.Remove(enemy);
+        if (interfaceList) Board(enemy.World)?.enemyList.Remove(enemy);
         if (spawnerList && EnemySpawning.instace is { } s && s != null) s.enemyList.Remove(enemy);
     }
 

@@ -29,7 +29,7 @@ public sealed class AIHealth : Behaviour, IDamageReceiver
         Kills.Spawn(World, destroyedPrefab, at.position, at.rotation, 3f);
         CurrentVehicles--;
         GameObject root = myRoot ?? gameObject;
-        Kills.Ui?.AIList.Remove(root);
+        Kills.Board(World)?.AIList.Remove(root);
         Destroy(root);
     }
 }

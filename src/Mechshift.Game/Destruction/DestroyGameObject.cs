@@ -3,7 +3,7 @@ using Mechshift.Engine.Core;
 using Mechshift.Engine.Physics;
 using Mechshift.Engine.Rendering;
 using Mechshift.Game.Traffic;
-using Mechshift.Game.UI;
+using Mechshift.Game.Core;
 
 namespace Mechshift.Game.Destruction;
 
@@ -66,7 +66,7 @@ public sealed class DestroyGameObject : Behaviour
 
     private void LeaveTrafficList(GameObject root)
     {
-        if (UIManager.Live is not { } ui) return;
+        if (IScoreBoard.Of(World) is not { } ui) return;
         ui.AIList.Remove(gameObject);
         if (root != gameObject) ui.AIList.Remove(root);
     }

@@ -23,7 +23,7 @@ public sealed partial class CiviliansAI : Behaviour, IDamageReceiver
             gameObject.SendMessage("Run");
             return;
         }
-        Kills.Reward(destroyPoints);
+        Kills.Reward(World, destroyPoints);
         if (GetComponent<Rigidbody>() is { } rb) Destroy(rb);
         dying = true;
         gameObject.SendMessage("Death");

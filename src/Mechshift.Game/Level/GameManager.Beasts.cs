@@ -9,6 +9,6 @@ public sealed partial class GameManager
     {
         if (activePlayer?.GetComponentInChildren<TigerController>(includeInactive: true) is not { } tiger) return;
         tiger.Die();
-        Ui.DisableAllControls();
+        Hud?.DisableAllControls();
     }
 }

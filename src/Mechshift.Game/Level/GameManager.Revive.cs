@@ -76,7 +76,7 @@ public sealed partial class GameManager
         isTransforming = false;
         GameObject?[] cameras = FormCameras;
         foreach (GameObject? camera in cameras) camera?.SetActive(false);
-        Ui.DisableAllControls();
+        Hud?.DisableAllControls();
 
         GameObject? player = fall.Player;
         int r = SelectedRobot;
@@ -86,12 +86,12 @@ public sealed partial class GameManager
                 player = Entry(robotPlayer, r);
                 player?.SetActive(true);
                 mainCamera?.SetActive(true);
-                Ui.EnableRobotControls();
+                Hud?.EnableRobotControls();
                 break;
             case PlayerForm.Dragon:
                 player?.SetActive(true);
                 horseCamera?.SetActive(true);
-                Ui.EnableCrocControls();
+                Hud?.EnableCrocControls();
                 break;
             case PlayerForm.Car:
                 player?.SetActive(true);

@@ -5,7 +5,6 @@ using Mechshift.Engine.UI;
 using Mechshift.Game.Combat;
 using Mechshift.Game.Core;
 using Mechshift.Game.Enemies;
-using Mechshift.Game.UI;
 
 namespace Mechshift.Game.Level;
 
@@ -125,7 +124,8 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Most draws the direct spawner makes for one free spawn point before it gives up.</summary>
     public const int MaxSpawnDraws = 64;
 
-    private UIManager Ui => UIManager.instance;
+    /// <summary>The level's interface, told of the level's moments.</summary>
+    private ILevelHud? Hud => ILevelHud.Of(World);
 
     private static int Mode => GameConstants.ModeSelection;
 
@@ -165,7 +165,7 @@ public sealed partial class GameManager : Behaviour
         if (GameMode.IsArena(Mode))
         {
             FakeBtnsForLRS();
-            Ui.SetAliveGroupAlpha(0f);
+            Hud?.ArenaOpening();
             (Mode == GameMode.LastRobotStanding ? spawner : waterModeSpawner)?.SetActive(true);
             statement?.SetActive(true);
             Invoke(nameof(DisableStatement), 7.5f);
@@ -193,7 +193,7 @@ public sealed partial class GameManager : Behaviour
                 foreach (GameObject s in shark) s.SetActive(true);
                 if (activePlayer != null && PickChild(waterModePositions) is { } spot) activePlayer.transform.position = spot.position;
                 PlacePlayerInterface();
-                Ui.DisableAllControls();   // the shark has no combat: the robot's and the flyers' controls stay off the water
+                Hud?.DisableAllControls();   // the shark has no combat: the robot's and the flyers' controls stay off the water
                 break;
             case GameMode.DroneHunt:
                 disableAim?.SetActive(false);
@@ -202,7 +202,7 @@ public sealed partial class GameManager : Behaviour
                 generalUI?.gameObject.SetActive(true);
                 activePlayer?.SetActive(true);
                 At(canvas, 5, "canvas")?.SetActive(false);
-                Ui.playerControls?.SetActive(false);
+                Hud?.HidePlayerControls();
                 At(canvas, 2, "canvas")?.SetActive(true);
                 At(canvas, 3, "canvas")?.SetActive(true);
                 break;
@@ -226,11 +226,10 @@ public sealed partial class GameManager : Behaviour
         switch (Mode)
         {
             case GameMode.Story:
-                Ui.SetAliveGroupActive(false);
-                Ui.SetKillGroupVisible(true);
+                Hud?.StoryKillCount();
                 SelectLevel(storyMode, Prefs.GetInt(PrefKeys.CurrentLevel));
                 EnemiesTotalSpawn = levelStats?.pointsToWin ?? 0;
-                Ui.ShowLevelPoints();
+                Hud?.ShowLevelPoints();
                 SetHealth(500f, setValue: false);
                 ReportStart($"StoryMode {levelNo} Start");
                 break;
@@ -243,14 +242,14 @@ public sealed partial class GameManager : Behaviour
                     levelStats.pointsTarget /= 200;
                     EnemiesTotalSpawn = levelStats.pointsTarget;
                 }
-                Ui.ShowLevelPoints();
+                Hud?.ShowLevelPoints();
                 if (HealthSlider != null) HealthSlider.maxValue = playerHealth;
                 ReportStart($"ChallengingMode {levelNo} Start");
                 break;
             case GameMode.LastRobotStanding or GameMode.Water:
                 SelectLevel(lastRobotStanding, Prefs.GetInt(PrefKeys.CurrentLastRobotStanding));
                 EnemiesTotalSpawn = levelStats?.pointsToWin ?? 0;
-                Ui.ShowLevelPoints();
+                Hud?.ShowLevelPoints();
                 SetHealth(750f, setValue: true);
                 ReportStart($"Last Robot Standing  {levelNo} Start");
                 break;
@@ -307,10 +306,7 @@ public sealed partial class GameManager : Behaviour
         RememberFall();
         activePlayer?.GetComponentInChildren<PlayerIsDead>(includeInactive: true)?.Death();
         OnPlayerFormDied();
-        At(Ui.Controls, 0, "Controls")?.SetActive(false);
-        At(Ui.Controls, 1, "Controls")?.SetActive(false);
-        if (GameMode.IsArena(Mode)) Ui.ShowRank();
-        else Ui.Invoke(nameof(UIManager.LoseDelay), 3.5f);
+        Hud?.PlayerDown(arena: GameMode.IsArena(Mode));
     }
 
     /// <summary>What the player's other forms (tiger, vehicles) do when they die; they hook in here.</summary>
@@ -327,8 +323,7 @@ public sealed partial class GameManager : Behaviour
         // The revived player is in the fight again: enemies may shoot, and a second death ends the level again.
         gameOver = false;
         Time.TimeScale = 1f;
-        Ui.LoseDialouge?.SetActive(false);
-        Ui.ResumeAfterRevive();
+        Hud?.Revived();
     }
 
     /// <summary>Enemy robots are told to attack again; they hook in here.</summary>
@@ -344,8 +339,7 @@ public sealed partial class GameManager : Behaviour
 
     public void DisableStatement()
     {
-        Ui.SetAliveGroupAlpha(1f);
-        Ui.EnableAliveAnimation();
+        Hud?.ArenaFightBegins();
         statement?.SetActive(false);
         foreach (GameObject o in itemToEnable) o.SetActive(true);
         foreach (GameObject o in fakeItemsTrue) o.SetActive(false);

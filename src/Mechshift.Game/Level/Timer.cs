@@ -1,7 +1,6 @@
 using Mechshift.Engine.Core;
 using Mechshift.Engine.UI;
 using Mechshift.Game.Core;
-using Mechshift.Game.UI;
 
 namespace Mechshift.Game.Level;
 
@@ -62,10 +61,7 @@ public sealed class Timer : Behaviour
         {
             minutes = seconds = 0f;
             stop = true;
-            UIManager ui = UIManager.instance;
-            ui.winOK?.SetActive(false);
-            ui.lostOK?.SetActive(true);
-            StartCoroutine(ui.ShowRankScreen());
+            if (ILevelHud.Of(World) is { } hud) StartCoroutine(hud.TimeUp());
         }
         // The label changes once a second: build its strings only then, not every frame.
         if (minutes == _shownMinutes && seconds == _shownSeconds && minuteText.Length > 0) return;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Rendering;
-using Mechshift.Game.UI;
 using Mechshift.Game.Core;
 
 namespace Mechshift.Game.Traffic;
@@ -79,6 +78,6 @@ public sealed class TrafficSystem : Behaviour
     {
         GameObject car = Instantiate(vehicleTemplate!, at, Quaternion.Identity);
         if (car.GetComponentInChildren<TrafficDriver>() is { } driver) driver.heading = driver.RoadHeading(at, World.Random.Range(0, 2) == 0);
-        UIManager.Live?.AIList.Add(car);
+        IScoreBoard.Of(World)?.AIList.Add(car);
     }
 }

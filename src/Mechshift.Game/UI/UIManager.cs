@@ -51,6 +51,7 @@ public sealed partial class UIManager : Behaviour
         Time.TimeScale = 1f;
         instance = this;
         AttachParts();
+        PutInPlay();
         Sounds.ResumeAllAudios();
     }
 

@@ -46,6 +46,8 @@ internal sealed class CombatFixture
         UIManager.instance = Ui;
         // The level's object never wakes here: put its features in play as waking would.
         (_, _, _) = (Gm.Ledger, Gm.Player, Gm.Health);
+        InPlay<ILevelHud>.Set(World, Ui);
+        InPlay<IScoreBoard>.Set(World, Ui);
         Gm.playerHealth = 500f;
         Host = new HeadlessHost(World);
     }
