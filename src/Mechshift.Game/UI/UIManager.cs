@@ -69,11 +69,6 @@ public sealed partial class UIManager : Behaviour
     public void DisableReawrdTxt() => Score.DisableReawrdTxt();
     public void ShowLevelPoints() => Score.ShowLevelPoints();
     public void DeactivateAnimator() => Score.DeactivateAnimator();
-    internal void SetAliveGroupActive(bool on) => Score.SetAliveGroupActive(on);
-    internal void SetAliveGroupAlpha(float alpha) => Score.SetAliveGroupAlpha(alpha);
-    internal void SetKillGroupAlpha(float alpha) => Score.SetKillGroupAlpha(alpha);
-    internal void SetKillGroupVisible(bool on) => Score.SetKillGroupVisible(on);
-    internal void EnableAliveAnimation() => Score.EnableAliveAnimation();
     public void WinDelay() => Rewards.WinDelay();
     public void LoseDelay() => Rewards.LoseDelay();
     public IEnumerator ShowRankScreen() => Rewards.ShowRankScreen();
