@@ -86,7 +86,7 @@ public sealed class EnemyFireGrounded : Behaviour, IDamageReceiver
             {
                 if (muzzle is null) continue;
                 muzzle.LookAt(target.position + new Vector3(0, 1.5f, 0));
-                if (bullet is not null) Instantiate(bullet, muzzle.position, muzzle.rotation);
+                if (bullet is not null) Kills.FireShell(World, bullet, muzzle.position, muzzle.rotation);
             }
             nextFireTime += fireRate;
         }
