@@ -44,6 +44,18 @@ public sealed partial class UIManager : ILevelHud, IScoreBoard
         return ShowRankScreen();
     }
 
+    bool? IScoreBoard.Ended
+    {
+        get
+        {
+            if (WinDialouge is { activeInHierarchy: true }) return true;
+            if (LoseDialouge is { activeInHierarchy: true }) return false;
+            if (RankScreen is { activeInHierarchy: true })
+                return winOK is { activeSelf: true } ? true : lostOK is { activeSelf: true } ? false : null;
+            return null;
+        }
+    }
+
     /// <summary>Makes this interface the one the level and the features tell.</summary>
     private void PutInPlay()
     {

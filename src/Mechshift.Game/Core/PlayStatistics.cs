@@ -1,6 +1,4 @@
-using Mechshift.Game.Core;
-
-namespace Mechshift.Game.Statistics;
+namespace Mechshift.Game.Core;
 
 /// <summary>
 /// The player's statistics, counted as the game plays and kept in the store beside the progress: kills, wins and losses
