@@ -11,23 +11,21 @@ public interface ILogSink
 /// Every line is escaped on its way in (<see cref="Escape"/>), so a typed name or a file's content can never write a
 /// made-up line, move the terminal's cursor or turn the text around.
 /// Thread-safe; tests can capture the lines of their own flow with <see cref="Capture"/>.
+/// A sink hears the thread of control that added it (and the threads that one starts), so two runs of the game side by
+/// side in one process (tests) never write into each other's log.
 /// </summary>
 public static class Log
 {
-    private static readonly object Gate = new();
-    private static ILogSink[] _sinks = [];
+    private static readonly AsyncLocal<ILogSink[]?> FlowSinks = new();   // the sinks added on this thread of control
     private static readonly object WriteGate = new();
     private static readonly HashSet<ILogSink> Failing = [];   // guarded by WriteGate
     private static readonly AsyncLocal<List<string>?> Captured = new();
 
-    public static void AddSink(ILogSink sink)
-    {
-        lock (Gate) _sinks = [.. _sinks, sink];
-    }
+    public static void AddSink(ILogSink sink) => FlowSinks.Value = [.. FlowSinks.Value ?? [], sink];
 
     public static void RemoveSink(ILogSink sink)
     {
-        lock (Gate) _sinks = [.. _sinks.Where(s => s != sink)];
+        if (FlowSinks.Value is { } own) FlowSinks.Value = [.. own.Where(s => s != sink)];
         lock (WriteGate) Failing.Remove(sink);
     }
 
@@ -35,7 +33,7 @@ public static class Log
     {
         line = Escape(line);
         Captured.Value?.Add(line);
-        ILogSink[] sinks = _sinks;
+        ILogSink[] sinks = FlowSinks.Value ?? [];
         // One line at a time through the sinks: a write and the record of whether that sink works must not interleave
         // with another thread's, or a failure would be reported again after a success that came before it.
         lock (WriteGate)

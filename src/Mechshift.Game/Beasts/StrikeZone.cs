@@ -70,7 +70,7 @@ public sealed class StrikeZone : Behaviour
             }
             if (BeastDamage.Hit(c.gameObject, damage, civilians, _struck) is not { } receiver) continue;
             hits++;
-            if (HitParticle is not null) Kills.Spawn(World, HitParticle, receiver.transform.position + Vector3.UnitY * 1.5f, Quaternion.Identity, 1.5f);
+            if (HitParticle is not null) Kills.SpawnEffect(World, HitParticle, receiver.transform.position + Vector3.UnitY * 1.5f, Quaternion.Identity, 1.5f);
         }
         return lastHits = hits;
     }

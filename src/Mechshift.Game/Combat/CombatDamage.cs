@@ -39,7 +39,7 @@ public sealed class CombatDamage : Behaviour
         switch (other.tag)
         {
             case "Enemy":
-                Kills.Spawn(World, HitParticle, transform.position, transform.rotation, 1.5f);
+                Kills.SpawnEffect(World, HitParticle, transform.position, transform.rotation, 1.5f);
                 hit = true;
                 Invoke(nameof(DelayHit), 1f);
                 if (DamageTargets.Find(other) is { Kind: DamageKind.Robot } robot) robot.TakeDamage(damage);

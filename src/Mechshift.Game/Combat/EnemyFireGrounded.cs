@@ -102,7 +102,7 @@ public sealed class EnemyFireGrounded : Behaviour, IDamageReceiver
             {
                 if (muzzle is null) continue;
                 muzzle.LookAt(AimPoint(muzzle.position));
-                if (bullet is not null) Instantiate(bullet, muzzle.position, muzzle.rotation);
+                if (bullet is not null) Kills.FireShell(World, bullet, muzzle.position, muzzle.rotation);
             }
             nextFireTime += fireRate;
         }

@@ -63,7 +63,7 @@ public sealed class EnemyTank : Behaviour, IDamageReceiver
         {
             nextFireTime = Time.Time;
             if (!dead && rocket is not null && WeaponsPivot.Length > 0 && WeaponsPivot[0] != null)
-                Instantiate(rocket, WeaponsPivot[0].transform.position, WeaponsPivot[0].transform.rotation);
+                Kills.FireShell(World, rocket, WeaponsPivot[0].transform.position, WeaponsPivot[0].transform.rotation);
             nextFireTime += fireRate;
         }
     }

@@ -45,4 +45,15 @@ internal static class Kills
         if (seconds > 0f) world.Destroy(copy, seconds);
         return copy;
     }
+
+    /// <summary>
+    /// A short-lived effect (sparks, a blast) from the shared pool: back on the shelf after <paramref name="seconds"/> and
+    /// reused by the next hit, so hits in a fight build no new objects.
+    /// </summary>
+    public static GameObject? SpawnEffect(World world, Template? template, System.Numerics.Vector3 at, System.Numerics.Quaternion rotation, float seconds) =>
+        template is null ? null : ObjectPool.Of(world).Spawn(template, at, rotation, seconds);
+
+    /// <summary>An enemy's shell from the shared pool: a missile puts itself back on the shelf when it bursts or its lifetime ends.</summary>
+    public static GameObject FireShell(World world, Template shell, System.Numerics.Vector3 at, System.Numerics.Quaternion rotation) =>
+        ObjectPool.Of(world).Spawn(shell, at, rotation);
 }

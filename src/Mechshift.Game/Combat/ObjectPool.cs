@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mechshift.Engine.Core;
+using Mechshift.Engine.Rendering;
 
 namespace Mechshift.Game.Combat;
 
@@ -8,15 +9,23 @@ public sealed class PoolHandle : Behaviour
 {
     public Template? Source;
     public bool Active;
+
+    /// <summary>The copy's particle systems, found once when it is built, cleared each time it goes back on the shelf.</summary>
+    internal ParticleSystem[] Particles = [];
 }
 
 /// <summary>
 /// The shared pool of effects and shells: spawns copies of a template, hands them back after a lifetime or on request, and
-/// reuses returned copies instead of building new ones. Copies that are returned are deactivated, not removed.
+/// reuses returned copies instead of building new ones. Copies that are returned are deactivated, not removed; their
+/// particles are cleared so a reused copy bursts afresh. At most <see cref="ShelfSize"/> copies of a template wait on the
+/// shelf: any more are removed as they come back.
 /// </summary>
 public sealed class ObjectPool : EngineSystem
 {
+    public const int ShelfSize = 24;
+
     private readonly Dictionary<Template, Stack<GameObject>> _shelves = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(GameObject Copy, float Due)> _timed = [];
 
     public static ObjectPool Of(World world) => world.GetOrAddSystem<ObjectPool>();
 
@@ -26,7 +35,7 @@ public sealed class ObjectPool : EngineSystem
     /// <summary>Copies waiting for reuse, over every template.</summary>
     public int Shelved => _shelves.Values.Sum(s => s.Count);
 
-    /// <summary>A live copy of <paramref name="template"/> at a place; back on the shelf after <paramref name="lifetime"/> seconds when above 0.</summary>
+    /// <summary>A live copy of <paramref name="template"/> at a place; back on the shelf after <paramref name="lifetime"/> seconds of game time when above 0.</summary>
     public GameObject Spawn(Template template, Vector3 position, Quaternion rotation, float lifetime = 0f)
     {
         GameObject obj;
@@ -43,8 +52,9 @@ public sealed class ObjectPool : EngineSystem
             PoolHandle handle = obj.GetComponent<PoolHandle>() ?? obj.AddComponent<PoolHandle>();
             handle.Source = template;
             handle.Active = true;
+            handle.Particles = obj.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
         }
-        if (lifetime > 0f) obj.GetComponent<PoolHandle>()!.StartCoroutine(ReturnLater(obj, lifetime));
+        if (lifetime > 0f) _timed.Add((obj, World.Time.FrameTime + lifetime));
         return obj;
     }
 
@@ -58,13 +68,20 @@ public sealed class ObjectPool : EngineSystem
         return null;
     }
 
-    private System.Collections.IEnumerator ReturnLater(GameObject obj, float seconds)
+    /// <summary>Copies whose lifetime is over go back on their shelves (after the frame's updates, as a timed wait would).</summary>
+    protected override void AfterUpdate()
     {
-        yield return new WaitForSeconds(seconds);
-        Return(obj);
+        float now = World.Time.FrameTime;
+        for (int i = _timed.Count - 1; i >= 0; i--)
+        {
+            var (copy, due) = _timed[i];
+            if (now < due - 1e-5f) continue;
+            _timed.RemoveAt(i);
+            Return(copy);
+        }
     }
 
-    /// <summary>Puts a pooled copy back on its shelf (deactivated); anything not from the pool is removed instead.</summary>
+    /// <summary>Puts a pooled copy back on its shelf (deactivated); anything not from the pool, or past a full shelf, is removed instead.</summary>
     public void Return(GameObject? obj)
     {
         if (obj == null) return;
@@ -75,10 +92,22 @@ public sealed class ObjectPool : EngineSystem
         }
         if (!handle.Active) return;
         handle.Active = false;
-        obj.SetActive(false);
+        for (int i = _timed.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_timed[i].Copy, obj)) _timed.RemoveAt(i);
         if (!_shelves.TryGetValue(source, out Stack<GameObject>? shelf)) _shelves[source] = shelf = new Stack<GameObject>();
+        if (shelf.Count >= ShelfSize)
+        {
+            World.Destroy(obj);
+            return;
+        }
+        foreach (ParticleSystem p in handle.Particles) p.Stop(clear: true);
+        obj.SetActive(false);
         shelf.Push(obj);
     }
 
-    protected override void SceneUnloading(Scene scene) => _shelves.Clear();
+    protected override void SceneUnloading(Scene scene)
+    {
+        _shelves.Clear();
+        _timed.Clear();
+    }
 }

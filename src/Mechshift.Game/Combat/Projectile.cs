@@ -28,6 +28,7 @@ public abstract class Projectile : Behaviour
         if (_body != null)
         {
             _body.useGravity = false;
+            _body.velocity = Vector3.Zero;   // a shell used again starts from rest, as a new one does
             _body.AddForce(_velocity * _body.mass, ForceMode.Impulse);
         }
     }

@@ -62,7 +62,7 @@ public static class GameConstants
             int before = Prefs.GetInt(PrefKeys.TotalCoins);
             int after = MemorySettingsStore.Saturate((long)value + Prefs.GetInt(PrefKeys.Currency));
             Prefs.SetInt(PrefKeys.TotalCoins, after);
-            Statistics.PlayStatistics.CoinsChanged((long)after - before);
+            PlayStatistics.CoinsChanged((long)after - before);
         }
     }
 
@@ -74,7 +74,7 @@ public static class GameConstants
     public static int AddCoins(int amount)
     {
         int change = MemorySettingsStore.Saturate((long)amount + Prefs.GetInt(PrefKeys.Currency));
-        Statistics.PlayStatistics.CoinsChanged(change);
+        PlayStatistics.CoinsChanged(change);
         return Prefs.AddInt(PrefKeys.TotalCoins, change);
     }
 

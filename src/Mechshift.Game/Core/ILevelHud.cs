@@ -61,6 +61,12 @@ public interface IScoreBoard
     /// <summary>The traffic on the road.</summary>
     List<GameObject> AIList { get; }
 
+    /// <summary>The kills counted in this level.</summary>
+    int count { get; }
+
+    /// <summary>True once the end screens show the level won, false once lost, null while it goes on.</summary>
+    bool? Ended { get; }
+
     /// <summary>The score board in play, or null when there is none.</summary>
     static IScoreBoard? Of(World world) => InPlay<IScoreBoard>.Of(world);
 }

@@ -244,7 +244,7 @@ public sealed class EnemyRobotShooter : Behaviour
     {
         if (bulletParticle is null || bulletSpawnPoint is null) return;
         if (PlayerInPlay.Of(World) is { GameOver: true }) return;
-        clone = Instantiate(bulletParticle, bulletSpawnPoint.position, Quaternion.Identity);
+        clone = Kills.FireShell(World, bulletParticle, bulletSpawnPoint.position, Quaternion.Identity);
         Vector3 velocity = bulletSpawnPoint.forward * bulletSpeed;
         if (clone.GetComponent<Rigidbody>() is { } rb) rb.velocity = velocity;
         if (clone.GetComponent<EnemyBullet>() is { } shot) shot.Fire(velocity, gameObject);

@@ -1,7 +1,6 @@
 using Mechshift.Engine.Core;
 using Mechshift.Game.Beasts;
 using Mechshift.Game.Core;
-using Mechshift.Game.UI;
 
 namespace Mechshift.Game.Statistics;
 
@@ -26,16 +25,16 @@ public sealed class LevelStatistics : Behaviour
     {
         _mode = GameConstants.ModeSelection;
         _beasts = World.FindObjectsOfType<BeastForms>().FirstOrDefault();
-        _kills = UIManager.instance is { } ui && ui.IsAlive ? ui.count : 0;
+        _kills = IScoreBoard.Of(World)?.count ?? 0;
     }
 
     protected override void Update()
     {
-        if (UIManager.instance is not { } ui || ui.IsDestroyed) return;
+        if (IScoreBoard.Of(World) is not { } ui) return;
         if (ui.count > _kills) PlayStatistics.AddKills(_mode, ui.count - _kills);
         _kills = ui.count;
 
-        if (!_ended && Ended(ui) is { } won)
+        if (!_ended && ui.Ended is { } won)
         {
             _ended = true;
             if (won) PlayStatistics.AddWin(_mode);
@@ -53,16 +52,6 @@ public sealed class LevelStatistics : Behaviour
     }
 
     protected override void OnDisable() => Flush();
-
-    /// <summary>True once the level is won, false once it is lost, null while it goes on.</summary>
-    private static bool? Ended(UIManager ui)
-    {
-        if (ui.WinDialouge is { activeInHierarchy: true }) return true;
-        if (ui.LoseDialouge is { activeInHierarchy: true }) return false;
-        if (ui.RankScreen is { activeInHierarchy: true })
-            return ui.winOK is { activeSelf: true } ? true : ui.lostOK is { activeSelf: true } ? false : null;
-        return null;
-    }
 
     /// <summary>Stores the whole seconds counted so far, keeping the fractions for later.</summary>
     private void Flush()

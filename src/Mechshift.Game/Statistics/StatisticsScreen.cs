@@ -1,6 +1,7 @@
 using System.Globalization;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.UI;
+using Mechshift.Game.Core;
 
 namespace Mechshift.Game.Statistics;
 

@@ -64,10 +64,11 @@ public sealed class PresentationDemoTests
     [Fact]
     public void Cli_MalformedInputFile_ExitsTwoNamingTheLine()
     {
-        string file = Path.GetTempFileName();
+        using var dir = new TempFolder();
+        string file = dir.File("run.txt");
         File.WriteAllText(file, "1 down W\n2 jump W\n");
         var stderr = new StringWriter();
-        int code = Cli.Run(["--scene", PresentationDemoScene.Name, "--headless", "--frames", "5", "--play-input", file, "--data-dir", Path.GetTempPath()],
+        int code = Cli.Run(["--scene", PresentationDemoScene.Name, "--headless", "--frames", "5", "--play-input", file, "--data-dir", dir.Path],
             new StringWriter(), stderr, new StringReader(""));
         Assert.Equal(Cli.UsageError, code);
         Assert.Contains("line 2", stderr.ToString());

@@ -7,7 +7,6 @@ using Mechshift.Game.Combat;
 using Mechshift.Game.Core;
 using Mechshift.Game.Level;
 using Mechshift.Game.Settings;
-using Mechshift.Game.Statistics;
 using Mechshift.Game.UI;
 
 namespace Mechshift.Content.Tests.Settings;

@@ -3,7 +3,7 @@ using Mechshift.Engine.Core;
 
 namespace Mechshift.Content.Scenes.GamePlay;
 
-/// <summary>An effect's flash that grows by <see cref="grow"/> and fades out over <see cref="seconds"/>.</summary>
+/// <summary>An effect's flash that grows by <see cref="grow"/> and fades out over <see cref="seconds"/> each time it is shown.</summary>
 public sealed class ShrinkAway : Behaviour
 {
     public float seconds = 0.4f;
@@ -11,7 +11,14 @@ public sealed class ShrinkAway : Behaviour
     private float _age;
     private Vector3 _start;
 
-    protected override void Start() => _start = transform.GetChild(0).localScale;
+    protected override void Awake() => _start = transform.GetChild(0).localScale;
+
+    // A copy taken again from the effects' pool flares from the start.
+    protected override void OnEnable()
+    {
+        _age = 0f;
+        transform.GetChild(0).localScale = _start;
+    }
 
     protected override void Update()
     {

@@ -4,6 +4,7 @@ using Mechshift.Engine.Core;
 using Mechshift.Engine.Input;
 using Mechshift.Engine.Rendering;
 using Mechshift.Engine.UI;
+using Mechshift.Game.Core;
 using Mechshift.Game.Statistics;
 
 namespace Mechshift.Content.Scenes.Settings;
