@@ -7,24 +7,21 @@ using RL = Raylib_cs.Raylib;
 using EngineMesh = Mechshift.Engine.Rendering.Mesh;
 using EngineColor = Mechshift.Engine.Rendering.Color;
 using RlMesh = Raylib_cs.Mesh;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Mechshift.Engine.Raylib;
 
 /// <summary>
-/// Draws every enabled camera's view: static boxes merged into a few large meshes per surface (<see cref="StaticBatches"/>,
-/// nearest first), other opaque meshes grouped by mesh and material values (groups of <see cref="InstancingThreshold"/>
-/// or more copies go in one instanced draw), blob shadows, see-through meshes grouped the same way (each group's copies
-/// back to front, the groups by their farthest copy), particles as camera-facing soft dots, and lines as camera-facing
-/// ribbons. Round primitives come in levels of detail by their size on screen; what would cover less than a pixel is not
+/// Draws every enabled camera's view: static boxes merged into a few large meshes per cell of the ground
+/// (<see cref="StaticBatches"/>, nearest first), every other opaque copy of a mesh, whatever its colour, in one
+/// instanced draw per mesh (nearest copies first), blob shadows, see-through meshes grouped the same way (each mesh's
+/// copies back to front, the meshes by their farthest copy), particles as camera-facing soft dots, and lines as
+/// camera-facing ribbons. Each copy's surface travels with it (<see cref="InstanceStream"/>), so colours cost no draws. Round primitives come in levels of detail by their size on screen; what would cover less than a pixel is not
 /// drawn. One sun, ambient light and distance fog.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    public const int InstancingThreshold = 8;
-
-    private readonly LitProgram _lit, _instanced, _flat, _flatInstanced;
-    private RlMaterial _material, _instancedMaterial, _flatMaterial, _flatInstancedMaterial;
+    private readonly LitProgram _instanced, _flatInstanced, _flatStatic;
+    private readonly InstanceStream _stream = new();
     private readonly Dictionary<PrimitiveShape, RlMesh> _primitives = [];
     private readonly Dictionary<(PrimitiveShape Shape, int Level), RlMesh> _lods = [];
 
@@ -32,8 +29,9 @@ internal sealed class SceneRenderer : IDisposable
     // the middle level from the second, the coarsest below it; nothing under the last (less than a pixel across).
     private const float FullDetailPixels = 48f, MiddleDetailPixels = 16f, SmallestPixels = 0.5f;
     private readonly Dictionary<int, RlMesh> _custom = [];
-    private readonly Dictionary<GroupKey, Group> _groups = [];
-    private readonly Dictionary<GroupKey, Group> _transparentGroups = [];
+    private readonly Dictionary<int, Group> _groups = [];
+    private readonly Dictionary<int, Group> _transparentGroups = [];
+    private readonly List<Group> _opaqueOrder = [];
     private readonly List<Group> _transparentOrder = [];
     private readonly StaticBatches _static;
     private (float Distance, int Index)[] _chunkOrder = [];
@@ -45,63 +43,66 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Matrix4x4 CapsuleTop = Matrix4x4.CreateTranslation(0, 0.5f, 0);
     private static readonly Matrix4x4 CapsuleBottom = Matrix4x4.CreateTranslation(0, -0.5f, 0);
 
-    private readonly record struct GroupKey(int Mesh, Vector4 Color, Vector3 Emission, bool Unlit);
-
-    private sealed class Group(GroupKey key)
+    /// <summary>One copy of a mesh: its matrix in raylib's form, its surface, and its distance from the eye.</summary>
+    private struct Copy
     {
-        public readonly GroupKey Key = key;
-        public Matrix4x4[] Matrices = new Matrix4x4[16];
-        public float[] Distances = new float[16];
-        public int Count;
-        public float Farthest;
+        public Matrix4x4 Matrix;
+        public Vector4 Color, Glow;
+        public float Distance;
+    }
 
-        public void Add(in Matrix4x4 m, float distance = 0f)
+    /// <summary>A mesh's copies in one view, of every colour.</summary>
+    private sealed class Group(int mesh)
+    {
+        public readonly int Mesh = mesh;
+        public Copy[] Copies = new Copy[16];
+        public int Count, First;
+        public float Nearest, Farthest;
+
+        public void Reset()
         {
-            if (Count == Matrices.Length)
-            {
-                Array.Resize(ref Matrices, Count * 2);
-                Array.Resize(ref Distances, Count * 2);
-            }
-            Distances[Count] = distance;
-            Matrices[Count++] = m;
-            if (distance > Farthest) Farthest = distance;
+            Count = 0;
+            Nearest = float.MaxValue;
+            Farthest = 0f;
         }
 
-        /// <summary>Back to front, for see-through copies (an insertion sort: the order hardly changes from frame to frame).</summary>
-        public void SortFarFirst()
+        public void Add(in Matrix4x4 m, Vector4 color, Vector4 glow, float distance)
         {
-            for (int i = 1; i < Count; i++)
+            if (Count == Copies.Length) Array.Resize(ref Copies, Count * 2);
+            Copies[Count++] = new Copy { Matrix = m, Color = color, Glow = glow, Distance = distance };
+            if (distance > Farthest) Farthest = distance;
+            if (distance < Nearest) Nearest = distance;
+        }
+
+        /// <summary>
+        /// Nearest first for opaque copies (what is near hides what is behind it, and is not shaded twice), farthest first
+        /// for see-through ones. An insertion sort: the order hardly changes from frame to frame.
+        /// </summary>
+        public void Sort(bool farFirst)
+        {
+            Span<Copy> c = Copies.AsSpan(0, Count);
+            for (int i = 1; i < c.Length; i++)
             {
-                float d = Distances[i];
-                Matrix4x4 m = Matrices[i];
+                Copy x = c[i];
                 int j = i - 1;
-                for (; j >= 0 && Distances[j] < d; j--)
-                {
-                    Distances[j + 1] = Distances[j];
-                    Matrices[j + 1] = Matrices[j];
-                }
-                Distances[j + 1] = d;
-                Matrices[j + 1] = m;
+                for (; j >= 0 && (farFirst ? c[j].Distance < x.Distance : c[j].Distance > x.Distance); j--) c[j + 1] = c[j];
+                c[j + 1] = x;
             }
+        }
+
+        /// <summary>Writes the copies, in their order, into the frame's stream.</summary>
+        public void WriteTo(InstanceStream stream)
+        {
+            First = stream.Count;
+            for (int i = 0; i < Count; i++) stream.Add(Copies[i].Matrix, Copies[i].Color, Copies[i].Glow);
         }
     }
 
     public SceneRenderer()
     {
-        _lit = new LitProgram(RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment));
         _instanced = new LitProgram(RL.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.Fragment));
-        unsafe { _instanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_instanced.Shader, "instanceTransform"); }
-        _material = RL.LoadMaterialDefault();
-        _material.Shader = _lit.Shader;
-        _instancedMaterial = RL.LoadMaterialDefault();
-        _instancedMaterial.Shader = _instanced.Shader;
-        _flat = new LitProgram(RL.LoadShaderFromMemory(LitShader.FlatVertex, LitShader.FlatFragment));
         _flatInstanced = new LitProgram(RL.LoadShaderFromMemory(LitShader.FlatInstancedVertex, LitShader.FlatFragment));
-        unsafe { _flatInstanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_flatInstanced.Shader, "instanceTransform"); }
-        _flatMaterial = RL.LoadMaterialDefault();
-        _flatMaterial.Shader = _flat.Shader;
-        _flatInstancedMaterial = RL.LoadMaterialDefault();
-        _flatInstancedMaterial.Shader = _flatInstanced.Shader;
+        _flatStatic = new LitProgram(RL.LoadShaderFromMemory(LitShader.FlatStaticVertex, LitShader.FlatFragment));
         _primitives[PrimitiveShape.Cube] = RL.GenMeshCube(1, 1, 1);
         _primitives[PrimitiveShape.Sphere] = Compacted(RL.GenMeshSphere(0.5f, 12, 18), mergeSides: false);
         _primitives[PrimitiveShape.Cylinder] = Compacted(RL.GenMeshCylinder(0.5f, 1f, 18), mergeSides: true);
@@ -113,7 +114,7 @@ internal sealed class SceneRenderer : IDisposable
         _lods[(PrimitiveShape.Cylinder, 2)] = Compacted(RL.GenMeshCylinder(0.5f, 1f, 8), mergeSides: true);
         _lods[(PrimitiveShape.Cone, 1)] = Compacted(RL.GenMeshCone(0.5f, 1f, 12), mergeSides: false);
         _lods[(PrimitiveShape.Cone, 2)] = Compacted(RL.GenMeshCone(0.5f, 1f, 8), mergeSides: false);
-        _static = new StaticBatches(shape => StaticBatches.Read(_primitives[shape]), StaticBatches.Upload, RL.UnloadMesh);
+        _static = new StaticBatches(shape => StaticBatches.Read(_primitives[shape]), SurfaceMesh.Upload, m => m.Unload());
         _dot = UploadSprite(Sprite.SoftDot);
         RL.SetTextureFilter(_dot, TextureFilter.Bilinear);
     }
@@ -178,16 +179,15 @@ internal sealed class SceneRenderer : IDisposable
             FogColor = Convert.Rgb(registry.FogColor),
             FogRange = registry.FogRange is { } f ? new Vector2(f.Start, f.End) : new Vector2(cam.FarClip * 0.35f, cam.FarClip * 0.95f),
         };
-        _lit.SetEnvironment(env);
         _instanced.SetEnvironment(env);
-        _flat.SetEnvironment(env);
         _flatInstanced.SetEnvironment(env);
+        _flatStatic.SetEnvironment(env);
 
         var frustum = new Frustum(eye, t.rotation, cam.FieldOfView, width / (float)Math.Max(1, height), cam.NearClip, cam.FarClip);
         // Screen pixels per metre at one metre away: a mesh's radius over its distance, times this, is its size on screen.
         float pixelsPerRadian = height / (2f * MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad));
-        foreach (Group g in _groups.Values) g.Count = 0;
-        foreach (Group g in _transparentGroups.Values) { g.Count = 0; g.Farthest = 0f; }
+        foreach (Group g in _groups.Values) g.Reset();
+        foreach (Group g in _transparentGroups.Values) g.Reset();
         _shadows.Clear();
         IReadOnlyList<MeshRenderer> renderers = registry.Renderers;
         int staticSeen = 0;
@@ -223,38 +223,57 @@ internal sealed class SceneRenderer : IDisposable
             Queue(mesh, m, world, level, m.Color.A < 0.999f, distance);
         }
         if (_static.Dirty || staticSeen != _static.MemberCount) _static.Rebuild(registry);
+        FillStream();
+        Rlgl.DrawRenderBatchActive();
+        Matrix4x4 mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
 
         // Opaque surfaces replace what is behind them: blending them would give the same pixels, but a software
         // rasteriser would still read and mix every one.
         Rlgl.DisableColorBlend();
-        DrawStatic(frustum, eye);
-        foreach (var (key, g) in _groups)
-        {
-            if (g.Count == 0) continue;
-            DrawGroup(key, g);
-        }
+        DrawStatic(frustum, eye, mvp, pixelsPerRadian);
+        for (int i = 0; i < _opaqueOrder.Count; i++) DrawGroup(_opaqueOrder[i], mvp);
         Rlgl.EnableColorBlend();
 
         DrawShadows();
-
-        _transparentOrder.Clear();
-        foreach (Group g in _transparentGroups.Values)
-            if (g.Count > 0) _transparentOrder.Add(g);
-        _transparentOrder.Sort(static (a, b) => b.Farthest.CompareTo(a.Farthest));
-        for (int i = 0; i < _transparentOrder.Count; i++)
-        {
-            Group g = _transparentOrder[i];
-            g.SortFarFirst();
-            DrawGroup(g.Key, g);
-        }
+        Rlgl.DrawRenderBatchActive();
+        for (int i = 0; i < _transparentOrder.Count; i++) DrawGroup(_transparentOrder[i], mvp);
+        Rlgl.DisableShader();
 
         DrawParticles(registry, view);
         DrawLines(registry, eye);
         RL.EndMode3D();
     }
 
+    /// <summary>
+    /// Puts the view's copies into the stream in drawing order: opaque meshes by their nearest copy, each mesh's copies
+    /// nearest first; then see-through meshes by their farthest copy, each mesh's copies farthest first.
+    /// </summary>
+    private void FillStream()
+    {
+        _stream.Clear();
+        _opaqueOrder.Clear();
+        foreach (Group g in _groups.Values)
+            if (g.Count > 0) _opaqueOrder.Add(g);
+        _opaqueOrder.Sort(static (a, b) => a.Nearest.CompareTo(b.Nearest));
+        for (int i = 0; i < _opaqueOrder.Count; i++)
+        {
+            _opaqueOrder[i].Sort(farFirst: false);
+            _opaqueOrder[i].WriteTo(_stream);
+        }
+        _transparentOrder.Clear();
+        foreach (Group g in _transparentGroups.Values)
+            if (g.Count > 0) _transparentOrder.Add(g);
+        _transparentOrder.Sort(static (a, b) => b.Farthest.CompareTo(a.Farthest));
+        for (int i = 0; i < _transparentOrder.Count; i++)
+        {
+            _transparentOrder[i].Sort(farFirst: true);
+            _transparentOrder[i].WriteTo(_stream);
+        }
+        _stream.Upload();
+    }
+
     /// <summary>The merged static meshes inside the view, nearest first (what is near hides what is behind it, and is not shaded twice).</summary>
-    private void DrawStatic(in Frustum frustum, Vector3 eye)
+    private void DrawStatic(in Frustum frustum, Vector3 eye, in Matrix4x4 mvp, float pixelsPerRadian)
     {
         IReadOnlyList<StaticBatches.Chunk> chunks = _static.Chunks;
         if (_chunkOrder.Length < chunks.Count) _chunkOrder = new (float, int)[chunks.Count];
@@ -268,34 +287,23 @@ internal sealed class SceneRenderer : IDisposable
         }
         Span<(float Distance, int Index)> order = _chunkOrder.AsSpan(0, n);
         order.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        if (order.Length == 0) return;
+        _flatStatic.Begin(mvp);
         for (int i = 0; i < order.Length; i++)
         {
             StaticBatches.Chunk c = chunks[order[i].Index];
-            _flat.SetSurface(c.Color, c.Emission, c.Unlit);
-            RL.DrawMesh(c.Mesh, _flatMaterial, Matrix4x4.Identity);
+            int count = c.Gather(frustum, eye, pixelsPerRadian, SmallestPixels);
+            c.Mesh.DrawSome(c.Visible, count);
             MeshDrawCalls++;
         }
     }
 
-    private void DrawGroup(in GroupKey key, Group g)
+    private void DrawGroup(Group g, in Matrix4x4 mvp)
     {
-        RlMesh rl = MeshFor(key.Mesh);
-        bool flat = key.Mesh == MeshKey(PrimitiveShape.Cube, 0) || key.Mesh == MeshKey(PrimitiveShape.Plane, 0);
-        if (g.Count >= InstancingThreshold)
-        {
-            LitProgram program = flat ? _flatInstanced : _instanced;
-            program.SetSurface(key.Color, key.Emission, key.Unlit);
-            RL.DrawMeshInstanced(rl, flat ? _flatInstancedMaterial : _instancedMaterial, g.Matrices, g.Count);
-            MeshDrawCalls++;
-        }
-        else
-        {
-            LitProgram program = flat ? _flat : _lit;
-            program.SetSurface(key.Color, key.Emission, key.Unlit);
-            RlMaterial material = flat ? _flatMaterial : _material;
-            for (int i = 0; i < g.Count; i++) RL.DrawMesh(rl, material, g.Matrices[i]);
-            MeshDrawCalls += g.Count;
-        }
+        bool flat = g.Mesh == MeshKey(PrimitiveShape.Cube, 0) || g.Mesh == MeshKey(PrimitiveShape.Plane, 0);
+        (flat ? _flatInstanced : _instanced).Begin(mvp);
+        _stream.Draw(MeshFor(g.Mesh), g.First, g.Count);
+        MeshDrawCalls++;
     }
 
     /// <summary>
@@ -313,35 +321,38 @@ internal sealed class SceneRenderer : IDisposable
     private void Queue(EngineMesh mesh, Rendering.Material m, in Matrix4x4 world, int level, bool seeThrough, float distance)
     {
         Vector4 color = Convert.Rgba(m.Color);
-        Vector3 emission = Convert.Rgb(m.Emission);
+        var glow = new Vector4(Convert.Rgb(m.Emission), m.Unlit ? 1f : 0f);
+        Dictionary<int, Group> groups = seeThrough ? _transparentGroups : _groups;
         switch (mesh.Shape)
         {
             case PrimitiveShape.Capsule:
-                GroupOf(MeshKey(PrimitiveShape.Cylinder, level), color, emission, m.Unlit, seeThrough).Add(Convert.ToRender(CylinderFix * world), distance);
-                GroupOf(MeshKey(PrimitiveShape.Sphere, level), color, emission, m.Unlit, seeThrough).Add(Convert.ToRender(CapsuleTop * world), distance);
-                GroupOf(MeshKey(PrimitiveShape.Sphere, level), color, emission, m.Unlit, seeThrough).Add(Convert.ToRender(CapsuleBottom * world), distance);
+                GroupOf(groups, MeshKey(PrimitiveShape.Cylinder, level)).Add(Convert.ToRender(CylinderFix * world), color, glow, distance);
+                GroupOf(groups, MeshKey(PrimitiveShape.Sphere, level)).Add(Convert.ToRender(CapsuleTop * world), color, glow, distance);
+                GroupOf(groups, MeshKey(PrimitiveShape.Sphere, level)).Add(Convert.ToRender(CapsuleBottom * world), color, glow, distance);
                 break;
             case PrimitiveShape.Cylinder or PrimitiveShape.Cone:
-                GroupOf(MeshKey(mesh.Shape, level), color, emission, m.Unlit, seeThrough).Add(Convert.ToRender(CylinderFix * world), distance);
+                GroupOf(groups, MeshKey(mesh.Shape, level)).Add(Convert.ToRender(CylinderFix * world), color, glow, distance);
                 break;
             case PrimitiveShape.Sphere:
-                GroupOf(MeshKey(mesh.Shape, level), color, emission, m.Unlit, seeThrough).Add(Convert.ToRender(world), distance);
+                GroupOf(groups, MeshKey(mesh.Shape, level)).Add(Convert.ToRender(world), color, glow, distance);
                 break;
             case PrimitiveShape.Custom:
                 Upload(mesh);
-                GroupOf(mesh.Id, color, emission, m.Unlit, seeThrough).Add(Convert.ToRender(world), distance);
+                GroupOf(groups, mesh.Id).Add(Convert.ToRender(world), color, glow, distance);
                 break;
             default:
-                GroupOf(MeshKey(mesh.Shape, 0), color, emission, m.Unlit, seeThrough).Add(Convert.ToRender(world), distance);
+                GroupOf(groups, MeshKey(mesh.Shape, 0)).Add(Convert.ToRender(world), color, glow, distance);
                 break;
         }
     }
 
-    private Group GroupOf(int mesh, Vector4 color, Vector3 emission, bool unlit, bool seeThrough)
+    private static Group GroupOf(Dictionary<int, Group> groups, int mesh)
     {
-        var key = new GroupKey(mesh, color, emission, unlit);
-        Dictionary<GroupKey, Group> groups = seeThrough ? _transparentGroups : _groups;
-        if (!groups.TryGetValue(key, out Group? g)) groups[key] = g = new Group(key);
+        if (!groups.TryGetValue(mesh, out Group? g))
+        {
+            groups[mesh] = g = new Group(mesh);
+            g.Reset();
+        }
         return g;
     }
 
@@ -480,15 +491,14 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _static.Dispose();
+        _stream.Dispose();
         foreach (RlMesh m in _primitives.Values) RL.UnloadMesh(m);
         foreach (RlMesh m in _lods.Values) RL.UnloadMesh(m);
         foreach (RlMesh m in _custom.Values) RL.UnloadMesh(m);
         RL.UnloadTexture(_dot);
-        RL.UnloadShader(_lit.Shader);
         RL.UnloadShader(_instanced.Shader);
-        RL.UnloadShader(_flat.Shader);
         RL.UnloadShader(_flatInstanced.Shader);
-
+        RL.UnloadShader(_flatStatic.Shader);
     }
 
     internal struct Environment
@@ -501,8 +511,7 @@ internal sealed class SceneRenderer : IDisposable
     private sealed class LitProgram(Shader shader)
     {
         public readonly Shader Shader = shader;
-        private readonly int _baseColor = RL.GetShaderLocation(shader, "baseColor"), _emission = RL.GetShaderLocation(shader, "emission"),
-            _unlit = RL.GetShaderLocation(shader, "unlit"), _lightDir = RL.GetShaderLocation(shader, "lightDir"),
+        private readonly int _mvp = RL.GetShaderLocation(shader, "mvp"), _lightDir = RL.GetShaderLocation(shader, "lightDir"),
             _lightColor = RL.GetShaderLocation(shader, "lightColor"), _ambient = RL.GetShaderLocation(shader, "ambientColor"),
             _viewPos = RL.GetShaderLocation(shader, "viewPos"), _fogColor = RL.GetShaderLocation(shader, "fogColor"),
             _fogRange = RL.GetShaderLocation(shader, "fogRange");
@@ -517,11 +526,11 @@ internal sealed class SceneRenderer : IDisposable
             RL.SetShaderValue(Shader, _fogRange, e.FogRange, ShaderUniformDataType.Vec2);
         }
 
-        public void SetSurface(Vector4 color, Vector3 emission, bool unlit)
+        /// <summary>Binds the shader for the view's draws.</summary>
+        public void Begin(in Matrix4x4 mvp)
         {
-            RL.SetShaderValue(Shader, _baseColor, color, ShaderUniformDataType.Vec4);
-            RL.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+            Rlgl.EnableShader(Shader.Id);
+            Rlgl.SetUniformMatrix(_mvp, mvp);
         }
     }
 }

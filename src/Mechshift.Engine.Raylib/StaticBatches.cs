@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mechshift.Engine.Rendering;
-using RL = Raylib_cs.Raylib;
 using EngineMesh = Mechshift.Engine.Rendering.Mesh;
 using EngineColor = Mechshift.Engine.Rendering.Color;
 using RlMesh = Raylib_cs.Mesh;
@@ -8,9 +7,12 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Mechshift.Engine.Raylib;
 
 /// <summary>
-/// Static opaque boxes and planes merged into a few large meshes: one per surface (colour, emission, lit
-/// or not) per square cell of the ground, already placed in the world. A city of 1,500 boxes becomes some dozens of
-/// draws, each culled as a whole and drawn nearest first. Members are checked every frame (still enabled, still in
+/// Static opaque boxes and planes merged into a few large meshes: one per square cell of the ground, already placed in
+/// the world, each corner carrying its box's surface (colour, emission, lit or not). A city of 1,500 boxes becomes a
+/// dozen or two draws, each culled as a whole and drawn nearest first; inside a chunk in view, each box is culled on its
+/// own (outside the view, or less than a pixel across) and the rest drawn nearest first, their triangles that face the
+/// eye gathered into the chunk's index list for the frame (the GPU would drop the others only after shading their
+/// corners, which is most of a software rasteriser's work on this thread). Members are checked every frame (still enabled, still in
 /// place, same mesh and surface); any change rebuilds the batches, so a static object that moves is still drawn right.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
@@ -20,33 +22,80 @@ internal sealed class StaticBatches : IDisposable
     private const int MaxVertices = ushort.MaxValue;
 
     private readonly Func<PrimitiveShape, (Vector3[] V, Vector3[] N, ushort[] I)> _primitive;
-    private readonly Func<Vector3[], Vector3[], ushort[], RlMesh> _upload;
-    private readonly Action<RlMesh> _unload;
+    private readonly Func<SurfaceMesh.Geometry, SurfaceMesh> _upload;
+    private readonly Action<SurfaceMesh> _unload;
     private readonly List<Member> _members = [];
     private readonly List<Chunk> _chunks = [];
 
     private readonly record struct Member(MeshRenderer Renderer, Matrix4x4 World, EngineMesh Mesh, EngineColor Color, EngineColor Emission, bool Unlit);
 
-    private readonly record struct SurfaceKey(int CellX, int CellZ, EngineColor Color, EngineColor Emission, bool Unlit);
+    private readonly record struct CellKey(int X, int Z);
 
-    /// <summary>One merged mesh: its surface and its bounds in the engine's world, for culling and ordering.</summary>
+    /// <summary>One box of a chunk: its bounding sphere in the engine's world and its run of the chunk's triangle list.</summary>
+    internal readonly record struct Part(Vector3 Centre, float Radius, int FirstIndex, int IndexCount);
+
+    /// <summary>One merged mesh and its bounds in the engine's world, for culling and ordering.</summary>
     internal sealed class Chunk
     {
-        public RlMesh Mesh;
-        public Vector4 Color;
-        public Vector3 Emission;
-        public bool Unlit;
+        public SurfaceMesh Mesh;
         public Vector3 Min, Max;
         public int Triangles;
         public Vector3 Centre => (Min + Max) * 0.5f;
         public float Radius => (Max - Min).Length() * 0.5f;
+
+        /// <summary>Every box's triangles, box after box, and where each box's run lies.</summary>
+        public ushort[] Indices = [];
+        public Part[] Parts = [];
+
+        /// <summary>Each triangle's plane in raylib's frame (normal towards its front, and offset): it faces an eye on its positive side.</summary>
+        public Vector4[] Planes = [];
+
+        /// <summary>The triangles to draw this frame, filled by <see cref="Gather"/>.</summary>
+        public ushort[] Visible = [];
+        private (float Distance, int Part)[] _order = [];
+
+        /// <summary>
+        /// Fills <see cref="Visible"/> with the triangles of the boxes inside the view and at least
+        /// <paramref name="smallestPixels"/> across their radius on screen, nearest first; returns how many indices.
+        /// </summary>
+        public int Gather(in Frustum frustum, Vector3 eye, float pixelsPerRadian, float smallestPixels)
+        {
+            var eyeRender = new Vector4(Convert.ToRender(eye), 1f);
+            if (_order.Length < Parts.Length) _order = new (float, int)[Parts.Length];
+            if (Visible.Length < Indices.Length) Visible = new ushort[Indices.Length];
+            int n = 0;
+            for (int i = 0; i < Parts.Length; i++)
+            {
+                Part p = Parts[i];
+                float distance = Vector3.Distance(eye, p.Centre);
+                if (distance > p.Radius && p.Radius / distance * pixelsPerRadian < smallestPixels) continue;
+                if (!frustum.Contains(p.Centre, p.Radius)) continue;
+                _order[n++] = (distance, i);
+            }
+            Span<(float Distance, int Part)> order = _order.AsSpan(0, n);
+            order.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+            int count = 0;
+            for (int i = 0; i < order.Length; i++)
+            {
+                Part p = Parts[order[i].Part];
+                for (int t = p.FirstIndex; t < p.FirstIndex + p.IndexCount; t += 3)
+                {
+                    if (Vector4.Dot(Planes[t / 3], eyeRender) <= 0f) continue;   // seen from behind: culled anyway
+                    Visible[count] = Indices[t];
+                    Visible[count + 1] = Indices[t + 1];
+                    Visible[count + 2] = Indices[t + 2];
+                    count += 3;
+                }
+            }
+            return count;
+        }
     }
 
     /// <summary>
     /// <paramref name="primitive"/> gives a primitive's corners, normals and triangles in raylib's frame;
     /// <paramref name="upload"/> and <paramref name="unload"/> move merged meshes to and from the GPU.
     /// </summary>
-    public StaticBatches(Func<PrimitiveShape, (Vector3[] V, Vector3[] N, ushort[] I)> primitive, Func<Vector3[], Vector3[], ushort[], RlMesh> upload, Action<RlMesh> unload)
+    public StaticBatches(Func<PrimitiveShape, (Vector3[] V, Vector3[] N, ushort[] I)> primitive, Func<SurfaceMesh.Geometry, SurfaceMesh> upload, Action<SurfaceMesh> unload)
     {
         _primitive = primitive;
         _upload = upload;
@@ -60,20 +109,6 @@ internal sealed class StaticBatches : IDisposable
         ushort[] i;
         unsafe { i = rl.Indices is null ? [.. Enumerable.Range(0, v.Length).Select(k => (ushort)k)] : rl.IndicesAs<ushort>().ToArray(); }
         return (v, n, i);
-    }
-
-    /// <summary>Uploads a mesh of corners, normals and triangles to the GPU (the window's batches).</summary>
-    public static RlMesh Upload(Vector3[] vertices, Vector3[] normals, ushort[] indices)
-    {
-        var rl = new RlMesh(vertices.Length, indices.Length / 3);
-        rl.AllocVertices();
-        rl.AllocNormals();
-        rl.AllocIndices();
-        vertices.CopyTo(rl.VerticesAs<Vector3>());
-        normals.CopyTo(rl.NormalsAs<Vector3>());
-        indices.CopyTo(rl.IndicesAs<ushort>());
-        RL.UploadMesh(ref rl, false);
-        return rl;
     }
 
     public IReadOnlyList<Chunk> Chunks => _chunks;
@@ -105,7 +140,7 @@ internal sealed class StaticBatches : IDisposable
     public void Rebuild(RenderRegistry registry)
     {
         Release();
-        var bySurface = new Dictionary<SurfaceKey, List<int>>();
+        var byCell = new Dictionary<CellKey, List<int>>();
         IReadOnlyList<MeshRenderer> renderers = registry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -116,19 +151,22 @@ internal sealed class StaticBatches : IDisposable
             r.BatchSlot = _members.Count;
             _members.Add(new Member(r, world, r.Mesh, mat.Color, mat.Emission, mat.Unlit));
             Vector3 at = Vector3.Transform(r.Mesh.Centre, world);
-            var key = new SurfaceKey((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize), mat.Color, mat.Emission, mat.Unlit);
-            if (!bySurface.TryGetValue(key, out List<int>? list)) bySurface[key] = list = [];
+            var key = new CellKey((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize));
+            if (!byCell.TryGetValue(key, out List<int>? list)) byCell[key] = list = [];
             list.Add(r.BatchSlot);
         }
-        foreach (var (key, slots) in bySurface) Merge(key, slots);
+        foreach (List<int> slots in byCell.Values) Merge(slots);
         Dirty = false;
     }
 
-    private void Merge(SurfaceKey key, List<int> slots)
+    private void Merge(List<int> slots)
     {
         var v = new List<Vector3>();
         var n = new List<Vector3>();
+        var colors = new List<Vector4>();
+        var glows = new List<Vector4>();
         var idx = new List<ushort>();
+        var parts = new List<Part>();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (int slot in slots)
@@ -137,7 +175,7 @@ internal sealed class StaticBatches : IDisposable
             var (mv, mn, mi) = Geometry(m.Mesh);
             if (v.Count + mv.Length > MaxVertices)
             {
-                Flush(key, v, n, idx, min, max);
+                Flush(v, n, colors, glows, idx, parts, min, max);
                 min = new Vector3(float.MaxValue);
                 max = new Vector3(float.MinValue);
             }
@@ -146,32 +184,48 @@ internal sealed class StaticBatches : IDisposable
             place = Matrix4x4.Transpose(place);
             Matrix4x4 normalMatrix = Matrix4x4.Invert(place, out Matrix4x4 inv) ? Matrix4x4.Transpose(inv) : place;
             int first = v.Count;
+            var partMin = new Vector3(float.MaxValue);
+            var partMax = new Vector3(float.MinValue);
+            Vector4 color = Convert.Rgba(m.Color);
+            var glow = new Vector4(Convert.Rgb(m.Emission), m.Unlit ? 1f : 0f);
             for (int i = 0; i < mv.Length; i++)
             {
+                colors.Add(color);
+                glows.Add(glow);
                 Vector3 p = Vector3.Transform(mv[i], place);
                 v.Add(p);
                 Vector3 normal = Vector3.TransformNormal(mn[i], normalMatrix);
                 n.Add(normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : normal);
                 Vector3 engine = Convert.ToRender(p);
-                min = Vector3.Min(min, engine);
-                max = Vector3.Max(max, engine);
+                partMin = Vector3.Min(partMin, engine);
+                partMax = Vector3.Max(partMax, engine);
             }
+            min = Vector3.Min(min, partMin);
+            max = Vector3.Max(max, partMax);
+            parts.Add(new Part((partMin + partMax) * 0.5f, (partMax - partMin).Length() * 0.5f, idx.Count, mi.Length));
             foreach (ushort i in mi) idx.Add(checked((ushort)(first + i)));
         }
-        Flush(key, v, n, idx, min, max);
+        Flush(v, n, colors, glows, idx, parts, min, max);
     }
 
-    private void Flush(SurfaceKey key, List<Vector3> v, List<Vector3> n, List<ushort> idx, Vector3 min, Vector3 max)
+    private void Flush(List<Vector3> v, List<Vector3> n, List<Vector4> colors, List<Vector4> glows, List<ushort> idx, List<Part> parts, Vector3 min, Vector3 max)
     {
         if (v.Count == 0) return;
-        RlMesh rl = _upload([.. v], [.. n], [.. idx]);
-        _chunks.Add(new Chunk
+        ushort[] indices = [.. idx];
+        var planes = new Vector4[indices.Length / 3];
+        for (int t = 0; t < planes.Length; t++)
         {
-            Mesh = rl, Color = Convert.Rgba(key.Color), Emission = Convert.Rgb(key.Emission), Unlit = key.Unlit,
-            Min = min, Max = max, Triangles = idx.Count / 3,
-        });
+            Vector3 a = v[indices[3 * t]], b = v[indices[3 * t + 1]], c = v[indices[3 * t + 2]];
+            Vector3 normal = Vector3.Cross(b - a, c - a);
+            planes[t] = new Vector4(normal, -Vector3.Dot(normal, a));
+        }
+        SurfaceMesh mesh = _upload(new SurfaceMesh.Geometry([.. v], [.. n], [.. colors], [.. glows], indices));
+        _chunks.Add(new Chunk { Mesh = mesh, Min = min, Max = max, Triangles = idx.Count / 3, Indices = indices, Parts = [.. parts], Planes = planes });
+        parts.Clear();
         v.Clear();
         n.Clear();
+        colors.Clear();
+        glows.Clear();
         idx.Clear();
     }
 

@@ -48,6 +48,9 @@ public static class ReplayBenchmark
         RL.SetTargetFPS(0);
         Console.WriteLine($"replay: {o.Width}x{o.Height}, {o.Rounds} rounds of {o.Seconds:F0} s a side after {WarmUpFrames} warm-up frames, " +
                           $"{Environment.ProcessorCount} cores, load average {LoadAverage()}");
+        // The floor under every frame here: clearing the window and showing it (the copy to the X server included).
+        var (emptyFps, _, emptyCpu, _) = Measure(() => RL.ClearBackground(Raylib_cs.Color.Black), 2f);
+        Console.WriteLine($"an empty frame (clear and show): {emptyFps:F0} fps, processor time {emptyCpu:F1} ms");
         var summary = new List<string>();
         try
         {
@@ -93,7 +96,8 @@ public static class ReplayBenchmark
             Console.WriteLine($"{s.Label}: {world.ObjectCount} objects");
             Console.WriteLine($"  raw replay ({(live ? "baseline draw list captured now" : "anchor " + file)}): {dump.Summary()}");
             if (o.Describe) foreach (string part in dump.Breakdown()) Console.WriteLine("    " + part);
-            void Game() { RL.BeginDrawing(); renderer.Draw(world, o.Width, o.Height); RL.EndDrawing(); }
+            void GameDraw() => renderer.Draw(world, o.Width, o.Height);
+            void Game() { RL.BeginDrawing(); GameDraw(); RL.EndDrawing(); }
             void Raw() { RL.BeginDrawing(); replay.Draw(); RL.EndDrawing(); }
             Game();
             Console.WriteLine($"  game: {renderer.DrawnLastFrame} renderers in {renderer.MeshDrawCalls} mesh draw calls");
@@ -112,21 +116,22 @@ public static class ReplayBenchmark
             for (int round = 0; round < o.Rounds; round++)
             {
                 for (int i = 0; i < WarmUpFrames; i++) { Game(); Raw(); }
-                double g = 0, r = 0, gc = 0, rc = 0;
+                double g = 0, r = 0, gc = 0, rc = 0, gs = 0, rs = 0;
                 for (int side = 0; side < 2; side++)
                 {
                     bool gameNow = (round + side) % 2 == 0;
                     if (gameNow)
                     {
-                        (g, int n, gc) = Measure(Game, o.Seconds, out long bytes);
+                        (g, int n, gc, gs) = Measure(GameDraw, o.Seconds, out long bytes);
                         gameBytes += bytes;
                         gameFrames += n;
                     }
-                    else (r, _, rc) = Measure(Raw, o.Seconds);
+                    else (r, _, rc, rs) = Measure(replay.Draw, o.Seconds);
                 }
                 gameFps.Add(g); rawFps.Add(r); ratios.Add(g / r); cpuRatios.Add(rc / gc);
                 Console.WriteLine($"  round {round + 1} ({(round % 2 == 0 ? "game first" : "raw first")}): game {g:F1} fps, raw {r:F1} fps, ratio {g / r:F2}; " +
-                                  $"processor time a frame: game {gc:F1} ms, raw {rc:F1} ms, raw / game {rc / gc:F2}");
+                                  $"processor time a frame: game {gc:F1} ms, raw {rc:F1} ms, raw / game {rc / gc:F2}; " +
+                                  $"before the swap (median): game {gs:F1} ms, raw {rs:F1} ms");
             }
             string line = $"{s.Label,-22} {o.Width}x{o.Height}: game {gameFps.Min():F1}–{gameFps.Max():F1} fps, raw replay {rawFps.Min():F1}–{rawFps.Max():F1} fps, " +
                           $"ratio {ratios.Min():F2}–{ratios.Max():F2} over {o.Rounds} rounds (processor time raw / game {cpuRatios.Min():F2}–{cpuRatios.Max():F2}); game drawing allocated {gameBytes / (double)Math.Max(1, gameFrames):F0} B a frame";
@@ -144,12 +149,16 @@ public static class ReplayBenchmark
     /// Frames for a while; frames per second at the median frame, the frame count, and the process's processor time per
     /// frame (all threads, the software rasteriser's included: steadier than the clock when the machine is busy).
     /// </summary>
-    private static (double Fps, int Frames, double CpuMs) Measure(Action frame, float seconds) => Measure(frame, seconds, out _);
+    private static (double Fps, int Frames, double CpuMs, double SubmitMs) Measure(Action draw, float seconds) => Measure(draw, seconds, out _);
 
-    /// <summary>As above; <paramref name="bytes"/>: what the frames themselves allocated (the timing list's growth left out).</summary>
-    private static (double Fps, int Frames, double CpuMs) Measure(Action frame, float seconds, out long bytes)
+    /// <summary>
+    /// As above; <paramref name="bytes"/>: what the frames themselves allocated (the timing list's growth left out);
+    /// SubmitMs: the median time up to the swap (building the frame and handing it to GL; the rest is rasterising).
+    /// </summary>
+    private static (double Fps, int Frames, double CpuMs, double SubmitMs) Measure(Action draw, float seconds, out long bytes)
     {
         var times = new List<double>(4096);
+        var submits = new List<double>(4096);
         var total = Stopwatch.StartNew();
         TimeSpan cpu = Process.GetCurrentProcess().TotalProcessorTime;
         bytes = 0;
@@ -157,14 +166,19 @@ public static class ReplayBenchmark
         {
             long b = GC.GetAllocatedBytesForCurrentThread();
             long t = Stopwatch.GetTimestamp();
-            frame();
+            RL.BeginDrawing();
+            draw();
+            Rlgl.DrawRenderBatchActive();
+            submits.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            RL.EndDrawing();
             double elapsed = Stopwatch.GetElapsedTime(t).TotalSeconds;
             bytes += GC.GetAllocatedBytesForCurrentThread() - b;
             times.Add(elapsed);
         }
         double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / times.Count;
         times.Sort();
-        return (1.0 / times[times.Count / 2], times.Count, cpuMs);
+        submits.Sort();
+        return (1.0 / times[times.Count / 2], times.Count, cpuMs, submits[submits.Count / 2]);
     }
 
     private static void Shot(Action draw, string path)

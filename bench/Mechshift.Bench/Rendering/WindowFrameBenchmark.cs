@@ -121,7 +121,7 @@ public static class WindowFrameBenchmark
         return (world, positions, colors);
     }
 
-    /// <summary>The same picture with raylib calls only: the engine's lit shader, one instanced draw per colour, billboards.</summary>
+    /// <summary>The same picture with raylib calls only: the lit shader (as the game had it), one instanced draw per colour, billboards.</summary>
     private sealed class RawScene : IDisposable
     {
         private readonly Shader _shader;
@@ -135,7 +135,7 @@ public static class WindowFrameBenchmark
 
         public RawScene(Vector3[] positions, EngineColor[] colors)
         {
-            _shader = RL.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.Fragment);
+            _shader = RL.LoadShaderFromMemory(BaselineShader.InstancedVertex, BaselineShader.Fragment);
             unsafe { _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_shader, "instanceTransform"); }
             _material = RL.LoadMaterialDefault();
             _material.Shader = _shader;

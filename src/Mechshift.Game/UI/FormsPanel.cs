@@ -20,6 +20,15 @@ public sealed class FormsPanel : Behaviour
         foreach (GameObject c in Controls) c.SetActive(false);
     }
 
+    /// <summary>The robot's and the flyers' controls go (the player fell).</summary>
+    internal void HideFormControls()
+    {
+        GameManager.At(Controls, 0, "Controls")?.SetActive(false);
+        GameManager.At(Controls, 1, "Controls")?.SetActive(false);
+    }
+
+    internal void HidePlayerControls() => playerControls?.SetActive(false);
+
     public void EnableRobotControls() => GameManager.At(Controls, 0, "Controls")?.SetActive(true);
     public void EnableCrocControls() => GameManager.At(Controls, 1, "Controls")?.SetActive(true);
 

@@ -148,14 +148,31 @@ public sealed class PointsCounter : Behaviour
         AdController.Current?.ShowInterstitial();
     }
 
-    // ---- the opponents-left and kill groups (the level set-up switches them per mode) ----
+    // ---- the opponents-left and kill groups (the level tells which moment it is in) ----
 
-    internal void SetAliveGroupActive(bool on) => totalAliveObj?.SetActive(on);
+    /// <summary>The arenas' opening statement is up: the alive count waits behind it.</summary>
+    internal void ArenaOpening() => SetAliveGroupAlpha(0f);
 
-    internal void SetAliveGroupAlpha(float alpha) => SetAlpha(totalAliveObj, alpha);
-    internal void SetKillGroupAlpha(float alpha) => SetAlpha(totalKillObj, alpha);
+    /// <summary>The statement is gone: the alive count shows and starts.</summary>
+    internal void ArenaFightBegins()
+    {
+        SetAliveGroupAlpha(1f);
+        EnableAliveAnimation();
+    }
 
-    internal void SetKillGroupVisible(bool on)
+    /// <summary>Story levels count kills, not the living.</summary>
+    internal void StoryKillCount()
+    {
+        SetAliveGroupActive(false);
+        SetKillGroupVisible(true);
+    }
+
+    private void SetAliveGroupActive(bool on) => totalAliveObj?.SetActive(on);
+
+    private void SetAliveGroupAlpha(float alpha) => SetAlpha(totalAliveObj, alpha);
+    private void SetKillGroupAlpha(float alpha) => SetAlpha(totalKillObj, alpha);
+
+    private void SetKillGroupVisible(bool on)
     {
         totalKillObj?.SetActive(on);
         SetKillGroupAlpha(on ? 1f : 0f);
@@ -166,7 +183,7 @@ public sealed class PointsCounter : Behaviour
         if (group?.GetComponent<CanvasGroup>() is { } g) g.alpha = alpha;
     }
 
-    internal void EnableAliveAnimation()
+    private void EnableAliveAnimation()
     {
         if (totalAliveObj?.GetComponentInChildren<Animator>(includeInactive: true) is { } a) a.enabled = true;
     }

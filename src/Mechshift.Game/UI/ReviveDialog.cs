@@ -14,6 +14,13 @@ public sealed class ReviveDialog : Behaviour
     private RewardsPanel Ends => _ends ??= HudParts.On<RewardsPanel>(gameObject);
     private HudSounds Sounds => _sounds ??= HudParts.On<HudSounds>(gameObject);
 
+    /// <summary>The revive brought the player back: the lose dialog goes and the level runs on.</summary>
+    internal void Revived()
+    {
+        Ends.LoseDialouge?.SetActive(false);
+        ResumeAfterRevive();
+    }
+
     /// <summary>Called by the level manager's revive: the rank screen closes, the opponents, traffic and sounds return.</summary>
     public void ResumeAfterRevive()
     {

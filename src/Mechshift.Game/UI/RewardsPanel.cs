@@ -39,11 +39,13 @@ public sealed class RewardsPanel : Behaviour
     private UnlockPanel? _unlocks;
     private StoryPanel? _story;
     private SceneLoader? _loader;
+    private FormsPanel? _forms;
     private PointsCounter Score => _score ??= HudParts.On<PointsCounter>(gameObject);
     private HudSounds Sounds => _sounds ??= HudParts.On<HudSounds>(gameObject);
     private UnlockPanel Unlocks => _unlocks ??= HudParts.On<UnlockPanel>(gameObject);
     private StoryPanel Story => _story ??= HudParts.On<StoryPanel>(gameObject);
     private SceneLoader Loader => _loader ??= HudParts.On<SceneLoader>(gameObject);
+    private FormsPanel Forms => _forms ??= HudParts.On<FormsPanel>(gameObject);
 
     private static GameManager Level => GameManager.instance;
 
@@ -171,6 +173,35 @@ public sealed class RewardsPanel : Behaviour
             Prefs.SetInt(PrefKeys.LastRobotStanding, current + 1);
             Log.Line("Level UNlocked" + (current + 1));
         }
+    }
+
+    /// <summary>True once the end screens show the level won, false once lost, null while it goes on.</summary>
+    internal bool? Ended
+    {
+        get
+        {
+            if (WinDialouge is { activeInHierarchy: true }) return true;
+            if (LoseDialouge is { activeInHierarchy: true }) return false;
+            if (RankScreen is { activeInHierarchy: true })
+                return winOK is { activeSelf: true } ? true : lostOK is { activeSelf: true } ? false : null;
+            return null;
+        }
+    }
+
+    /// <summary>The player fell: the controls go, then the arena's rank screen as a loss, or the lose dialog 3.5 s later.</summary>
+    internal void PlayerDown(bool arena)
+    {
+        Forms.HideFormControls();
+        if (arena) ShowRank();
+        else Invoke(nameof(LoseDelay), 3.5f);
+    }
+
+    /// <summary>The arena's clock ran out: the rank screen, lost, as a routine for the clock to run.</summary>
+    internal IEnumerator TimeUp()
+    {
+        winOK?.SetActive(false);
+        lostOK?.SetActive(true);
+        return ShowRankScreen();
     }
 
     /// <summary>The player died in an arena: the rank screen as a loss.</summary>

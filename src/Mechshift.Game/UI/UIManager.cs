@@ -50,8 +50,15 @@ public sealed partial class UIManager : Behaviour
     {
         Time.TimeScale = 1f;
         instance = this;
+        AttachParts();
         PutInPlay();
         Sounds.ResumeAllAudios();
+    }
+
+    /// <summary>Every part is on the object from the start (the scene wires most of them), not added mid-level when first asked for.</summary>
+    private void AttachParts()
+    {
+        _ = (Score, Rewards, Unlocks, Story, Revive, Forms, Sounds, PauseMenu, Loader, Opening, TopUp);
     }
 
     protected override void Start() => Opening.Begin();
@@ -62,11 +69,6 @@ public sealed partial class UIManager : Behaviour
     public void DisableReawrdTxt() => Score.DisableReawrdTxt();
     public void ShowLevelPoints() => Score.ShowLevelPoints();
     public void DeactivateAnimator() => Score.DeactivateAnimator();
-    internal void SetAliveGroupActive(bool on) => Score.SetAliveGroupActive(on);
-    internal void SetAliveGroupAlpha(float alpha) => Score.SetAliveGroupAlpha(alpha);
-    internal void SetKillGroupAlpha(float alpha) => Score.SetKillGroupAlpha(alpha);
-    internal void SetKillGroupVisible(bool on) => Score.SetKillGroupVisible(on);
-    internal void EnableAliveAnimation() => Score.EnableAliveAnimation();
     public void WinDelay() => Rewards.WinDelay();
     public void LoseDelay() => Rewards.LoseDelay();
     public IEnumerator ShowRankScreen() => Rewards.ShowRankScreen();
