@@ -13,7 +13,7 @@ internal sealed class Lifecycle
     private enum Hooks { None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4 }
 
     private static readonly ConcurrentDictionary<Type, (Hooks Hooks, int Order)> TypeInfo = new();
-    private static readonly ConcurrentDictionary<(Type, string), bool> Reported = new();
+    private readonly HashSet<(Type, string)> _reported = [];   // the first failure of each hook is told in full, per world
 
     private readonly World _world;
     private readonly BehaviourList _update = new();
@@ -209,11 +209,11 @@ internal sealed class Lifecycle
         catch (Exception e) { ReportFailure(b, hook, e); }
     }
 
-    /// <summary>Logs a failing hook or operation; the full trace only the first time for that type and hook.</summary>
+    /// <summary>Logs a failing hook or operation; the full trace only the first time for that type and hook in its world.</summary>
     public static void ReportFailure(Behaviour b, string hook, Exception e)
     {
         string where = $"{b.GetType().Name}.{hook} on '{(b.IsDestroyed ? "(removed)" : SafeName(b))}'";
-        if (Reported.TryAdd((b.GetType(), hook), true)) Log.Error($"{where} failed: {e}");
+        if (b.World.Lifecycle._reported.Add((b.GetType(), hook))) Log.Error($"{where} failed: {e}");
         else Log.Error($"{where} failed: {e.GetType().Name}: {e.Message}");
     }
 

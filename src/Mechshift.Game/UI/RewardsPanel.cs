@@ -175,6 +175,19 @@ public sealed class RewardsPanel : Behaviour
         }
     }
 
+    /// <summary>True once the end screens show the level won, false once lost, null while it goes on.</summary>
+    internal bool? Ended
+    {
+        get
+        {
+            if (WinDialouge is { activeInHierarchy: true }) return true;
+            if (LoseDialouge is { activeInHierarchy: true }) return false;
+            if (RankScreen is { activeInHierarchy: true })
+                return winOK is { activeSelf: true } ? true : lostOK is { activeSelf: true } ? false : null;
+            return null;
+        }
+    }
+
     /// <summary>The player fell: the controls go, then the arena's rank screen as a loss, or the lose dialog 3.5 s later.</summary>
     internal void PlayerDown(bool arena)
     {

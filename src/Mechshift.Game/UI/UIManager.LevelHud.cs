@@ -14,17 +14,7 @@ public sealed partial class UIManager : ILevelHud, IScoreBoard
     void ILevelHud.Revived() => Revive.Revived();
     IEnumerator ILevelHud.TimeUp() => Rewards.TimeUp();
 
-    bool? IScoreBoard.Ended
-    {
-        get
-        {
-            if (WinDialouge is { activeInHierarchy: true }) return true;
-            if (LoseDialouge is { activeInHierarchy: true }) return false;
-            if (RankScreen is { activeInHierarchy: true })
-                return winOK is { activeSelf: true } ? true : lostOK is { activeSelf: true } ? false : null;
-            return null;
-        }
-    }
+    bool? IScoreBoard.Ended => Rewards.Ended;
 
     /// <summary>Makes this interface the one the level and the features tell.</summary>
     private void PutInPlay()
