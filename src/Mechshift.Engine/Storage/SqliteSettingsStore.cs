@@ -1,3 +1,4 @@
+using System.Text;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
@@ -31,9 +32,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private readonly SqliteCommand _upsert;
     private readonly SqliteParameter _upsertKey;
     private readonly SqliteParameter _upsertValue;
-    private readonly SqliteCommand _add;
-    private readonly SqliteParameter _addKey;
-    private readonly SqliteParameter _addDelta;
+    private readonly sqlite3_stmt _add;
+    private readonly int _addKey, _addDelta;
+    private byte[] _keyBytes = new byte[64];
     private readonly sqlite3_stmt _dataVersion;
     private long _seenVersion;
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
@@ -48,10 +49,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         _upsert.CommandText = "INSERT INTO settings(key, value) VALUES ($k, $v) ON CONFLICT(key) DO UPDATE SET value = excluded.value";
         _upsertKey = _upsert.Parameters.Add("$k", SqliteType.Text);
         _upsertValue = _upsert.Parameters.Add("$v", SqliteType.Text);
-        _add = db.CreateCommand();
-        _add.CommandText = AddSql;
-        _addKey = _add.Parameters.Add("$k", SqliteType.Text);
-        _addDelta = _add.Parameters.Add("$d", SqliteType.Integer);
+        // Counters are added to as the game plays (kills, seconds, coins): a raw statement with the key bound from a kept
+        // buffer, so an add allocates nothing.
+        if (raw.sqlite3_prepare_v2(db.Handle, AddSql, out _add) != raw.SQLITE_OK)
+            throw new SqliteException("cannot prepare the counter update", raw.sqlite3_errcode(db.Handle));
+        _addKey = raw.sqlite3_bind_parameter_index(_add, "$k");
+        _addDelta = raw.sqlite3_bind_parameter_index(_add, "$d");
         // Asked before every read: a raw statement, so a read allocates nothing.
         if (raw.sqlite3_prepare_v2(db.Handle, "PRAGMA data_version", out _dataVersion) != raw.SQLITE_OK)
             throw new SqliteException("cannot prepare the change check", raw.sqlite3_errcode(db.Handle));
@@ -172,20 +175,10 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         MemorySettingsStore.Checked(key);
         Refresh();
-        if (_unsaved.Count == 0)
+        if (_unsaved.Count == 0 && TryAdd(key, delta, out long result))
         {
-            long result = 0;
-            bool ok = Try($"add to '{key}'", () =>
-            {
-                _addKey.Value = key;
-                _addDelta.Value = (long)delta;
-                result = Convert.ToInt64(_add.ExecuteScalar());
-            });
-            if (ok)
-            {
-                _values[key] = (int)result;
-                return (int)result;
-            }
+            _values[key] = (int)result;
+            return (int)result;
         }
         // The file cannot take writes just now: count on the cached value and let the retry carry it.
         int value = MemorySettingsStore.Saturate((long)GetInt(key) + delta);
@@ -274,6 +267,30 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         });
         if (ok) _unsaved.Remove(key);
         return ok;
+    }
+
+    /// <summary>Adds <paramref name="delta"/> to the stored counter in one statement; false (logged) when the file refuses.</summary>
+    private bool TryAdd(string key, int delta, out long result)
+    {
+        result = 0;
+        int length = Encoding.UTF8.GetMaxByteCount(key.Length);
+        if (length > _keyBytes.Length) _keyBytes = new byte[length];
+        int used = Encoding.UTF8.GetBytes(key, _keyBytes);
+        int rc = raw.sqlite3_bind_text(_add, _addKey, _keyBytes.AsSpan(0, used));
+        if (rc == raw.SQLITE_OK) rc = raw.sqlite3_bind_int64(_add, _addDelta, delta);
+        if (rc == raw.SQLITE_OK) rc = raw.sqlite3_step(_add);
+        if (rc == raw.SQLITE_ROW)
+        {
+            result = raw.sqlite3_column_int64(_add, 0);
+            rc = raw.sqlite3_step(_add);
+        }
+        // A failed step reports its error again on reset: read the message first.
+        string? error = rc == raw.SQLITE_DONE ? null : $"SQLite Error {rc}: '{raw.sqlite3_errmsg(_db.Handle).utf8_to_string()}'";
+        raw.sqlite3_reset(_add);
+        raw.sqlite3_clear_bindings(_add);
+        if (error is null) return true;
+        Core.Log.Error($"settings: could not add to '{key}' in '{Location}' ({error}); the value is kept for this session and will be retried");
+        return false;
     }
 
     private bool Try(string what, Action action)

@@ -39,6 +39,21 @@ public sealed class EnemyFireGrounded : Behaviour, IDamageReceiver
     public int destroyPoints = 100;
     public Rigidbody? rb;
 
+    /// <summary>Where on the target the muzzles aim, above its origin.</summary>
+    public Vector3 aimOffset = new(0, 1.5f, 0);
+
+    /// <summary>
+    /// The speed of the shot when the muzzles aim ahead of a moving target, at where it will be when the shot gets there
+    /// (0: straight at where it is). A slow spit aimed straight at a fast craft only ever lands in its wake.
+    /// </summary>
+    public float leadSpeed;
+
+    /// <summary>Faster than this between two frames the target was moved, not driven (a form change): no lead from it.</summary>
+    private const float MaxTrackedSpeed = 80f;
+
+    private Transform? _tracked;
+    private Vector3 _trackedAt, _targetVelocity;
+
     protected override void Start()
     {
         audioSource ??= GetComponent<AudioSource>();
@@ -56,6 +71,7 @@ public sealed class EnemyFireGrounded : Behaviour, IDamageReceiver
         Transform? body = player == null ? null : (player.transform.childCount > 0 ? player.transform.GetChild(0) : player.transform);
         if (body is null) return;
         target = body;
+        Track(body);
         playerPos = target.position - transform.position;
         if (playerPos.LengthSquared() < maxRange)
         {
@@ -85,7 +101,7 @@ public sealed class EnemyFireGrounded : Behaviour, IDamageReceiver
             foreach (Transform muzzle in bulletSpawnLocation)
             {
                 if (muzzle is null) continue;
-                muzzle.LookAt(target.position + new Vector3(0, 1.5f, 0));
+                muzzle.LookAt(AimPoint(muzzle.position));
                 if (bullet is not null) Kills.FireShell(World, bullet, muzzle.position, muzzle.rotation);
             }
             nextFireTime += fireRate;
@@ -100,6 +116,31 @@ public sealed class EnemyFireGrounded : Behaviour, IDamageReceiver
             triggerAnime = false;
             StartAnimation();
         }
+    }
+
+    /// <summary>Keeps an estimate of how fast the target moves, smoothed over a few frames.</summary>
+    private void Track(Transform body)
+    {
+        float dt = Time.DeltaTime;
+        if (dt <= 0f) return;
+        Vector3 at = body.position;
+        Vector3 v = ReferenceEquals(_tracked, body) ? (at - _trackedAt) / dt : Vector3.Zero;
+        if (!float.IsFinite(v.X + v.Y + v.Z) || v.LengthSquared() > MaxTrackedSpeed * MaxTrackedSpeed) v = Vector3.Zero;
+        _targetVelocity = ReferenceEquals(_tracked, body) ? Vector3.Lerp(_targetVelocity, v, 0.3f) : Vector3.Zero;
+        _tracked = body;
+        _trackedAt = at;
+    }
+
+    /// <summary>The point a muzzle at <paramref name="from"/> aims at: the target, or with a lead where the shot will meet it.</summary>
+    public Vector3 AimPoint(Vector3 from)
+    {
+        if (target is null) return from;
+        Vector3 aim = target.position + aimOffset;
+        if (leadSpeed <= 0f) return aim;
+        // two rounds are enough: the flight time barely changes once the aim has moved ahead
+        for (int i = 0; i < 2; i++)
+            aim = target.position + aimOffset + _targetVelocity * (Vector3.Distance(from, aim) / leadSpeed);
+        return aim;
     }
 
     public void StartAnimation()

@@ -20,7 +20,10 @@ public static class PlayStatistics
     public static string KillsKey(int mode) => "Stats.Kills." + mode;
     public static string WinsKey(int mode) => "Stats.Wins." + mode;
     public static string LossesKey(int mode) => "Stats.Losses." + mode;
-    public static string FormKey(string form) => "Stats.Form." + form.Replace(" ", "", StringComparison.Ordinal);
+    public static string FormKey(string form) => FormKeys.GetOrAdd(form, static f => "Stats.Form." + f.Replace(" ", "", StringComparison.Ordinal));
+
+    // The level adds its seconds by form every few seconds: each form's key is made once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> FormKeys = new(StringComparer.Ordinal);
 
     public static void AddKills(int mode, int kills) { if (kills > 0) Prefs.AddInt(KillsKey(mode), kills); }
     public static void AddWin(int mode) => Prefs.AddInt(WinsKey(mode), 1);

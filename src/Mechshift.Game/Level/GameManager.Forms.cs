@@ -107,7 +107,7 @@ public sealed partial class GameManager
         : shark.Count > 0 && shark[0].transform.childCount > 2 ? shark[0].transform.GetChild(2).gameObject : null;
 
     /// <summary>The flying car and its body shown (a wreck of it hid the body).</summary>
-    private void ShowFlyingCar()
+    internal void ShowFlyingCar()
     {
         flyCarModel?.SetActive(true);
         Body(flyCarModel)?.gameObject.SetActive(true);

@@ -85,6 +85,19 @@ public sealed partial class GameManager : Behaviour
 
     private PlayerHealth? _health;
 
+    /// <summary>The player's fall and the revive, on this object.</summary>
+    public ReviveFlow Revival => _revival ??= Feature<ReviveFlow>();
+
+    private ReviveFlow? _revival;
+
+    /// <summary>The enemy spawners on the player forms, switched on by <see cref="EnemiesOn"/>.</summary>
+    public EnemySpawners Spawners => _spawners ??= Feature<EnemySpawners>();
+
+    private EnemySpawners? _spawners;
+
+    public List<FindclosestEnemy> proximitySpawners => Spawners.proximitySpawners;
+    public List<FindClosestDrone> droneHunters => Spawners.droneHunters;
+
     /// <summary>The feature behaviour of type T on this object (added when missing), in play for the world's features.</summary>
     private T Feature<T>() where T : Behaviour, new()
     {
@@ -135,6 +148,7 @@ public sealed partial class GameManager : Behaviour
         _ = Ledger;
         _ = Player;
         _ = Health;
+        _ = Revival;
     }
 
     /// <summary>The selected robot, or robot 0 (with a log line) when the stored index has no robot in the scene.</summary>
@@ -285,7 +299,7 @@ public sealed partial class GameManager : Behaviour
         return parent.transform.GetChild(World.Random.Range(0, parent.transform.childCount));
     }
 
-    private static Transform? Body(GameObject? player) =>
+    internal static Transform? Body(GameObject? player) =>
         player == null ? null : player.transform.childCount > 0 ? player.transform.GetChild(0) : player.transform;
 
     private static void MoveBodyTo(GameObject? player, Transform? spot)
@@ -300,34 +314,23 @@ public sealed partial class GameManager : Behaviour
     public void ReducePlayerHealth(float damage) => Health.Reduce(damage);
 
     /// <summary>The player's health ran out: the losing end (the rank in the arenas).</summary>
-    private void OnPlayerDied()
-    {
-        gameOver = true;
-        RememberFall();
-        activePlayer?.GetComponentInChildren<PlayerIsDead>(includeInactive: true)?.Death();
-        OnPlayerFormDied();
-        Hud?.PlayerDown(arena: GameMode.IsArena(Mode));
-    }
-
-    /// <summary>What the player's other forms (tiger, vehicles) do when they die; they hook in here.</summary>
-    partial void OnPlayerFormDied();
+    private void OnPlayerDied() => Revival.PlayerFell();
 
     public void StopWarning() => Health.StopWarning();
 
     /// <summary>The revive of the lose dialog: the player is back with 100 health, in the form they fell in.</summary>
-    public void RewardedRevive()
-    {
-        OnRevive();
-        Health.Revive(100f);
-        BringBackTheFallenForm();
-        // The revived player is in the fight again: enemies may shoot, and a second death ends the level again.
-        gameOver = false;
-        Time.TimeScale = 1f;
-        Hud?.Revived();
-    }
+    public void RewardedRevive() => Revival.Revive();
 
-    /// <summary>Enemy robots are told to attack again; they hook in here.</summary>
-    partial void OnRevive();
+    /// <summary>The form the player fell in (null while no fall waits for a revive).</summary>
+    public PlayerForm? FallenForm => Revival.FallenForm;
+
+    /// <summary>The form the player is in now, judged by what the player controls.</summary>
+    public PlayerForm FormInPlay() => Revival.FormInPlay();
+
+    /// <summary>A player form left <paramref name="wreck"/> where it fell.</summary>
+    internal void NoteWreck(GameObject wreck) => Player.NoteWreck(wreck);
+
+    internal GameObject? HeliBody => heli.Count > 2 && heli[2].transform.childCount > 2 ? heli[2].transform.GetChild(2).gameObject : null;
 
     // ---- modes 4 and 5 opening statement ----
 
@@ -406,9 +409,7 @@ public sealed partial class GameManager : Behaviour
     // ---- scene-bound operations ----
 
     /// <summary>Turns on the spawner of the mode (proximity spawner in Story and Challenge, drone hunt in Drone mode).</summary>
-    public void EnemiesOn() => OnEnemiesOn();
-
-    partial void OnEnemiesOn();
+    public void EnemiesOn() => Spawners.TurnOn(Mode);
 
     public void StartTimer() => timerRef?.StartTimer(targetTime);
 

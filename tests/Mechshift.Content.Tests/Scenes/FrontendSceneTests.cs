@@ -360,6 +360,34 @@ public class FrontendSceneTests
         world.Shutdown();
     }
 
+    /// <summary>The choose buttons rest on the robot and gun already in use, and wake on any other owned one.</summary>
+    [Fact]
+    public void ChooseButtons_ReadSelectedAndEquipped_AndTakeNoClick_OnWhatIsAlreadyInUse()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(PrefKeys.TotalCoins, 50000);
+        var (world, host) = Open("MainMenu", store);
+        var shop = world.FindObjectsOfType<Menu_Store>().Single();
+        world.FindObjectsOfType<MainMenuFlow>().Single().OpenGarage();
+        host.Advance(0.1f);
+        Button robot = ButtonNamed(world, "Select Robot"), gun = ButtonNamed(world, "Select Gun");
+        (string, bool) State(Button b, Action act)
+        {
+            act();
+            host.Advance(0.1f);
+            return (b.transform.Find("Label")!.gameObject.GetComponent<Text>()!.text, b.interactable);
+        }
+
+        Assert.Equal(("SELECTED", false), State(robot, () => { }));
+        Assert.Equal(("EQUIPPED", false), State(gun, () => { }));
+        Assert.Equal(("SELECT", true), State(robot, () => { shop.CarNext(); shop.Buy_btn(); }));
+        Assert.Equal(("SELECTED", false), State(robot, shop.SelectRobot));
+        Assert.Equal(("EQUIP", true), State(gun, () => { shop.NextGun(); shop.Buy_btnForGun(); }));
+        Assert.Equal(("EQUIPPED", false), State(gun, shop.SelectGun));
+        Assert.Equal(("EQUIP", true), State(gun, shop.PrevGun));   // the starter gun is owned, no longer carried
+        world.Shutdown();
+    }
+
     /// <summary>Keys pressed while the chosen level loads change nothing: the level starts in the mode it was chosen in.</summary>
     [Fact]
     public void ModeKeys_UnderTheLoadingScreen_DoNotChangeTheChosenMode()

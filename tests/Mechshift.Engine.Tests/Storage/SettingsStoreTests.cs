@@ -96,6 +96,9 @@ public class SettingsStoreTests
         }
         Assert.Equal(600, a.GetInt("TotalCoins"));
         Assert.Equal(600, b.GetInt("TotalCoins"));
+        string longKey = "Stats.Form." + new string('é', 40) + "🐉";
+        a.AddInt(longKey, 5);
+        Assert.Equal(5, b.GetInt(longKey));   // the key reached the file whole
         b.DeleteKey("name");
         Assert.False(a.HasKey("name"));
     }
@@ -119,11 +122,39 @@ public class SettingsStoreTests
             Assert.Equal(7, store.AddInt("Missing", 7));
             store.SetString("name", "Ada");
             Assert.Equal(5, store.AddInt("name", 5));   // text counts as 0, as a read of it does
+            string longKey = "Stats.Form." + new string('é', 40) + "🐉";   // past the kept key buffer, in several bytes a letter
+            Assert.Equal(3, store.AddInt(longKey, 3));
+            Assert.Equal(2, store.AddInt("Stats.Form.Robot", 2));
+            Assert.Equal(7, store.AddInt(longKey, 4));
         }
         finally
         {
             (store as IDisposable)?.Dispose();
         }
+    }
+
+    /// <summary>Another program holds the file for writing: the add is logged and counted on in memory, and reaches the file once it is free.</summary>
+    [Fact]
+    public void AddInt_WhileTheFileIsHeld_CountsOnAndReachesTheFileLater()
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("settings.db");
+        using (var store = SqliteSettingsStore.Open(path))
+        {
+            store.AddInt("TotalCoins", 10);
+            using Log.LogCapture log = Log.Capture();
+            using (var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+            {
+                other.Open();
+                SqliteSettingsStore.Execute(other, "BEGIN EXCLUSIVE;");
+                Assert.Equal(15, store.AddInt("TotalCoins", 5));
+                SqliteSettingsStore.Execute(other, "ROLLBACK;");
+            }
+            Assert.Contains(log.Lines, l => l.Contains("could not add to 'TotalCoins'", StringComparison.Ordinal));
+            Assert.Equal(18, store.AddInt("TotalCoins", 3));
+        }
+        using var reopened = SqliteSettingsStore.Open(path);
+        Assert.Equal(18, reopened.GetInt("TotalCoins"));
     }
 
     [Fact]

@@ -53,8 +53,9 @@ public static partial class MainMenuScene
         s._lblRobotprice = robotPrice;
         s._buy = HudKit.Button(robot, "Buy Robot", "BUY", Ui.TopLeft, new Vector2(210, 372), new Vector2(166, 56), s, nameof(Menu_Store.Buy_btn),
             color: HudKit.GoodColor, fontSize: 24).gameObject;
-        s._next = HudKit.Button(robot, "Select Robot", "SELECT", Ui.TopLeft, new Vector2(24, 372), new Vector2(352, 56), s, nameof(Menu_Store.SelectRobot),
-            color: HudKit.ButtonColor, fontSize: 24).gameObject;
+        labels.selectRobot = HudKit.Button(robot, "Select Robot", StoreLabels.Select, Ui.TopLeft, new Vector2(24, 372), new Vector2(352, 56), s,
+            nameof(Menu_Store.SelectRobot), color: HudKit.ButtonColor, fontSize: 24);
+        s._next = labels.selectRobot.gameObject;
         s._inSufPanel = Warning(robot, "Not Enough Coins", new Vector2(24, 434));
 
         Ui.Label(robot, "Moves Caption", "SHOW MOVES", Ui.TopLeft, new Vector2(24, 470), new Vector2(200, 24), 18, bold: true, color: FrontendKit.Muted, align: TextAlign.Left);
@@ -105,8 +106,9 @@ public static partial class MainMenuScene
         s._lblGunprice = gunPrice;
         s._buyForGun = HudKit.Button(gun, "Buy Gun", "BUY", Ui.TopLeft, new Vector2(210, 238), new Vector2(166, 56), s, nameof(Menu_Store.Buy_btnForGun),
             color: HudKit.GoodColor, fontSize: 24).gameObject;
-        s._nextForGun = HudKit.Button(gun, "Select Gun", "EQUIP", Ui.TopLeft, new Vector2(24, 238), new Vector2(352, 56), s, nameof(Menu_Store.SelectGun),
-            color: HudKit.ButtonColor, fontSize: 24).gameObject;
+        labels.equipGun = HudKit.Button(gun, "Select Gun", StoreLabels.Equip, Ui.TopLeft, new Vector2(24, 238), new Vector2(352, 56), s,
+            nameof(Menu_Store.SelectGun), color: HudKit.ButtonColor, fontSize: 24);
+        s._nextForGun = labels.equipGun.gameObject;
         s._inSufPanelForGun = Warning(gun, "Not Enough Coins", new Vector2(24, 300));
 
         Ui.Label(g, "Fire Hint", "Q / E  BROWSE ROBOTS     HOLD  F  TO TEST-FIRE", Ui.Bottom, new Vector2(0, -28), new Vector2(440, 28), 16, bold: true, color: FrontendKit.Muted);

@@ -115,14 +115,20 @@ public static partial class MainMenuScene
         }
     }
 
-    /// <summary>The four guns on a floating stand beside the robot; hold F to test-fire the shown one.</summary>
+    /// <summary>Where the gun pedestal stands beside the robot, on the stage floor.</summary>
+    private static readonly Vector3 PedestalAt = new(-1.6f, 0f, 1.3f);
+
+    private const float PedestalHeight = 1.35f;
+
+    /// <summary>The four guns turning on a pedestal beside the robot; hold F to test-fire the shown one.</summary>
     private static void BuildGuns(Scene scene, Transform garage, Menu_Store store)
     {
         // the stand opens on the gun carried, as the robot card opens on the robot chosen
         store.currentIndex1 = Math.Clamp(Game.Core.GameConstants.SelectedGun, 0, GarageItems.Guns.Count - 1);
         World world = scene.World;
+        Pedestal(scene, garage);
         GameObject stand = world.CreateObject("Gun Stand", garage);
-        stand.transform.localPosition = new Vector3(-1.9f, 2.4f, 0.9f);
+        stand.transform.localPosition = PedestalAt + new Vector3(0, PedestalHeight + 0.25f, 0);
         stand.AddComponent<Spin>().DegreesPerSecond = 35f;
         GunSelection guns = stand.AddComponent<GunSelection>();
         for (int i = 0; i < GarageItems.Guns.Count; i++)
@@ -138,5 +144,20 @@ public static partial class MainMenuScene
             guns._guns.Add(gun);
         }
         Engine.Input.Input.Of(world).BindButton(GunHanddle1.FireButton, KeyCode.F);
+    }
+
+    /// <summary>A showcase pedestal for the guns: a foot, a slim column and a top plate with a lit rim the gun turns over.</summary>
+    private static void Pedestal(Scene scene, Transform garage)
+    {
+        World world = scene.World;
+        GameObject pedestal = world.CreateObject("Gun Pedestal", garage);
+        pedestal.transform.localPosition = PedestalAt;
+        Transform t = pedestal.transform;
+        Color metal = Color.Hex("#3a4456"), dark = Color.Hex("#232a36");
+        Shapes.Make(world, t, "Foot", Mesh.Cylinder, new Vector3(0, 0.06f, 0), new Vector3(0.9f, 0.12f, 0.9f), dark);
+        Shapes.Make(world, t, "Column", Mesh.Cylinder, new Vector3(0, PedestalHeight / 2, 0), new Vector3(0.32f, PedestalHeight, 0.32f), metal);
+        Shapes.Make(world, t, "Top", Mesh.Cylinder, new Vector3(0, PedestalHeight, 0), new Vector3(1.1f, 0.1f, 1.1f), metal);
+        GameObject rim = Shapes.Make(world, t, "Top Rim", Mesh.Cylinder, new Vector3(0, PedestalHeight - 0.04f, 0), new Vector3(1.16f, 0.05f, 1.16f), FrontendKit.Accent);
+        rim.GetComponent<MeshRenderer>()!.material.Unlit = true;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Navigation;
+using Mechshift.Game.Combat;
 using Mechshift.Game.Level;
 
 namespace Mechshift.Content.Scenes.GamePlay;
@@ -23,6 +24,6 @@ public sealed class CatReleaser : Behaviour
         Vector3 at = body.position + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * World.Random.Range(8f, 14f);
         if (!grid.NearestWalkable(at, out int x, out int z, 3)) return;
         Vector3 ground = grid.CenterOf(x, z);
-        Instantiate(cat, ground, MathUtil.Euler(0, a * MathUtil.Rad2Deg, 0));
+        ObjectPool.Of(World).Spawn(cat, ground, MathUtil.Euler(0, a * MathUtil.Rad2Deg, 0));   // a cat that ran off is sent again
     }
 }

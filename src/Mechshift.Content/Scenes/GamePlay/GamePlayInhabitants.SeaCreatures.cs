@@ -92,10 +92,14 @@ public static partial class GamePlayInhabitants
         spit.fireRate = fireRate;
         spit.maxRange = 45f * 45f;
         spit.lockToY = false;
+        spit.leadSpeed = SpitSpeed;            // the craft outrun a spit aimed where they were
+        spit.aimOffset = new Vector3(0, 0.5f, 0);   // the hulls ride low: the middle of them, not over them
         spit.enemyHealth = 1e9f;   // part of the creature: only the creature's own health counts
     }
 
-    public static readonly Template Spit = Effects.EnemyShot("Spit", 7f, Color.Hex("#7dff5a"), 36f);
+    private const float SpitSpeed = 36f;
+
+    public static readonly Template Spit = Effects.EnemyShot("Spit", 7f, Color.Hex("#7dff5a"), SpitSpeed);
 
     private static WaypointFollower Follow(GameObject root, float speed)
     {

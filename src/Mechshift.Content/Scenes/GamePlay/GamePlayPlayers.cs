@@ -89,6 +89,7 @@ public static class GamePlayPlayers
         Shapes.Make(scene, body.transform, "Fin", Mesh.Cone, new Vector3(0, 1.0f, -0.2f), new Vector3(0.3f, 1.2f, 1.0f), Color.Hex("#5d6670"));
         Shapes.Make(scene, body.transform, "Tail", Mesh.Cone, new Vector3(0, 0.2f, -2.2f), new Vector3(0.25f, 1.2f, 0.9f), Color.Hex("#5d6670"),
             MathUtil.Euler(-70, 0, 0));
+        GamePlayWaterForms.Hittable(body, new Vector3(1.4f, 1.5f, 4.4f), new Vector3(0, 0.2f, -0.4f));
         RobotMovement swim = body.AddComponent<RobotMovement>();
         swim.keepHeight = true;
         swim.walkSpeed = 10f;

@@ -112,12 +112,27 @@ public static class GamePlayWaterForms
         GameObject root = scene.CreateObject(name);
         FormModels.Boat(world, root.transform, name + " Hull", length, main, accent);
         root.tag = "Player";
+        Hittable(root, new Vector3(length * 0.35f, 1.2f, length), new Vector3(0, 0.5f, 0));
         CarController drive = root.AddComponent<CarController>();
         drive.keepHeight = true;
         drive.maxSpeed = speed;
         drive.steering = 90f;
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>
+    /// A hull the creatures' spit and the quay hazards can strike: a box that rides with the form (kinematic, so the form's
+    /// own steering still moves it and nothing pushes it about).
+    /// </summary>
+    internal static void Hittable(GameObject form, Vector3 size, Vector3 centre)
+    {
+        Rigidbody rb = form.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        rb.useGravity = false;
+        BoxCollider box = form.AddComponent<BoxCollider>();
+        box.size = size;
+        box.center = centre;
     }
 
     private static void Helicopter(World world, Transform parent, Color main, Color accent, GameManager gm)
