@@ -10,7 +10,7 @@ namespace Mechshift.Game.Beasts;
 /// the beast appears at the robot's body with a flash, becomes the level manager's active player (so the camera, the
 /// minimap and the enemies follow it), and its own controls replace the robot's.
 /// </summary>
-public sealed class BeastForms : Behaviour
+public sealed class BeastForms : Behaviour, IBeastForms
 {
     /// <summary>Beast roots; child 0 is the body that moves.</summary>
     public GameObject? tiger, creature;
@@ -25,6 +25,9 @@ public sealed class BeastForms : Behaviour
 
     /// <summary>The beast the player is now, if any.</summary>
     public GameObject? current;
+
+    GameObject? IBeastForms.current => current;
+    GameObject? IBeastForms.beastCamera => beastCamera;
 
     public void TigerForm() => Become(tiger, tigerControls);
     public void CreatureForm() => Become(creature, creatureControls);

@@ -15,7 +15,7 @@ namespace Mechshift.Game.Beasts;
 /// The tiger: runs and turns with the stick, fires gun salvos from its two muzzles while a fire control is held, punches
 /// with either paw, pounces forward, and locks its three attack buttons for 3 s after each use.
 /// </summary>
-public sealed class TigerController : Behaviour
+public sealed class TigerController : Behaviour, IDyingForm
 {
     public const float LockSeconds = 3f;
     public const float PounceSpeed = 50f, PounceSeconds = 2f;

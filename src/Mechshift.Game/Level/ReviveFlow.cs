@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mechshift.Engine.Core;
-using Mechshift.Game.Beasts;
 using Mechshift.Game.Core;
 using Mechshift.Game.Enemies;
 
@@ -32,9 +31,9 @@ public sealed class ReviveFlow : Behaviour
         RememberFall();
         Gm.activePlayer?.GetComponentInChildren<PlayerIsDead>(includeInactive: true)?.Death();
         // A dying tiger drops its guns, plays its death and takes the controls with it.
-        if (Gm.activePlayer?.GetComponentInChildren<TigerController>(includeInactive: true) is { } tiger)
+        if (Gm.activePlayer?.GetComponentInChildren<IDyingForm>(includeInactive: true) is { } form)
         {
-            tiger.Die();
+            form.Die();
             Hud?.DisableAllControls();
         }
         Hud?.PlayerDown(arena: GameMode.IsArena(Mode));
@@ -202,7 +201,7 @@ public sealed class ReviveFlow : Behaviour
 
     private GameObject?[] FormCameras => [Gm.mainCamera, Gm.horseCamera, Gm.flyCarCamera, Gm.driveCameraRig, Beasts?.beastCamera];
 
-    private BeastForms? Beasts => World.FindObjectOfType<BeastForms>(includeInactive: true);
+    private IBeastForms? Beasts => World.FindObjectOfType<IBeastForms>(includeInactive: true);
 
     private static GameObject? Entry(List<GameObject> list, int index) => (uint)index < (uint)list.Count ? list[index] : null;
 }
