@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace Mechshift.Content.Tests;
 
 /// <summary>Runs the real executable in a window under a virtual X server and looks at its screenshot.</summary>
+[Collection(WindowRuns.Name)]
 public class WindowTests
 {
     private static string? FindOnPath(string program) =>

@@ -10,6 +10,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Mechshift.Content.Tests.Scenes;
 
+[Collection(WindowRuns.Name)]
 public sealed class PresentationDemoTests
 {
     // Walk forward, turn, fire with the shortcut, type a name, drag the wave slider.
