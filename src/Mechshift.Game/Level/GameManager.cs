@@ -37,10 +37,6 @@ public sealed partial class GameManager : Behaviour
     public GameObject? storyMode, challengingMode, lastRobotStanding;
     public GameObject? playerPosition;
     public GameObject? waterModePositions;
-    public int alwaysActiveEnemies;
-    public int enemyCounter;
-    public Transform? spawnPoints;
-    public List<Template> enemies = [];
     public Timer? timerRef;
     public AudioSource? myAudio;
     public GameObject? disableAim;
@@ -55,9 +51,6 @@ public sealed partial class GameManager : Behaviour
     public GameObject? activeLevel;
 
     public float targetTime;
-    public List<int> randomPoints = [];
-    public int randomEnemy;
-    public List<GameObject?> spawnedEnemy = [];
 
     // ---- the enemy ledger's counts, by the names the scene and the interface use ----
 
@@ -130,12 +123,32 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Enemy death sounds, played on <see cref="source"/>.</summary>
     public List<AudioClip> enemyDeathClips => Ledger.enemyDeathClips;
 
-    public bool spawnOnce = true;
-    public int spawnCounter;
-    public bool spOnce;
+    // ---- the direct spawner's names, forwarded ----
+
+    /// <summary>The direct spawners, on this object.</summary>
+    public DirectSpawner Direct => _direct ??= Feature<DirectSpawner>();
+
+    private DirectSpawner? _direct;
+
+    public int alwaysActiveEnemies { get => Direct.alwaysActiveEnemies; set => Direct.alwaysActiveEnemies = value; }
+    public int enemyCounter { get => Direct.enemyCounter; set => Direct.enemyCounter = value; }
+    public Transform? spawnPoints { get => Direct.spawnPoints; set => Direct.spawnPoints = value; }
+    public List<Template> enemies { get => Direct.enemies; set => Direct.enemies = value; }
+    public List<int> randomPoints { get => Direct.randomPoints; set => Direct.randomPoints = value; }
+    public int randomEnemy { get => Direct.randomEnemy; set => Direct.randomEnemy = value; }
+    public List<GameObject?> spawnedEnemy { get => Direct.spawnedEnemy; set => Direct.spawnedEnemy = value; }
+    public bool spawnOnce { get => Direct.spawnOnce; set => Direct.spawnOnce = value; }
+    public int spawnCounter { get => Direct.spawnCounter; set => Direct.spawnCounter = value; }
+    public bool spOnce { get => Direct.spOnce; set => Direct.spOnce = value; }
 
     /// <summary>Most draws the direct spawner makes for one free spawn point before it gives up.</summary>
-    public const int MaxSpawnDraws = 64;
+    public const int MaxSpawnDraws = DirectSpawner.MaxSpawnDraws;
+
+    /// <summary>Spawns a batch (first call: <see cref="alwaysActiveEnemies"/>, later calls: one) at free spawn points.</summary>
+    public void SpawnEnemy() => Direct.SpawnEnemy();
+
+    /// <summary>Spawns one enemy at the next spawn point while fewer than <see cref="alwaysActiveEnemies"/> fight.</summary>
+    public void SpawnEnemyOnce(int spawnValue) => Direct.SpawnEnemyOnce(spawnValue);
 
     /// <summary>The level's interface, told of the level's moments.</summary>
     private ILevelHud? Hud => ILevelHud.Of(World);
@@ -149,6 +162,7 @@ public sealed partial class GameManager : Behaviour
         _ = Player;
         _ = Health;
         _ = Revival;
+        _ = Direct;
     }
 
     /// <summary>The selected robot, or robot 0 (with a log line) when the stored index has no robot in the scene.</summary>
@@ -171,8 +185,7 @@ public sealed partial class GameManager : Behaviour
         DressRobot(r);
         driveCanvas?.SetActive(false);
         driveCamera?.SetActive(false);
-        randomPoints = [.. Enumerable.Repeat(0, Math.Max(0, alwaysActiveEnemies))];
-        spawnedEnemy = [.. Enumerable.Repeat<GameObject?>(null, Math.Max(0, alwaysActiveEnemies))];
+        Direct.Prepare();
 
         SwitchLevels();
 
@@ -347,63 +360,6 @@ public sealed partial class GameManager : Behaviour
         foreach (GameObject o in itemToEnable) o.SetActive(true);
         foreach (GameObject o in fakeItemsTrue) o.SetActive(false);
         foreach (GameObject o in fakeItemsFalse) o.SetActive(true);
-    }
-
-    // ---- direct spawners ----
-
-    /// <summary>Spawns a batch (first call: <see cref="alwaysActiveEnemies"/>, later calls: one) at free spawn points.</summary>
-    public void SpawnEnemy()
-    {
-        if (!spawnOnce) alwaysActiveEnemies = 1;
-        spawnOnce = false;
-        if (spawnPoints is null || enemies.Count == 0) return;
-        int points = spawnPoints.childCount;
-        for (int i = 0; i < alwaysActiveEnemies && i < randomPoints.Count; i++)
-        {
-            int p = DrawFreePoint(points);
-            if (p < 0)
-            {
-                Log.Error($"spawn: no free spawn point for enemy {i + 1} of {alwaysActiveEnemies} after {MaxSpawnDraws} draws; spawning fewer");
-                return;
-            }
-            randomPoints[i] = p;
-            Transform point = spawnPoints.GetChild(p);
-            GameObject copy = Instantiate(enemies[Math.Clamp(randomEnemy, 0, enemies.Count - 1)], point.position, point.rotation);
-            if (i < spawnedEnemy.Count) spawnedEnemy[i] = copy;
-            if (copy.GetComponentInChildren<SpawnLocation>() is { } location) location.SetIndex(p);
-            randomEnemy = World.Random.Range(0, Math.Max(1, enemyCounter));
-        }
-    }
-
-    /// <summary>A spawn point index from 0 to count − 2 not held in <see cref="randomPoints"/>, or −1 after too many draws.</summary>
-    private int DrawFreePoint(int count)
-    {
-        for (int draw = 0; draw < MaxSpawnDraws; draw++)
-        {
-            int p = World.Random.Range(0, Math.Max(0, count - 1));
-            if (!randomPoints.Contains(p)) return p;
-        }
-        return -1;
-    }
-
-    /// <summary>Spawns one enemy at the next spawn point while fewer than <see cref="alwaysActiveEnemies"/> live.</summary>
-    public void SpawnEnemyOnce(int spawnValue)
-    {
-        if (!spOnce)
-        {
-            if (spawnValue != 0) spawnCounter = spawnValue;
-            randomEnemy = World.Random.Range(0, Math.Max(1, enemyCounter));
-            if (num < alwaysActiveEnemies && spawnPoints is not null && spawnCounter < spawnPoints.childCount && randomEnemy < enemies.Count)
-            {
-                Transform point = spawnPoints.GetChild(spawnCounter);
-                GameObject copy = Instantiate(enemies[randomEnemy], point.position, point.rotation);
-                while (spawnedEnemy.Count <= randomEnemy) spawnedEnemy.Add(null);
-                spawnedEnemy[randomEnemy] = copy;
-                if (copy.GetComponentInChildren<SpawnLocation>() is { } location) location.SetIndex(spawnCounter);
-                spawnCounter++;
-            }
-        }
-        spOnce = true;
     }
 
     // ---- scene-bound operations ----
