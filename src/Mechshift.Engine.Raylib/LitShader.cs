@@ -103,6 +103,20 @@ internal static class LitShader
         }
         """;
 
+    /// <summary>
+    /// For what lies wholly nearer than where the fog starts: there the fog is nothing, so the same colour comes without
+    /// working out each pixel's distance.
+    /// </summary>
+    public const string FlatClearFragment = """
+        #version 330
+        in vec3 fragColor;
+        flat in float fragAlpha;
+        out vec4 finalColor;
+        void main() {
+            finalColor = vec4(fragColor, fragAlpha);
+        }
+        """;
+
     /// <summary>Round meshes: the normal changes across a face, so the light is worked out per pixel.</summary>
     public const string InstancedVertex = InstanceInputs + """
         out vec3 fragNormal;
@@ -130,6 +144,19 @@ internal static class LitShader
         """ + Shade + Fog + """
         void main() {
             finalColor = vec4(fogged(shade(normalize(fragNormal), fragBase.rgb, fragGlow), fragWorld), fragBase.a);
+        }
+        """;
+
+    /// <summary>As <see cref="Fragment"/>, for what lies wholly nearer than where the fog starts.</summary>
+    public const string ClearFragment = """
+        #version 330
+        in vec3 fragNormal;
+        flat in vec4 fragBase;
+        flat in vec4 fragGlow;
+        out vec4 finalColor;
+        """ + Shade + """
+        void main() {
+            finalColor = vec4(shade(normalize(fragNormal), fragBase.rgb, fragGlow), fragBase.a);
         }
         """;
 }

@@ -20,8 +20,11 @@ namespace Mechshift.Engine.Raylib;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private readonly LitProgram _instanced, _flatInstanced, _flatStatic;
+    // Each in two kinds: with fog, and for what lies wholly nearer than the fog (the same pixels, less work).
+    private readonly LitProgram _instanced, _flatInstanced, _flatStatic, _instancedClear, _flatInstancedClear, _flatStaticClear;
     private readonly InstanceStream _stream = new();
+    private readonly SkyGradient _sky = new();
+    private float _fogStart;
     private readonly Dictionary<PrimitiveShape, RlMesh> _primitives = [];
     private readonly Dictionary<(PrimitiveShape Shape, int Level), RlMesh> _lods = [];
 
@@ -49,6 +52,7 @@ internal sealed class SceneRenderer : IDisposable
         public Matrix4x4 Matrix;
         public Vector4 Color, Glow;
         public float Distance;
+        public bool InClearAir;
     }
 
     /// <summary>A mesh's copies in one view, of every colour.</summary>
@@ -56,7 +60,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         public readonly int Mesh = mesh;
         public Copy[] Copies = new Copy[16];
-        public int Count, First;
+        public int Count, First, ClearCount;
         public float Nearest, Farthest;
 
         public void Reset()
@@ -66,29 +70,37 @@ internal sealed class SceneRenderer : IDisposable
             Farthest = 0f;
         }
 
-        public void Add(in Matrix4x4 m, Vector4 color, Vector4 glow, float distance)
+        public void Add(in Matrix4x4 m, Vector4 color, Vector4 glow, float distance, bool inClearAir)
         {
             if (Count == Copies.Length) Array.Resize(ref Copies, Count * 2);
-            Copies[Count++] = new Copy { Matrix = m, Color = color, Glow = glow, Distance = distance };
+            Copies[Count++] = new Copy { Matrix = m, Color = color, Glow = glow, Distance = distance, InClearAir = inClearAir };
             if (distance > Farthest) Farthest = distance;
             if (distance < Nearest) Nearest = distance;
         }
 
         /// <summary>
-        /// Nearest first for opaque copies (what is near hides what is behind it, and is not shaded twice), farthest first
-        /// for see-through ones. An insertion sort: the order hardly changes from frame to frame.
+        /// Opaque copies: those wholly nearer than the fog first (<see cref="ClearCount"/> of them, drawn without it), each
+        /// part nearest first (what is near hides what is behind it, and is not shaded twice). See-through copies:
+        /// farthest first, all with the fog, since their order matters. An insertion sort: the order hardly changes from
+        /// frame to frame.
         /// </summary>
-        public void Sort(bool farFirst)
+        public void Sort(bool seeThrough)
         {
             Span<Copy> c = Copies.AsSpan(0, Count);
             for (int i = 1; i < c.Length; i++)
             {
                 Copy x = c[i];
                 int j = i - 1;
-                for (; j >= 0 && (farFirst ? c[j].Distance < x.Distance : c[j].Distance > x.Distance); j--) c[j + 1] = c[j];
+                for (; j >= 0 && (seeThrough ? c[j].Distance < x.Distance : Before(x, c[j])); j--) c[j + 1] = c[j];
                 c[j + 1] = x;
             }
+            ClearCount = 0;
+            if (!seeThrough)
+                while (ClearCount < Count && c[ClearCount].InClearAir) ClearCount++;
         }
+
+        private static bool Before(in Copy a, in Copy b) =>
+            a.InClearAir != b.InClearAir ? a.InClearAir : a.Distance < b.Distance;
 
         /// <summary>Writes the copies, in their order, into the frame's stream.</summary>
         public void WriteTo(InstanceStream stream)
@@ -103,6 +115,9 @@ internal sealed class SceneRenderer : IDisposable
         _instanced = new LitProgram(RL.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.Fragment));
         _flatInstanced = new LitProgram(RL.LoadShaderFromMemory(LitShader.FlatInstancedVertex, LitShader.FlatFragment));
         _flatStatic = new LitProgram(RL.LoadShaderFromMemory(LitShader.FlatStaticVertex, LitShader.FlatFragment));
+        _instancedClear = new LitProgram(RL.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.ClearFragment));
+        _flatInstancedClear = new LitProgram(RL.LoadShaderFromMemory(LitShader.FlatInstancedVertex, LitShader.FlatClearFragment));
+        _flatStaticClear = new LitProgram(RL.LoadShaderFromMemory(LitShader.FlatStaticVertex, LitShader.FlatClearFragment));
         _primitives[PrimitiveShape.Cube] = RL.GenMeshCube(1, 1, 1);
         _primitives[PrimitiveShape.Sphere] = Compacted(RL.GenMeshSphere(0.5f, 12, 18), mergeSides: false);
         _primitives[PrimitiveShape.Cylinder] = Compacted(RL.GenMeshCylinder(0.5f, 1f, 18), mergeSides: true);
@@ -139,27 +154,16 @@ internal sealed class SceneRenderer : IDisposable
         {
             Rendering.Camera cam = cameras[c];
             if (!cam.isActiveAndEnabled) continue;
-            if (!cleared || cam.Clear != CameraClear.DepthOnly) Clear(cam, width, height);
+            bool clears = !cleared || cam.Clear != CameraClear.DepthOnly;
+            if (clears) RL.ClearBackground(Convert.ToRaylib(cam.Background));
             cleared = true;
-            DrawView(registry, cam, width, height);
+            DrawView(registry, cam, width, height, sky: clears && cam.Clear == CameraClear.Sky);
         }
         if (!cleared) RL.ClearBackground(new Raylib_cs.Color(20, 22, 28, 255));
     }
 
-    private static void Clear(Rendering.Camera cam, int width, int height)
-    {
-        RL.ClearBackground(Convert.ToRaylib(cam.Background));
-        // Deep blue overhead down to the hazy horizon.
-        if (cam.Clear != CameraClear.Sky) return;
-        // An opaque gradient: drawn without blending (same pixels, less work for a software rasteriser).
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        RL.DrawRectangleGradientV(0, 0, width, height, new Raylib_cs.Color(38, 78, 140, 255), new Raylib_cs.Color(186, 204, 222, 255));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
-
-    private void DrawView(RenderRegistry registry, Rendering.Camera cam, int width, int height)
+    /// <summary>One camera's view; with <c>sky</c>, what the scene leaves empty is filled with the sky gradient.</summary>
+    private void DrawView(RenderRegistry registry, Rendering.Camera cam, int width, int height, bool sky)
     {
         Transform t = cam.transform;
         Vector3 eye = t.position, forward = t.forward, up = t.up;
@@ -182,6 +186,10 @@ internal sealed class SceneRenderer : IDisposable
         _instanced.SetEnvironment(env);
         _flatInstanced.SetEnvironment(env);
         _flatStatic.SetEnvironment(env);
+        _instancedClear.SetEnvironment(env);
+        _flatInstancedClear.SetEnvironment(env);
+        _flatStaticClear.SetEnvironment(env);
+        _fogStart = env.FogRange.X;
 
         var frustum = new Frustum(eye, t.rotation, cam.FieldOfView, width / (float)Math.Max(1, height), cam.NearClip, cam.FarClip);
         // Screen pixels per metre at one metre away: a mesh's radius over its distance, times this, is its size on screen.
@@ -220,7 +228,7 @@ internal sealed class SceneRenderer : IDisposable
             int level = DetailLevel(radius, distance, pixelsPerRadian);
             if (level < 0) continue;
             Rendering.Material m = r.material;
-            Queue(mesh, m, world, level, m.Color.A < 0.999f, distance);
+            Queue(mesh, m, world, level, m.Color.A < 0.999f, distance, StaticBatches.InClearAir(distance, radius, _fogStart));
         }
         if (_static.Dirty || staticSeen != _static.MemberCount) _static.Rebuild(registry);
         FillStream();
@@ -233,6 +241,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawStatic(frustum, eye, mvp, pixelsPerRadian);
         for (int i = 0; i < _opaqueOrder.Count; i++) DrawGroup(_opaqueOrder[i], mvp);
         Rlgl.EnableColorBlend();
+        if (sky) _sky.DrawBehindScene();
 
         DrawShadows();
         Rlgl.DrawRenderBatchActive();
@@ -257,7 +266,7 @@ internal sealed class SceneRenderer : IDisposable
         _opaqueOrder.Sort(static (a, b) => a.Nearest.CompareTo(b.Nearest));
         for (int i = 0; i < _opaqueOrder.Count; i++)
         {
-            _opaqueOrder[i].Sort(farFirst: false);
+            _opaqueOrder[i].Sort(seeThrough: false);
             _opaqueOrder[i].WriteTo(_stream);
         }
         _transparentOrder.Clear();
@@ -266,7 +275,7 @@ internal sealed class SceneRenderer : IDisposable
         _transparentOrder.Sort(static (a, b) => b.Farthest.CompareTo(a.Farthest));
         for (int i = 0; i < _transparentOrder.Count; i++)
         {
-            _transparentOrder[i].Sort(farFirst: true);
+            _transparentOrder[i].Sort(seeThrough: true);
             _transparentOrder[i].WriteTo(_stream);
         }
         _stream.Upload();
@@ -287,23 +296,43 @@ internal sealed class SceneRenderer : IDisposable
         }
         Span<(float Distance, int Index)> order = _chunkOrder.AsSpan(0, n);
         order.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        if (order.Length == 0) return;
-        _flatStatic.Begin(mvp);
         for (int i = 0; i < order.Length; i++)
         {
             StaticBatches.Chunk c = chunks[order[i].Index];
-            int count = c.Gather(frustum, eye, pixelsPerRadian, SmallestPixels);
-            c.Mesh.DrawSome(c.Visible, count);
-            MeshDrawCalls++;
+            int count = c.Gather(frustum, eye, pixelsPerRadian, SmallestPixels, _fogStart, out int clear);
+            if (count == 0) continue;
+            c.Mesh.Upload(c.Visible, count);
+            if (clear > 0)
+            {
+                _flatStaticClear.Begin(mvp);
+                c.Mesh.Draw(0, clear);
+                MeshDrawCalls++;
+            }
+            if (count > clear)
+            {
+                _flatStatic.Begin(mvp);
+                c.Mesh.Draw(clear, count - clear);
+                MeshDrawCalls++;
+            }
         }
     }
 
     private void DrawGroup(Group g, in Matrix4x4 mvp)
     {
         bool flat = g.Mesh == MeshKey(PrimitiveShape.Cube, 0) || g.Mesh == MeshKey(PrimitiveShape.Plane, 0);
-        (flat ? _flatInstanced : _instanced).Begin(mvp);
-        _stream.Draw(MeshFor(g.Mesh), g.First, g.Count);
-        MeshDrawCalls++;
+        RlMesh mesh = MeshFor(g.Mesh);
+        if (g.ClearCount > 0)
+        {
+            (flat ? _flatInstancedClear : _instancedClear).Begin(mvp);
+            _stream.Draw(mesh, g.First, g.ClearCount);
+            MeshDrawCalls++;
+        }
+        if (g.Count > g.ClearCount)
+        {
+            (flat ? _flatInstanced : _instanced).Begin(mvp);
+            _stream.Draw(mesh, g.First + g.ClearCount, g.Count - g.ClearCount);
+            MeshDrawCalls++;
+        }
     }
 
     /// <summary>
@@ -318,7 +347,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private static int MeshKey(PrimitiveShape shape, int level) => -(1 + (int)shape + 16 * level);
 
-    private void Queue(EngineMesh mesh, Rendering.Material m, in Matrix4x4 world, int level, bool seeThrough, float distance)
+    private void Queue(EngineMesh mesh, Rendering.Material m, in Matrix4x4 world, int level, bool seeThrough, float distance, bool clear)
     {
         Vector4 color = Convert.Rgba(m.Color);
         var glow = new Vector4(Convert.Rgb(m.Emission), m.Unlit ? 1f : 0f);
@@ -326,22 +355,22 @@ internal sealed class SceneRenderer : IDisposable
         switch (mesh.Shape)
         {
             case PrimitiveShape.Capsule:
-                GroupOf(groups, MeshKey(PrimitiveShape.Cylinder, level)).Add(Convert.ToRender(CylinderFix * world), color, glow, distance);
-                GroupOf(groups, MeshKey(PrimitiveShape.Sphere, level)).Add(Convert.ToRender(CapsuleTop * world), color, glow, distance);
-                GroupOf(groups, MeshKey(PrimitiveShape.Sphere, level)).Add(Convert.ToRender(CapsuleBottom * world), color, glow, distance);
+                GroupOf(groups, MeshKey(PrimitiveShape.Cylinder, level)).Add(Convert.ToRender(CylinderFix * world), color, glow, distance, clear);
+                GroupOf(groups, MeshKey(PrimitiveShape.Sphere, level)).Add(Convert.ToRender(CapsuleTop * world), color, glow, distance, clear);
+                GroupOf(groups, MeshKey(PrimitiveShape.Sphere, level)).Add(Convert.ToRender(CapsuleBottom * world), color, glow, distance, clear);
                 break;
             case PrimitiveShape.Cylinder or PrimitiveShape.Cone:
-                GroupOf(groups, MeshKey(mesh.Shape, level)).Add(Convert.ToRender(CylinderFix * world), color, glow, distance);
+                GroupOf(groups, MeshKey(mesh.Shape, level)).Add(Convert.ToRender(CylinderFix * world), color, glow, distance, clear);
                 break;
             case PrimitiveShape.Sphere:
-                GroupOf(groups, MeshKey(mesh.Shape, level)).Add(Convert.ToRender(world), color, glow, distance);
+                GroupOf(groups, MeshKey(mesh.Shape, level)).Add(Convert.ToRender(world), color, glow, distance, clear);
                 break;
             case PrimitiveShape.Custom:
                 Upload(mesh);
-                GroupOf(groups, mesh.Id).Add(Convert.ToRender(world), color, glow, distance);
+                GroupOf(groups, mesh.Id).Add(Convert.ToRender(world), color, glow, distance, clear);
                 break;
             default:
-                GroupOf(groups, MeshKey(mesh.Shape, 0)).Add(Convert.ToRender(world), color, glow, distance);
+                GroupOf(groups, MeshKey(mesh.Shape, 0)).Add(Convert.ToRender(world), color, glow, distance, clear);
                 break;
         }
     }
@@ -492,6 +521,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _static.Dispose();
         _stream.Dispose();
+        _sky.Dispose();
         foreach (RlMesh m in _primitives.Values) RL.UnloadMesh(m);
         foreach (RlMesh m in _lods.Values) RL.UnloadMesh(m);
         foreach (RlMesh m in _custom.Values) RL.UnloadMesh(m);
@@ -499,6 +529,9 @@ internal sealed class SceneRenderer : IDisposable
         RL.UnloadShader(_instanced.Shader);
         RL.UnloadShader(_flatInstanced.Shader);
         RL.UnloadShader(_flatStatic.Shader);
+        RL.UnloadShader(_instancedClear.Shader);
+        RL.UnloadShader(_flatInstancedClear.Shader);
+        RL.UnloadShader(_flatStaticClear.Shader);
     }
 
     internal struct Environment

@@ -31,6 +31,14 @@ internal sealed class StaticBatches : IDisposable
 
     private readonly record struct CellKey(int X, int Z);
 
+    private const float FoggyKey = 1e9f;
+
+    /// <summary>
+    /// True when a sphere lies wholly nearer than where the fog starts: every pixel of it has no fog at all (with a
+    /// little to spare for rounding, and for scales that make the sphere a loose fit).
+    /// </summary>
+    public static bool InClearAir(float distance, float radius, float fogStart) => distance + radius * 1.01f + 0.01f <= fogStart;
+
     /// <summary>One box of a chunk: its bounding sphere in the engine's world and its run of the chunk's triangle list.</summary>
     internal readonly record struct Part(Vector3 Centre, float Radius, int FirstIndex, int IndexCount);
 
@@ -57,8 +65,10 @@ internal sealed class StaticBatches : IDisposable
         /// <summary>
         /// Fills <see cref="Visible"/> with the triangles of the boxes inside the view and at least
         /// <paramref name="smallestPixels"/> across their radius on screen, nearest first; returns how many indices.
+        /// The boxes wholly nearer than <paramref name="fogStart"/> come first, the first <paramref name="clearCount"/>
+        /// indices: they can be drawn without fog.
         /// </summary>
-        public int Gather(in Frustum frustum, Vector3 eye, float pixelsPerRadian, float smallestPixels)
+        public int Gather(in Frustum frustum, Vector3 eye, float pixelsPerRadian, float smallestPixels, float fogStart, out int clearCount)
         {
             var eyeRender = new Vector4(Convert.ToRender(eye), 1f);
             if (_order.Length < Parts.Length) _order = new (float, int)[Parts.Length];
@@ -70,11 +80,13 @@ internal sealed class StaticBatches : IDisposable
                 float distance = Vector3.Distance(eye, p.Centre);
                 if (distance > p.Radius && p.Radius / distance * pixelsPerRadian < smallestPixels) continue;
                 if (!frustum.Contains(p.Centre, p.Radius)) continue;
-                _order[n++] = (distance, i);
+                // Foggy boxes sort after every clear one: their key is pushed past any distance in view.
+                _order[n++] = (InClearAir(distance, p.Radius, fogStart) ? distance : FoggyKey + distance, i);
             }
             Span<(float Distance, int Part)> order = _order.AsSpan(0, n);
             order.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
             int count = 0;
+            clearCount = 0;
             for (int i = 0; i < order.Length; i++)
             {
                 Part p = Parts[order[i].Part];
@@ -86,6 +98,7 @@ internal sealed class StaticBatches : IDisposable
                     Visible[count + 2] = Indices[t + 2];
                     count += 3;
                 }
+                if (order[i].Distance < FoggyKey) clearCount = count;
             }
             return count;
         }

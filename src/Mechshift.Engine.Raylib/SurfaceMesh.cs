@@ -52,14 +52,22 @@ internal readonly record struct SurfaceMesh(uint Vao, uint Vertices, uint Indice
         Rlgl.SetVertexAttribute(location, size, GlFloat, false, Stride, firstFloat * sizeof(float));
     }
 
-    /// <summary>Draws the first <paramref name="count"/> of these triangle corners (at most the mesh's own) with the bound shader.</summary>
-    public unsafe void DrawSome(ushort[] triangles, int count)
+    /// <summary>Sets the triangles to draw this frame: the first <paramref name="count"/> corners of the list (at most the mesh's own).</summary>
+    public unsafe void Upload(ushort[] triangles, int count)
     {
+        count = Math.Min(count, Math.Min(IndexCount, triangles.Length));
         if (count <= 0) return;
-        count = Math.Min(count, IndexCount);
         Rlgl.EnableVertexArray(Vao);
         fixed (ushort* t = triangles) Rlgl.UpdateVertexBufferElements(Indices, t, count * sizeof(ushort), 0);
-        Rlgl.DrawVertexArrayElements(0, count, null);
+        Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>Draws <paramref name="count"/> corners of this frame's triangles from <paramref name="first"/> with the bound shader.</summary>
+    public unsafe void Draw(int first, int count)
+    {
+        if (count <= 0 || first < 0 || first + count > IndexCount) return;
+        Rlgl.EnableVertexArray(Vao);
+        Rlgl.DrawVertexArrayElements(first, count, null);
         Rlgl.DisableVertexArray();
     }
 

@@ -111,15 +111,21 @@ public class StaticBatchesTests
         // From z = -50 looking down +Z, the fixture's two triangles per box face the eye.
         var eye = new Vector3(0, 2, -50);
         var ahead = new Frustum(eye, Quaternion.Identity, 60f, 16f / 9f, 0.1f, 1000f);
-        int count = chunk.Gather(ahead, eye, pixelsPerRadian: 600f, smallestPixels: 0.5f);
-        Assert.Equal(2 * 6, count);
+        int count = chunk.Gather(ahead, eye, pixelsPerRadian: 600f, smallestPixels: 0.5f, fogStart: 1000f, out int clear);
+        Assert.Equal((2 * 6, 2 * 6), (count, clear));
         Assert.All(chunk.Visible[..6], i => Assert.InRange(i, 8, 15));    // the nearer box (second member) first
         Assert.All(chunk.Visible[6..12], i => Assert.InRange(i, 0, 7));
+
+        // With the fog starting between the two boxes, only the nearer one is in clear air.
+        Assert.Equal(12, chunk.Gather(ahead, eye, 600f, 0.5f, fogStart: 75f, out clear));
+        Assert.Equal(6, clear);
+        Assert.Equal(12, chunk.Gather(ahead, eye, 600f, 0.5f, fogStart: 10f, out clear));
+        Assert.Equal(0, clear);
 
         // From beyond them looking back, the same boxes are in view but those triangles face away.
         var behind = new Vector3(0, 2, 300);
         var back = new Frustum(behind, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI), 60f, 16f / 9f, 0.1f, 1000f);
-        Assert.Equal(0, chunk.Gather(back, behind, pixelsPerRadian: 600f, smallestPixels: 0.5f));
+        Assert.Equal(0, chunk.Gather(back, behind, pixelsPerRadian: 600f, smallestPixels: 0.5f, fogStart: 1000f, out _));
     }
 
     [Theory]
