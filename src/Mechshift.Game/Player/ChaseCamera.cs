@@ -13,7 +13,8 @@ namespace Mechshift.Game.Player;
 /// turns with the mouse (hold the right button and move) or Q/E, zooms with the wheel, and swings back behind the target
 /// while it moves. It never enters the world: a sphere swept back from the target stops it short of walls; when that
 /// is closer than would show the whole body it first looks from higher up, and only if no height clears the walls does
-/// it come closer and fade the body out rather than fill the screen with it.
+/// it come closer and fade the body out rather than fill the screen with it. Pulled in close, it steps less far aside, so
+/// the body stays in the picture.
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
@@ -66,7 +67,7 @@ public sealed class ChaseCamera : Behaviour
     private const int IgnoreLayers = ~(1 << LayerMask.IgnoreRaycastLayer);
     private Vector3 _smoothedFocus;
     private bool _placed;
-    private float _reach, _lift;
+    private float _reach, _lift, _shoulder;
     private readonly BodyFader _fader = new();
     private readonly BodyBounds _bounds = new();
 
@@ -121,9 +122,10 @@ public sealed class ChaseCamera : Behaviour
 
         // Over the shoulder, but never with the pivot inside a wall beside the body.
         Vector3 side = Vector3.Transform(Vector3.UnitX, MathUtil.Euler(0, yaw, 0));
-        float shoulder = shoulderOffset;
-        if (shoulder > 0f) shoulder = FreeLength(physics, _smoothedFocus, side, shoulder);
-        Vector3 pivot = Pivot = _smoothedFocus + side * shoulder;
+        float room = shoulderOffset;
+        if (room > 0f) room = FreeLength(physics, _smoothedFocus, side, room);
+        if (jumped) _shoulder = room;
+        Vector3 pivot = _smoothedFocus + side * MathF.Min(_shoulder, room);
 
         // The lowest pitch (from the player's own upwards) that shows the whole body clear of walls.
         // Forms that hold a height (the flying car, the swimmers) keep a level view: climbing there only swings it about.
@@ -133,6 +135,7 @@ public sealed class ChaseCamera : Behaviour
 
         Quaternion orbit = Orbit(_lift);
         Vector3 back = Vector3.Transform(-Vector3.UnitZ, orbit);
+        pivot = Pivot = Shoulder(physics, side, room, back, dt, jumped);
         float free = FreeLength(physics, pivot, back, distance);
         float needed = MathF.Min(ViewFit.Distance(body, pivot, orbit, fov, aspect), distance);
         // Swinging up over a wall sweeps the view through heights where the wall still stands behind: there the
@@ -156,6 +159,20 @@ public sealed class ChaseCamera : Behaviour
         transform.position = pivot + back * _reach;
         transform.rotation = orbit;
         FadeBody(dt, jumped);
+    }
+
+    /// <summary>
+    /// The pivot over the shoulder, the step aside shrunk towards the body's middle as far as the wall behind would pull
+    /// the camera in: from close up, a whole shoulder step puts the body at the edge of the picture, or past it (out of
+    /// a narrow gap with the walls behind). In at once, back out gently.
+    /// </summary>
+    private Vector3 Shoulder(Physics physics, Vector3 side, float room, Vector3 back, float dt, bool jumped)
+    {
+        float wanted = room;
+        if (room > 0f && distance > 0f)
+            wanted = room * MathUtil.Clamp01(FreeLength(physics, _smoothedFocus + side * room, back, distance) / distance);
+        _shoulder = jumped || wanted < _shoulder ? wanted : Ease(_shoulder, wanted, easeOutRate, dt);
+        return _smoothedFocus + side * _shoulder;
     }
 
     private Quaternion Orbit(float lift) => MathUtil.Euler(Math.Clamp(pitch + lift, -10f, 85f), yaw, 0);

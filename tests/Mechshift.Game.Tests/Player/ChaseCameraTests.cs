@@ -267,4 +267,31 @@ public class ChaseCameraTests
             Fight(2f, t => new Vector3(-60 + 0.5f * MathF.Sin(t * 7f), 0, -60 + 0.6f * MathF.Sin(t * 5f)), offset, wallBehind: false);
         Assert.True(problems.Count == 0, $"{problems.Count} frames: " + string.Join("\n", problems.Take(12)));
     }
+    /// <summary>
+    /// Out of a gap narrower than the shoulder step, the walls behind: a view kept over the shoulder would stand close in
+    /// beside the wall with the body at the edge of the picture. The view's line comes in towards the body instead.
+    /// </summary>
+    [Fact]
+    public void OutOfANarrowGap_TheBodyStaysNearTheMiddleOfThePicture_SolidOrFaded()
+    {
+        var yard = new Yard();
+        foreach (float x in new[] { -62.2f, -57.8f })   // a 3.4 m gap between two long walls, open to the north
+        {
+            GameObject wall = yard.World.CreateObject("Gap Wall");
+            wall.transform.position = new Vector3(x, 4f, -45f);
+            wall.AddComponent<BoxCollider>().size = new Vector3(1f, 8f, 30f);
+        }
+        Transform torso = yard.Body.transform.GetChild(0);
+        var problems = new List<string>();
+        int frame = 0;
+        yard.Walk(new Vector3(-60, 0, -52), new Vector3(-60, 0, -22), heading: 0f, seconds: 5f, () =>
+        {
+            frame++;
+            if (yard.CollidersAtCamera().Any()) problems.Add($"frame {frame}: camera inside a wall");
+            Vector3 p = yard.Camera.WorldToScreenPoint(torso.position, Screen);
+            if (p.Z < yard.Camera.NearClip || p.X < Screen.X * 0.25f || p.X > Screen.X * 0.75f)
+                problems.Add($"frame {frame}: torso at x {p.X:0} (body at z {yard.Body.transform.position.Z:0.0}, reach {yard.Chase.Reach:0.0}, alpha {yard.Chase.BodyAlpha:0.00})");
+        });
+        Assert.True(problems.Count == 0, $"{problems.Count} frames: " + string.Join("\n", problems.Take(12)));
+    }
 }
