@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Mechshift.Engine.Navigation;
 
 /// <summary>
@@ -14,6 +16,7 @@ internal static class NavBakeCache
     private static readonly Lock Gate = new();
 
     /// <summary>Fills <paramref name="grid"/> from a kept bake of the same settings and solids; false when there is none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]   // a loop over every cell, run once a load
     public static bool TryFill(NavBakeSettings settings, NavFootprint footprint, NavGrid grid)
     {
         if (!footprint.Comparable) return false;
@@ -40,6 +43,7 @@ internal static class NavBakeCache
     }
 
     /// <summary>Keeps a copy of <paramref name="grid"/>'s cells, dropping the bake used longest ago past <see cref="Capacity"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Keep(NavBakeSettings settings, NavFootprint footprint, NavGrid grid)
     {
         if (!footprint.Comparable) return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Mechshift.Engine.Navigation;
 
@@ -23,6 +24,11 @@ internal sealed class NavFootprintRaster
     }
 
     /// <summary>Settles every cell of <paramref name="grid"/>; returns how many were left to <paramref name="ask"/>.</summary>
+    /// <remarks>
+    /// The cell loops run once, while a level loads: compiled optimised at once, since the runtime's quick first compile
+    /// would run the whole bake several times slower.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Fill(NavGrid grid, Action<int, int> ask)
     {
         int width = grid.Width, depth = grid.Depth;
@@ -32,8 +38,9 @@ internal sealed class NavFootprintRaster
         for (int x = 0; x < width; x++)
         {
             int cell = z * width + x;
-            Vector3 c = grid.CenterOf(x, z);
-            if (!Settle(grid, x, z, c.X, c.Z, list.AsSpan(start[cell], start[cell + 1] - start[cell])))
+            // As the grid's own cell centre.
+            float cx = grid.Origin.X + (x + 0.5f) * grid.CellSize, cz = grid.Origin.Z + (z + 0.5f) * grid.CellSize;
+            if (!Settle(grid, x, z, cx, cz, list.AsSpan(start[cell], start[cell + 1] - start[cell])))
             {
                 ask(x, z);
                 asked++;
@@ -43,6 +50,7 @@ internal sealed class NavFootprintRaster
     }
 
     /// <summary>The solids near each cell (its centre's square of the agent's reach and the tolerance), as one array with a start per cell.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private (int[] Start, int[] List) CellLists(NavGrid grid)
     {
         int width = grid.Width, depth = grid.Depth;
@@ -74,6 +82,7 @@ internal sealed class NavFootprintRaster
         Math.Clamp((int)MathF.Floor((v - origin) / grid.CellSize), 0, count - 1);
 
     /// <summary>Settles one cell from its solids; false when the answer is too close to call (or a solid is not an upright box).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Settle(NavGrid grid, int x, int z, float cx, float cz, ReadOnlySpan<int> near)
     {
         float top = _s.RayTop, bottom = _s.RayTop - _s.RaySpan;

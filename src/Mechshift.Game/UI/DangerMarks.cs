@@ -39,6 +39,8 @@ public sealed class DangerMarks : Behaviour
 
     private readonly HashSet<GameObject> _marked = [];
 
+    protected override void Start() => _ = MarkSprites.PrepareAll();
+
     protected override void LateUpdate()
     {
         HitsShown = ShootersShown = LastShown = 0;

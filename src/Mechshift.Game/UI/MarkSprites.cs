@@ -23,14 +23,27 @@ public static class MarkSprites
         return d < 0.36f ? Color.White : d < 0.48f ? new Color(0, 0, 0, 0.7f) : Color.Clear;
     });
 
-    private static readonly Sprite[] Arrows = new Sprite[ArrowDirections];
-    private static readonly Sprite[] Arcs = new Sprite[ArrowDirections];
+    private static readonly Sprite?[] Arrows = new Sprite?[ArrowDirections];
+    private static readonly Sprite?[] Arcs = new Sprite?[ArrowDirections];
 
     /// <summary>An arrow head pointing at <paramref name="degrees"/> on the screen (0 up, clockwise): an edge marker.</summary>
     public static Sprite Arrow(float degrees) => Arrows[Index(degrees)] ??= Generate(Index(degrees), arc: false);
 
     /// <summary>A curved wedge, bright in the middle, facing out at <paramref name="degrees"/>: where a hit came from.</summary>
     public static Sprite Arc(float degrees) => Arcs[Index(degrees)] ??= Generate(Index(degrees), arc: true);
+
+    /// <summary>
+    /// Makes every arrow and arc not made yet (150 kB an arc), on a worker thread while a level starts, so none is made in
+    /// the middle of a fight the first time a hit comes from its side. Safe beside the lookups above: a slot is filled once.
+    /// </summary>
+    public static Task PrepareAll() => Task.Run(static () =>
+    {
+        for (int i = 0; i < ArrowDirections; i++)
+        {
+            if (Volatile.Read(ref Arcs[i]) is null) Interlocked.CompareExchange(ref Arcs[i], Generate(i, arc: true), null);
+            if (Volatile.Read(ref Arrows[i]) is null) Interlocked.CompareExchange(ref Arrows[i], Generate(i, arc: false), null);
+        }
+    });
 
     private static int Index(float degrees)
     {
