@@ -83,6 +83,11 @@ public sealed partial class GameManager : Behaviour
 
     private ReviveFlow? _revival;
 
+    /// <summary>The start of the level, on this object.</summary>
+    public LevelSetup Opening => _opening ??= Feature<LevelSetup>();
+
+    private LevelSetup? _opening;
+
     /// <summary>The enemy spawners on the player forms, switched on by <see cref="EnemiesOn"/>.</summary>
     public EnemySpawners Spawners => _spawners ??= Feature<EnemySpawners>();
 
@@ -150,9 +155,6 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Spawns one enemy at the next spawn point while fewer than <see cref="alwaysActiveEnemies"/> fight.</summary>
     public void SpawnEnemyOnce(int spawnValue) => Direct.SpawnEnemyOnce(spawnValue);
 
-    /// <summary>The level's interface, told of the level's moments.</summary>
-    private ILevelHud? Hud => ILevelHud.Of(World);
-
     private static int Mode => GameConstants.ModeSelection;
 
     protected override void Awake()
@@ -163,6 +165,7 @@ public sealed partial class GameManager : Behaviour
         _ = Health;
         _ = Revival;
         _ = Direct;
+        _ = Opening;
     }
 
     /// <summary>The selected robot, or robot 0 (with a log line) when the stored index has no robot in the scene.</summary>
@@ -187,139 +190,24 @@ public sealed partial class GameManager : Behaviour
         driveCamera?.SetActive(false);
         Direct.Prepare();
 
-        SwitchLevels();
-
-        if (GameMode.IsArena(Mode))
-        {
-            FakeBtnsForLRS();
-            Hud?.ArenaOpening();
-            (Mode == GameMode.LastRobotStanding ? spawner : waterModeSpawner)?.SetActive(true);
-            statement?.SetActive(true);
-            Invoke(nameof(DisableStatement), 7.5f);
-        }
+        Opening.Begin();
     }
 
     /// <summary>The materials of the selected robot and skin (with the other forms), and its transformation animations.</summary>
     partial void DressRobot(int robot);
 
-    private void SwitchLevels()
-    {
-        if (levelNo is < 0 or > LastLevelIndex) return;
-        int r = SelectedRobot;
-        switch (Mode)
-        {
-            case GameMode.Story or GameMode.Challenge or GameMode.LastRobotStanding:
-                activePlayer = At(robotPlayer, r, "robotPlayer");
-                activePlayer?.SetActive(true);
-                MoveBodyTo(activePlayer, PickChild(playerPosition));
-                PlacePlayerInterface();
-                break;
-            case GameMode.Water:
-                activePlayer = shark.Count > 0 && shark[0].transform.childCount > 2 ? shark[0].transform.GetChild(2).gameObject : null;
-                activePlayer?.SetActive(true);
-                foreach (GameObject s in shark) s.SetActive(true);
-                if (activePlayer != null && PickChild(waterModePositions) is { } spot) activePlayer.transform.position = spot.position;
-                PlacePlayerInterface();
-                Hud?.DisableAllControls();   // the shark has no combat: the robot's and the flyers' controls stay off the water
-                break;
-            case GameMode.DroneHunt:
-                disableAim?.SetActive(false);
-                activePlayer = flyCarModel;
-                MoveBodyTo(activePlayer, PickChild(playerPosition));
-                generalUI?.gameObject.SetActive(true);
-                activePlayer?.SetActive(true);
-                At(canvas, 5, "canvas")?.SetActive(false);
-                Hud?.HidePlayerControls();
-                At(canvas, 2, "canvas")?.SetActive(true);
-                At(canvas, 3, "canvas")?.SetActive(true);
-                break;
-        }
-        StartLevel();
-    }
-
-    private void PlacePlayerInterface()
-    {
-        Transform? body = Body(activePlayer);
-        if (body is not null)
-            foreach (GameObject weapon in allWeapons)
-                weapon.transform.SetPositionAndRotation(body.position, body.rotation);
-        generalUI?.gameObject.SetActive(true);
-        bars?.SetActive(true);
-    }
-
     /// <summary>Sets up the level of the current mode: level object, data, quota and health.</summary>
-    public void StartLevel()
-    {
-        switch (Mode)
-        {
-            case GameMode.Story:
-                Hud?.StoryKillCount();
-                SelectLevel(storyMode, Prefs.GetInt(PrefKeys.CurrentLevel));
-                EnemiesTotalSpawn = levelStats?.pointsToWin ?? 0;
-                Hud?.ShowLevelPoints();
-                SetHealth(500f, setValue: false);
-                ReportStart($"StoryMode {levelNo} Start");
-                break;
-            case GameMode.Challenge:
-                SelectLevel(challengingMode, Prefs.GetInt(PrefKeys.CurrentLevel1));
-                if (levelStats != null)
-                {
-                    targetTime = levelStats.time;
-                    if (pointTargetText != null) pointTargetText.text = levelStats.pointsTarget.ToString();
-                    levelStats.pointsTarget /= 200;
-                    EnemiesTotalSpawn = levelStats.pointsTarget;
-                }
-                Hud?.ShowLevelPoints();
-                if (HealthSlider != null) HealthSlider.maxValue = playerHealth;
-                ReportStart($"ChallengingMode {levelNo} Start");
-                break;
-            case GameMode.LastRobotStanding or GameMode.Water:
-                SelectLevel(lastRobotStanding, Prefs.GetInt(PrefKeys.CurrentLastRobotStanding));
-                EnemiesTotalSpawn = levelStats?.pointsToWin ?? 0;
-                Hud?.ShowLevelPoints();
-                SetHealth(750f, setValue: true);
-                ReportStart($"Last Robot Standing  {levelNo} Start");
-                break;
-        }
-    }
-
-    private void SelectLevel(GameObject? root, int index)
-    {
-        levelNo = index;
-        if (root == null) { Log.Error("level: no level root in the scene"); return; }
-        if (index < 0 || index >= root.transform.childCount)
-        {
-            // A stored index past the levels (an edited or older save) would index out of the root: keep the first level.
-            Log.Error($"level: no level {index} under '{root.name}' (it has {root.transform.childCount}); playing level 0 instead");
-            index = levelNo = 0;
-            if (root.transform.childCount == 0) return;
-        }
-        activeLevel = root.transform.GetChild(index).gameObject;
-        activeLevel.SetActive(true);
-        levelStats = activeLevel.GetComponent<LevelStats>();
-    }
-
-    private void SetHealth(float health, bool setValue) => Health.Set(health, setValue);
-
-    private void ReportStart(string text) => Analytics.Of(World).Progression(ProgressionStatus.Start, text);
+    public void StartLevel() => Opening.StartLevel();
 
     /// <summary>Moves the active player's body to a start point drawn among the children of the player positions.</summary>
-    public void SP_Player() => MoveBodyTo(activePlayer, PickChild(playerPosition));
+    public void SP_Player() => Opening.SP_Player();
 
-    private Transform? PickChild(GameObject? parent)
-    {
-        if (parent == null || parent.transform.childCount == 0) return null;
-        return parent.transform.GetChild(World.Random.Range(0, parent.transform.childCount));
-    }
+    public void FakeBtnsForLRS() => Opening.FakeBtnsForLRS();
+
+    public void DisableStatement() => Opening.DisableStatement();
 
     internal static Transform? Body(GameObject? player) =>
         player == null ? null : player.transform.childCount > 0 ? player.transform.GetChild(0) : player.transform;
-
-    private static void MoveBodyTo(GameObject? player, Transform? spot)
-    {
-        if (spot is null || Body(player) is not { } body) return;
-        body.position = spot.position;
-    }
 
     // ---- health and death ----
 
@@ -344,23 +232,6 @@ public sealed partial class GameManager : Behaviour
     internal void NoteWreck(GameObject wreck) => Player.NoteWreck(wreck);
 
     internal GameObject? HeliBody => heli.Count > 2 && heli[2].transform.childCount > 2 ? heli[2].transform.GetChild(2).gameObject : null;
-
-    // ---- modes 4 and 5 opening statement ----
-
-    public void FakeBtnsForLRS()
-    {
-        foreach (GameObject o in fakeItemsTrue) o.SetActive(true);
-        foreach (GameObject o in fakeItemsFalse) o.SetActive(false);
-    }
-
-    public void DisableStatement()
-    {
-        Hud?.ArenaFightBegins();
-        statement?.SetActive(false);
-        foreach (GameObject o in itemToEnable) o.SetActive(true);
-        foreach (GameObject o in fakeItemsTrue) o.SetActive(false);
-        foreach (GameObject o in fakeItemsFalse) o.SetActive(true);
-    }
 
     // ---- scene-bound operations ----
 
