@@ -8,16 +8,18 @@ internal sealed class Scheduler(GameTime time)
 {
     private sealed class Entry
     {
-        public required Behaviour Owner;
-        public required string Name;
-        public required Operation? Op;
+        public Behaviour Owner = null!;
+        public string Name = "";
+        public Operation? Op;
         public float Due;
         public float Rate;          // <= 0: once
         public bool Cancelled;
     }
 
     private const int MaxCatchUpCalls = 100;
+    private const int MaxSpareEntries = 256;
     private readonly List<Entry> _entries = [];
+    private readonly Stack<Entry> _spare = new();   // finished calls, reused: a call scheduled in play builds nothing
     private readonly List<Entry> _added = [];
     private bool _running;
 
@@ -33,7 +35,13 @@ internal sealed class Scheduler(GameTime time)
             Log.Error($"scheduled call '{name}' not found on {owner.GetType().Name} ('{owner.gameObject.name}'); it will not run");
             return;
         }
-        var entry = new Entry { Owner = owner, Name = name, Op = op, Due = time.FrameTime + MathF.Max(0f, delay), Rate = rate };
+        Entry entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        entry.Owner = owner;
+        entry.Name = name;
+        entry.Op = op;
+        entry.Due = time.FrameTime + MathF.Max(0f, delay);
+        entry.Rate = rate;
+        entry.Cancelled = false;
         (_running ? _added : _entries).Add(entry);
     }
 
@@ -74,7 +82,7 @@ internal sealed class Scheduler(GameTime time)
             if (e.Cancelled) anyDone = true;
         }
         _running = false;
-        if (anyDone) _entries.RemoveAll(static e => e.Cancelled);
+        if (anyDone) RemoveFinished();
         if (_added.Count > 0)
         {
             _entries.AddRange(_added);
@@ -83,4 +91,20 @@ internal sealed class Scheduler(GameTime time)
     }
 
     public void CancelAllOf(Behaviour owner) => Cancel(owner, null);
+
+    /// <summary>Drops the finished and cancelled calls, in order, keeping their entries for reuse.</summary>
+    private void RemoveFinished()
+    {
+        int kept = 0;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            Entry e = _entries[i];
+            if (!e.Cancelled) { _entries[kept++] = e; continue; }
+            if (_spare.Count >= MaxSpareEntries) continue;
+            e.Owner = null!;   // let the owner go
+            e.Op = null;
+            _spare.Push(e);
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
+    }
 }

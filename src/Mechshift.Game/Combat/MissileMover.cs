@@ -20,36 +20,13 @@ public sealed class MissileMover : Projectile
     public bool enemyShot;
 
     private Vector3 _start;
-    private float _putAwayAt;
-    private bool _launchDue;
 
-    // A copy from the shared pool is aimed after it is shown again: it sets off at its next step, as a new one does at its start.
-    protected override void OnEnable()
+    protected override void SetOff()
     {
-        Spent = false;
-        _launchDue = true;
-    }
-
-    protected override void Start() => SetOff();
-
-    private void SetOff()
-    {
-        _launchDue = false;
-        _putAwayAt = Time.Time + Lifetime;
+        PutAwayAfter(Lifetime);
         Launch(Speed);
         _start = transform.position;
         if (enemyShot) PlayerHits.Of(World).Fired(_start);
-    }
-
-    protected override void FixedUpdate()
-    {
-        if (_launchDue) SetOff();
-        if (Time.Time >= _putAwayAt)
-        {
-            PutAway();
-            return;
-        }
-        base.FixedUpdate();
     }
 
     protected override void OnHit(GameObject other, Collider collider)
@@ -89,12 +66,5 @@ public sealed class MissileMover : Projectile
     {
         Kills.SpawnEffect(World, collisionEffect, transform.position, transform.rotation, 1f);
         PutAway();
-    }
-
-    /// <summary>Back on the shared pool's shelf when it came from there; removed otherwise.</summary>
-    private void PutAway()
-    {
-        if (GetComponent<PoolHandle>() is { Source: not null } && ObjectPool.Existing(World) is { } pool) pool.Return(gameObject);
-        else Destroy(gameObject);
     }
 }

@@ -11,9 +11,9 @@ public sealed class PlayerBulletMover : Projectile
     public int damage = 10;
     public float enemyDamage = 0.5f;
 
-    protected override void Start()
+    protected override void SetOff()
     {
-        Destroy(gameObject, Lifetime);
+        PutAwayAfter(Lifetime);
         Launch(Speed);
     }
 
@@ -23,7 +23,7 @@ public sealed class PlayerBulletMover : Projectile
         if (other.CompareTag("EnemyTank")) Attack.PushTank(other, transform.forward, 15f);
         // Our tracers carry no particles, so the tracer's own hit on a zombie stands for its particles' hit.
         if (DamageTargets.Find(other) is { } receiver && DamageTo(other.tag, receiver.Kind) is { } amount) receiver.TakeDamage(amount);
-        Destroy(gameObject);
+        PutAway();
     }
 
     /// <summary>What the bullet deals to a receiver of <paramref name="kind"/> found under <paramref name="tag"/>; null for nothing
@@ -43,6 +43,6 @@ public sealed class PlayerBulletMover : Projectile
         if (DamageTargets.Find(other) is { } receiver
             && (other.tag, receiver.Kind) is ("Enemy", DamageKind.Zombie) or ("TrafficCar", DamageKind.Car) or ("EnemyTank", DamageKind.Tank))
             receiver.TakeDamage(damage);
-        Destroy(gameObject);
+        PutAway();
     }
 }

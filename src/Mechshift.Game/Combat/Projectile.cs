@@ -6,7 +6,9 @@ namespace Mechshift.Game.Combat;
 
 /// <summary>
 /// A shell that flies on its rigid body. Besides the physics contacts it sweeps a ray over the path it flew each step, so a
-/// fast shell cannot pass through a thin target between two steps; either way it reports one hit and is spent.
+/// fast shell cannot pass through a thin target between two steps; either way it reports one hit and is spent. A shell
+/// from the shared pool sets off again each time it is shown (at its next step, once its shooter has aimed it) and goes
+/// back on the shelf when it is put away; any other shell is removed.
 /// </summary>
 public abstract class Projectile : Behaviour
 {
@@ -14,9 +16,40 @@ public abstract class Projectile : Behaviour
     private Vector3 _velocity;
     private bool _sweeping;
     private Rigidbody? _body;
+    private bool _setOffDue;
+    private float _putAwayAt = float.PositiveInfinity;
 
     /// <summary>Set once the shell has hit something; later contacts are ignored.</summary>
     public bool Spent { get; protected set; }
+
+    /// <summary>The shell leaves: at its start, and again each time a pooled copy is shown and aimed.</summary>
+    protected abstract void SetOff();
+
+    protected override void OnEnable()
+    {
+        Spent = false;
+        _setOffDue = true;
+    }
+
+    protected override void Start() => BeginFlight();
+
+    private void BeginFlight()
+    {
+        _setOffDue = false;
+        _putAwayAt = float.PositiveInfinity;
+        SetOff();
+    }
+
+    /// <summary>The shell is put away <paramref name="seconds"/> of game time from now, if nothing stops it first.</summary>
+    protected void PutAwayAfter(float seconds) => _putAwayAt = Time.Time + seconds;
+
+    /// <summary>Back on the shared pool's shelf when it came from there; removed otherwise.</summary>
+    protected void PutAway()
+    {
+        _putAwayAt = float.PositiveInfinity;
+        if (GetComponent<PoolHandle>() is { Source: not null } && ObjectPool.Existing(World) is { } pool) pool.Return(gameObject);
+        else Destroy(gameObject);
+    }
 
     /// <summary>Pushes the shell along its forward direction (its mass sets the resulting speed).</summary>
     protected void Launch(float speed)
@@ -38,6 +71,12 @@ public abstract class Projectile : Behaviour
 
     protected override void FixedUpdate()
     {
+        if (_setOffDue) BeginFlight();
+        if (Time.Time >= _putAwayAt)
+        {
+            PutAway();
+            return;
+        }
         if (!_sweeping || Spent) return;
         if (_body == null) transform.position += _velocity * Time.DeltaTime;
         Vector3 now = transform.position;

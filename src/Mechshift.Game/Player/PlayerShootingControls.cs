@@ -79,14 +79,12 @@ public sealed class PlayerShootingControls : Behaviour
         if (player_Bullet is not null)
             for (int i = 0; i < 2; i++)
             {
-                Instantiate(player_Bullet, m0.position, m0.rotation);
-                Instantiate(player_Bullet, m1.position, m1.rotation);
+                Kills.FireShell(World, player_Bullet, m0.position, m0.rotation);
+                Kills.FireShell(World, player_Bullet, m1.position, m1.rotation);
             }
-        if (bulletEffect is not null)
-        {
-            Destroy(Instantiate(bulletEffect, m0.position, m0.rotation), 1f);
-            Destroy(Instantiate(bulletEffect, m1.position, m1.rotation), 1f);
-        }
+        // The muzzle flashes and the bullets come from the shared pool: a volley in a long fight builds nothing.
+        Kills.SpawnEffect(World, bulletEffect, m0.position, m0.rotation, 1f);
+        Kills.SpawnEffect(World, bulletEffect, m1.position, m1.rotation, 1f);
     }
 
     // ---- move starts ----

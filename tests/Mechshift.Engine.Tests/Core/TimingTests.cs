@@ -96,6 +96,24 @@ public class TimingTests
         Assert.Equal(["begin", "after 1 s real time", "after 1 s game time"], c.Steps);
     }
 
+    /// <summary>A finished call's entry is reused: a call scheduled again and again in play allocates nothing, and each still runs once.</summary>
+    [Fact]
+    public void Invoke_AgainAndAgain_ReusesFinishedCalls()
+    {
+        var (_, host, c) = Setup();
+        long scheduling = -1;
+        for (int i = 0; i < 5; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            c.Invoke(nameof(Caller.Ping), 0.1f);
+            scheduling = GC.GetAllocatedBytesForCurrentThread() - before;
+            host.Advance(0.2f);
+        }
+        Assert.Equal(0, scheduling);
+        Assert.Equal(5, c.Pings);
+        Assert.False(c.IsInvoking());
+    }
+
     [Fact]
     public void Invoke_UnknownOperation_IsLoggedAndSkipped()
     {

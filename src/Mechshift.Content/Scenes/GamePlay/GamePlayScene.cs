@@ -57,6 +57,7 @@ public static class GamePlayScene
         chase.shoulderOffset = 2f;   // the robot stands left of the crosshair, which looks past it
         chase.lookHeight = 3.3f;
         chase.pitch = 5f;   // the crosshair's line runs about chest-high over the street where the fight is
+        if (GameConstants.ModeSelection == GameMode.DroneHunt) FrameTheFlyingCar(chase);
         cam.gameObject.AddComponent<ShakeObject>();
 
         GameObject sounds = scene.CreateObject("Sounds");
@@ -111,5 +112,15 @@ public static class GamePlayScene
             level.SetActive(false);
         }
         return root;
+    }
+
+    /// <summary>
+    /// The drone hunt flies the low flying car under the robot's camera: looked at from the robot's head height it sits
+    /// at the bottom of the picture, half under the health bar and the key hints. Look lower and from further back.
+    /// </summary>
+    private static void FrameTheFlyingCar(ChaseCamera chase)
+    {
+        chase.lookHeight = 1.8f;
+        chase.distance = 11f;
     }
 }
