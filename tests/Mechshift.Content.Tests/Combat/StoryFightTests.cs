@@ -23,6 +23,11 @@ public sealed class StoryFightTests(ITestOutputHelper output)
         Assert.True(outcome.Kills >= 4);
         Assert.Equal(ui.currentPoints, outcome.Kills);
         Assert.True(outcome.Coins >= 4 * 100 && outcome.Coins == GameConstants.TotalCoins, $"coins {outcome.Coins}");
+        level.Host.RunFrames(1);
+        CoinsThisLevel paid = level.World.FindObjectsOfType<CoinsThisLevel>().Single();
+        Assert.True(paid.Earned >= 4 * 100 && paid.Earned <= GameConstants.TotalCoins, $"paid {paid.Earned}");
+        Assert.Equal($"+{paid.Earned} COINS", paid.label!.text);
+        Assert.Empty(Scenes.MenuLayout.Faults(level.World, ui.WinDialouge, []));
         Assert.True(level.Bot.FramesFiring > 60, "the bot held the trigger");
         Assert.Contains(level.Log.Lines, l => l.StartsWith("autoplay: fights", StringComparison.Ordinal));
         Assert.DoesNotContain(level.Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));

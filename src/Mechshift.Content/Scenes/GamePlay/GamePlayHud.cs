@@ -168,6 +168,8 @@ public static class GamePlayHud
         score.winPts = Ui.Label(win, "Win Kills", "0", Ui.Centre, new Vector2(-120, -30), new Vector2(200, 50), 40, bold: true);
         Ui.Label(win, "Win Points Title", "POINTS", Ui.Centre, new Vector2(120, -70), new Vector2(200, 30), 20, color: new Color(1, 1, 1, 0.7f));
         rewards.totalPointsInWin = Ui.Label(win, "Win Points", "0", Ui.Centre, new Vector2(120, -30), new Vector2(200, 50), 40, bold: true, color: HudKit.Gold);
+        CoinsThisLevel paid = canvas.AddComponent<CoinsThisLevel>();   // on the canvas: it must see the balance as the level begins
+        paid.label = Ui.Label(win, "Win Coins", "+0 COINS", Ui.Centre, new Vector2(0, 12), new Vector2(300, 30), 22, bold: true, color: HudKit.Gold);
         rewards.Next = HudKit.Button(win, "Next", "NEXT LEVEL", Ui.Centre, new Vector2(0, 60), new Vector2(320, 64), rewards, nameof(RewardsPanel.NextLevel),
             shortcut: KeyCode.Return, color: HudKit.GoodColor).gameObject;
         HudKit.Button(win, "Win Restart", "REPLAY", Ui.Centre, new Vector2(-90, 150), new Vector2(160, 54), pause, nameof(PausePanel.Restart), shortcut: KeyCode.R);
