@@ -196,6 +196,9 @@ public sealed class CityDistrict
         Solid(Box("Quay", new Vector3(0, 0.4f, z0 - 3f), new Vector3(2 * e + 80, 0.8f, 6f), Palette.Concrete * 0.9f));
         GameObject water = Box("Water", new Vector3(0, -0.6f, z0 + HarbourDepth / 2), new Vector3(2 * e + 80, 0.2f, HarbourDepth), Palette.Water);
         water.tag = "Water";
+        // The open sea past the harbour, to the horizon: looked out over from the basin's edge, the world does not end
+        // in the sky. Only drawn: the basin above keeps the "Water" tag, and nothing stands on this.
+        Shapes.Make(_scene, Root.transform, "Open Sea", Mesh.Plane, new Vector3(0, -0.56f, z0 + HarbourDepth / 2), new Vector3(4000f, 1f, 4000f), Palette.Water);
         // The harbour floor, out of sight: what sinks or lands out there rests on it.
         GameObject floor = _scene.World.CreateObject("Harbour Floor", Root.transform);
         floor.transform.position = new Vector3(0, -4f, z0 + HarbourDepth / 2);

@@ -172,4 +172,22 @@ public class WaterFormsTests
         }
         world.Shutdown();
     }
+
+    /// <summary>Out at the basin's edge the view runs on over water to the horizon, not into the empty sky below it.</summary>
+    [Fact]
+    public void PastTheBasinsEdges_TheSeaGoesOn()
+    {
+        using var level = new PlayedLevel(5, seed: 3, (PrefKeys.FirstTimess, 1));
+        World world = level.World;
+        GameObject water = world.FindGameObjectsWithTag("Water").First(w => w.GetComponent<Engine.Rendering.MeshRenderer>() != null);
+        Vector3 c = water.transform.position, half = water.transform.localScale / 2f;
+        var drawnWater = world.FindObjectsOfType<Engine.Rendering.MeshRenderer>()
+            .Select(r => r.transform)
+            .Where(t => MathF.Abs(t.position.Y - (c.Y + half.Y)) < 0.3f && t != water.transform)
+            .ToList();
+        foreach (Vector3 far in new[] { c + new Vector3(0, 0, half.Z + 300f), c + new Vector3(half.X + 300f, 0, 0), c - new Vector3(half.X + 300f, 0, 0) })
+            Assert.True(drawnWater.Any(t => MathF.Abs(far.X - t.position.X) < t.lossyScale.X / 2 && MathF.Abs(far.Z - t.position.Z) < t.lossyScale.Z / 2),
+                $"nothing drawn at water level over {far}");
+        world.Shutdown();
+    }
 }
