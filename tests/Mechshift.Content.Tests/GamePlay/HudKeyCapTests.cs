@@ -1,5 +1,6 @@
 using Mechshift.Content.Tests.Scenes;
 using Mechshift.Engine.UI;
+using Mechshift.Game.Bot;
 using Mechshift.Game.Core;
 using Mechshift.Game.UI;
 
@@ -34,6 +35,18 @@ public class HudKeyCapTests
         ui.WinDialouge.SetActive(false);
         ui.LoseDialouge!.SetActive(true);
         level.Host.RunFrames(2);
+        Assert.Empty(CapFaults(level));
+        level.World.Shutdown();
+    }
+
+    /// <summary>With the powers earned by Story level 17, the small power buttons carry a key cap and a word each.</summary>
+    [Fact]
+    public void ThePowerButtons_ShowTheirKeysClearOfTheirWords()
+    {
+        using var level = new PlayedLevel(mode: 0, level: 16, seed: 4, new AutoPlayOptions());
+        level.Host.Advance(1f);
+        int shown = level.World.FindObjectsOfType<Button>().Count(b => b.gameObject.activeInHierarchy && b.name.StartsWith("Power ", StringComparison.Ordinal));
+        Assert.True(shown >= 6, $"{shown} power buttons shown");
         Assert.Empty(CapFaults(level));
         level.World.Shutdown();
     }

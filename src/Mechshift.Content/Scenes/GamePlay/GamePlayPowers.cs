@@ -92,7 +92,9 @@ public static class GamePlayPowers
             if (b.transform.Find("Label")?.gameObject.GetComponent<Text>() is { } label)
             {
                 label.text = Labels[i];
-                label.FontSize = 15;
+                label.FontSize = 14;
+                // the word sits in the lower half: the key cap fills the top corner of these small buttons
+                label.gameObject.GetComponent<RectTransform>()?.Anchor(Ui.Centre, new Vector2(0, 16), new Vector2(58, 24));
             }
             switch (i)
             {
