@@ -190,4 +190,35 @@ public class WaterFormsTests
                 $"nothing drawn at water level over {far}");
         world.Shutdown();
     }
+
+    /// <summary>Flown forward, nose down, the helicopter's long tail stays in the picture instead of sweeping past the camera.</summary>
+    [Fact]
+    public void TheHelicopter_FlownForward_IsWhollyInThePicture()
+    {
+        using var level = new PlayedLevel(5, seed: 3, (PrefKeys.FirstTimess, 1));
+        HeadlessHost host = level.Host;
+        GameManager gm = GameManager.instance;
+        host.Advance(8f);
+        level.Press(KeyCode.Y);
+        level.Keys.Next(InputEvent.Down(KeyCode.Space));
+        host.Advance(1.5f);
+        level.Keys.Next(InputEvent.Up(KeyCode.Space));
+        level.Keys.Next(InputEvent.Down(KeyCode.W));
+        var screen = new Vector2(1280, 720);
+        Engine.Rendering.Camera cam = level.World.FindObjectsOfType<Mechshift.Game.Player.ChaseCamera>()
+            .Single(c => c.isActiveAndEnabled).gameObject.GetComponent<Engine.Rendering.Camera>()!;
+        Transform boom = gm.activePlayer!.transform.Children.First(t => t.name == "Boom");
+        int outside = 0;
+        for (int f = 0; f < 180; f++)
+        {
+            host.RunFrames(1);
+            foreach (float end in new[] { -0.5f, 0.5f })
+            {
+                Vector3 p = cam.WorldToScreenPoint(Vector3.Transform(new Vector3(0, 0, end), boom.localToWorldMatrix), screen);
+                if (p.Z < cam.NearClip || p.X < 0 || p.X > screen.X || p.Y < 0 || p.Y > screen.Y) outside++;
+            }
+        }
+        Assert.Equal(0, outside);
+        level.World.Shutdown();
+    }
 }

@@ -58,6 +58,7 @@ public static class GamePlayScene
         chase.lookHeight = 3.3f;
         chase.pitch = 5f;   // the crosshair's line runs about chest-high over the street where the fight is
         if (GameConstants.ModeSelection == GameMode.DroneHunt) FrameTheFlyingCar(chase);
+        if (GameConstants.ModeSelection == GameMode.Water) chase.distance = 12f;   // the helicopter's tail boom would sweep across the picture from nearer
         cam.gameObject.AddComponent<ShakeObject>();
 
         GameObject sounds = scene.CreateObject("Sounds");
