@@ -97,7 +97,7 @@ internal sealed class FontFace : IDisposable
         }
         Font = baked;
         // The interface may be drawing its shapes from this font's atlas: move them to the new one.
-        if (shapesFromOld && !UiAtlas.Begin(Font)) UiAtlas.End();
+        if (shapesFromOld) UiAtlas.MoveTo(Font);
     }
 
     /// <summary>A letter of a script brings its whole block (one bake per script typed, not per letter); a CJK ideograph comes alone.</summary>

@@ -21,6 +21,7 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
 {
     private static readonly EngineColor FocusRing = EngineColor.Hex("#ffd54a");
     private readonly Dictionary<int, Texture2D> _textures = [];
+    private readonly Shader _shader = UiAtlas.LoadShader();
     private UiEventSystem? _events;
     private Vector2 _window;
 
@@ -29,7 +30,7 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
         var window = _window = new Vector2(width, height);
         _events = world.GetSystem<UiEventSystem>();
         IReadOnlyList<Canvas> canvases = UiRegistry.Of(world).Canvases;
-        bool shared = UiAtlas.Begin(fonts.Bold);   // panels and bold labels in one batch
+        UiAtlas.Mode shapes = UiAtlas.Begin(fonts.Bold, _shader);   // panels and bold labels in one batch
         for (int i = 0; i < canvases.Count; i++)   // by index: a foreach over the list would allocate every frame
         {
             Canvas canvas = canvases[i];
@@ -38,7 +39,7 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
             Vector2 size = canvas.SizeFor(window);
             DrawNode(canvas.gameObject, new Rect(0, 0, size.X, size.Y), scale, 1f);
         }
-        if (shared) UiAtlas.End();
+        UiAtlas.End(shapes);
     }
 
     private void DrawNode(GameObject go, Rect parentRect, float scale, float alpha)
@@ -249,5 +250,6 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
     {
         foreach (Texture2D t in _textures.Values) RL.UnloadTexture(t);
         _textures.Clear();
+        if (_shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault()) RL.UnloadShader(_shader);
     }
 }
