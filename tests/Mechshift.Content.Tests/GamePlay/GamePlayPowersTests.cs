@@ -76,6 +76,40 @@ public class GamePlayPowersTests
         public void NoErrors() => Assert.DoesNotContain(Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// The robots' power clips are keyed on workers side by side: each robot still gets clips keyed from its own parts.
+    /// The flight starts from the rest pose, so its first keys are where each part stands before the first frame.
+    /// </summary>
+    [Fact]
+    public void EveryRobotsPowerClips_AreKeyedFromItsOwnParts()
+    {
+        var store = new MemorySettingsStore();
+        Prefs.Store = store;
+        Engine.Services.Device.IsOnline = () => false;
+        store.SetInt(PrefKeys.FirstTimess, 1);
+        var world = new World(store, seed: 11);
+        GameScenes.RegisterAll(world);
+        Assert.True(world.Scenes.LoadNow("GamePlay"));
+        var controllers = new List<AnimatorController>();
+        foreach (GameObject root in GameManager.instance.robotPlayer)
+        {
+            Transform body = root.transform.GetChild(0);
+            AnimatorController c = body.gameObject.GetComponent<Animator>()!.runtimeAnimatorController!;
+            controllers.Add(c);
+            AnimationClip fly = c.LayerList.Single(l => l.Name == "Flight Powers").FindState("Fly Power")!.Clip!;
+            AnimationTrack[] moved = [.. fly.Tracks.Where(t => t.Channel == AnimatedChannel.Position)];
+            Assert.True(moved.Length >= 10, $"{root.name}: {moved.Length} parts keyed");
+            foreach (AnimationTrack track in moved)
+            {
+                Transform part = body.Find(track.Path) ?? throw new Xunit.Sdk.XunitException($"{root.name} has no part {track.Path}");
+                Assert.True(Vector3.Distance(track.Keys[0].Value, part.localPosition) < 1e-4f, $"{root.name}/{track.Path}: {track.Keys[0].Value} vs {part.localPosition}");
+            }
+        }
+        Assert.True(controllers.Count >= 2);
+        Assert.Equal(controllers.Count, controllers.Distinct().Count());
+        world.Shutdown();
+    }
+
     [Fact]
     public void EveryEarnedPower_HasItsButtonShown_WithItsName()
     {
