@@ -107,6 +107,15 @@ public class GamePlayPowersTests
         }
         Assert.True(controllers.Count >= 2);
         Assert.Equal(controllers.Count, controllers.Distinct().Count());
+
+        // A part that moves after the keying started is keyed where it stands when the controller is taken.
+        GameObject first = GameManager.instance.robotPlayer[0];
+        Transform firstBody = first.transform.GetChild(0);
+        Content.Scenes.GamePlay.GamePlayPowers.PowerClips clips = Content.Scenes.GamePlay.GamePlayPowers.StartKeying(GameManager.instance);
+        Transform hips = firstBody.Find("Hips")!;
+        hips.localPosition += new Vector3(0, 1f, 0);
+        AnimationClip rekeyed = clips.For(first, Content.Scenes.GamePlay.FigureClips.Parts(firstBody)).LayerList.Single(l => l.Name == "Flight Powers").FindState("Fly Power")!.Clip!;
+        Assert.True(Vector3.Distance(rekeyed.Tracks.First(t => t.Path == "Hips" && t.Channel == AnimatedChannel.Position).Keys[0].Value, hips.localPosition) < 1e-4f);
         world.Shutdown();
     }
 

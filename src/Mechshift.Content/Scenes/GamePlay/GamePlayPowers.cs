@@ -42,7 +42,37 @@ public static class GamePlayPowers
     public static readonly Lazy<AudioClip> LaserHum = new(() => AudioSynth.Mix("laser hum",
         AudioSynth.Tone("hum", 110f, 1f, Waveform.Saw, 0.2f), AudioSynth.Tone("whine", 1320f, 1f, Waveform.Sine, 0.08f)));
 
-    public static void Build(Scene scene, GameManager gm, UIManager ui, Camera playerCamera)
+    /// <summary>
+    /// Starts keying every robot's power clips on workers, from a copy of each robot's rest pose read now. Keying them is
+    /// most of the powers' build and pure arithmetic, so it runs beside the scene's next steps; <see cref="Build"/> takes
+    /// the results.
+    /// </summary>
+    public static PowerClips StartKeying(GameManager gm)
+    {
+        var clips = new PowerClips();
+        foreach (GameObject root in gm.robotPlayer)
+        {
+            if (root.transform.childCount == 0) continue;
+            PartAtRest[] rest = FigureClips.AtRest(FigureClips.Parts(root.transform.GetChild(0)));
+            clips.Started[root] = (rest, Task.Run(() => Controller(rest)));
+        }
+        return clips;
+    }
+
+    /// <summary>Every robot's power controller being keyed, with the rest pose it is keyed from.</summary>
+    public sealed class PowerClips
+    {
+        internal readonly Dictionary<GameObject, (PartAtRest[] Pose, Task<AnimatorController> Keying)> Started = [];
+
+        /// <summary>The robot's controller; keyed anew here should its parts have changed since the keying started.</summary>
+        public AnimatorController For(GameObject root, IReadOnlyList<Transform> parts)
+        {
+            PartAtRest[] now = FigureClips.AtRest(parts);
+            return Started.TryGetValue(root, out var s) && s.Pose.AsSpan().SequenceEqual(now) ? s.Keying.Result : Controller(now);
+        }
+    }
+
+    public static void Build(Scene scene, GameManager gm, UIManager ui, Camera playerCamera, PowerClips clips)
     {
         GameObject controls = ui.Controls[0];
         GameObject canvas = controls.transform.parent!.gameObject;
@@ -54,19 +84,14 @@ public static class GamePlayPowers
         relay.spinSeconds = SpinLength;
         Bind(ui, relay);
 
-        // Keying the robots' power clips is most of this step and pure arithmetic on each robot's rest pose: every
-        // robot's controller is keyed on a worker from a copy of that pose, read here, while the others are.
-        var robots = new List<(GameObject Body, Transform Root, int Index, Task<AnimatorController> Moves)>();
         for (int i = 0; i < gm.robotPlayer.Count; i++)
         {
             GameObject root = gm.robotPlayer[i];
             if (root.transform.childCount == 0) continue;
             GameObject body = root.transform.GetChild(0).gameObject;
-            PartAtRest[] rest = FigureClips.AtRest(FigureClips.Parts(body.transform));
-            robots.Add((body, root.transform, i, Task.Run(() => Controller(rest))));
+            AnimatorController moves = clips.For(root, FigureClips.Parts(body.transform));
+            Equip(body, root.transform, i, panel, playerCamera.gameObject, moves);
         }
-        foreach (var (body, root, index, moves) in robots)
-            Equip(body, root, index, panel, playerCamera.gameObject, moves.Result);
     }
 
     /// <summary>The power overlay: cinematic bars across the top and bottom of the screen, over the HUD but not in its way.</summary>
