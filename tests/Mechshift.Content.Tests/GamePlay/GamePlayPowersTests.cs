@@ -76,6 +76,49 @@ public class GamePlayPowersTests
         public void NoErrors() => Assert.DoesNotContain(Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// The robots' power clips are keyed on workers side by side: each robot still gets clips keyed from its own parts.
+    /// The flight starts from the rest pose, so its first keys are where each part stands before the first frame.
+    /// </summary>
+    [Fact]
+    public void EveryRobotsPowerClips_AreKeyedFromItsOwnParts()
+    {
+        var store = new MemorySettingsStore();
+        Prefs.Store = store;
+        Engine.Services.Device.IsOnline = () => false;
+        store.SetInt(PrefKeys.FirstTimess, 1);
+        var world = new World(store, seed: 11);
+        GameScenes.RegisterAll(world);
+        Assert.True(world.Scenes.LoadNow("GamePlay"));
+        var controllers = new List<AnimatorController>();
+        foreach (GameObject root in GameManager.instance.robotPlayer)
+        {
+            Transform body = root.transform.GetChild(0);
+            AnimatorController c = body.gameObject.GetComponent<Animator>()!.runtimeAnimatorController!;
+            controllers.Add(c);
+            AnimationClip fly = c.LayerList.Single(l => l.Name == "Flight Powers").FindState("Fly Power")!.Clip!;
+            AnimationTrack[] moved = [.. fly.Tracks.Where(t => t.Channel == AnimatedChannel.Position)];
+            Assert.True(moved.Length >= 10, $"{root.name}: {moved.Length} parts keyed");
+            foreach (AnimationTrack track in moved)
+            {
+                Transform part = body.Find(track.Path) ?? throw new Xunit.Sdk.XunitException($"{root.name} has no part {track.Path}");
+                Assert.True(Vector3.Distance(track.Keys[0].Value, part.localPosition) < 1e-4f, $"{root.name}/{track.Path}: {track.Keys[0].Value} vs {part.localPosition}");
+            }
+        }
+        Assert.True(controllers.Count >= 2);
+        Assert.Equal(controllers.Count, controllers.Distinct().Count());
+
+        // A part that moves after the keying started is keyed where it stands when the controller is taken.
+        GameObject first = GameManager.instance.robotPlayer[0];
+        Transform firstBody = first.transform.GetChild(0);
+        Content.Scenes.GamePlay.GamePlayPowers.PowerClips clips = Content.Scenes.GamePlay.GamePlayPowers.StartKeying(GameManager.instance);
+        Transform hips = firstBody.Find("Hips")!;
+        hips.localPosition += new Vector3(0, 1f, 0);
+        AnimationClip rekeyed = clips.For(first, Content.Scenes.GamePlay.FigureClips.Parts(firstBody)).LayerList.Single(l => l.Name == "Flight Powers").FindState("Fly Power")!.Clip!;
+        Assert.True(Vector3.Distance(rekeyed.Tracks.First(t => t.Path == "Hips" && t.Channel == AnimatedChannel.Position).Keys[0].Value, hips.localPosition) < 1e-4f);
+        world.Shutdown();
+    }
+
     [Fact]
     public void EveryEarnedPower_HasItsButtonShown_WithItsName()
     {

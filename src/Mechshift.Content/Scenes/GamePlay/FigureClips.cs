@@ -6,6 +6,9 @@ using Mechshift.Engine.Tweening;
 namespace Mechshift.Content.Scenes.GamePlay;
 
 /// <summary>One moment of a whole-figure pose: the figure lifted and turned about its middle, and the limbs bent at their joints.</summary>
+/// <summary>A part of a figure as it stands at rest: what a clip keys it from.</summary>
+public readonly record struct PartAtRest(string Name, Vector3 Position, Quaternion Rotation);
+
 public readonly record struct FigurePose(Vector3 Lift, Vector3 Turn, Vector3 ArmL = default, Vector3 ArmR = default, Vector3 LegL = default,
     Vector3 LegR = default);
 
@@ -23,7 +26,11 @@ public static class FigureClips
     /// A clip of <paramref name="length"/> seconds keyed <paramref name="steps"/> + 1 times from <paramref name="pose"/>
     /// (given the fraction 0..1 of the clip), over <paramref name="parts"/> (the body's direct children at rest).
     /// </summary>
-    public static AnimationClip Build(string name, float length, int steps, IReadOnlyList<Transform> parts, Func<float, FigurePose> pose)
+    public static AnimationClip Build(string name, float length, int steps, IReadOnlyList<Transform> parts, Func<float, FigurePose> pose) =>
+        Build(name, length, steps, AtRest(parts), pose);
+
+    /// <summary>As above, from a copy of the parts' rest poses: it touches no scene object, so any thread may key it.</summary>
+    public static AnimationClip Build(string name, float length, int steps, IReadOnlyList<PartAtRest> parts, Func<float, FigurePose> pose)
     {
         var clip = new AnimationClip(name, length);
         for (int s = 0; s <= steps; s++)
@@ -32,17 +39,20 @@ public static class FigureClips
             float t = MathF.Min(length, length * k);
             FigurePose p = pose(k);
             Quaternion turn = MathUtil.Euler(p.Turn);
-            foreach (Transform part in parts)
+            foreach (PartAtRest part in parts)
             {
-                Vector3 rest = part.localPosition;
-                Vector3 pos = Pivot + Vector3.Transform(rest - Pivot, turn) + p.Lift;
-                Quaternion rot = turn * part.localRotation * MathUtil.Euler(Bend(part.name, p));
-                clip.Move(part.name, t, pos, Ease.Linear);
-                clip.Rotate(part.name, t, MathUtil.ToEuler(rot), Ease.Linear);
+                Vector3 pos = Pivot + Vector3.Transform(part.Position - Pivot, turn) + p.Lift;
+                Quaternion rot = turn * part.Rotation * MathUtil.Euler(Bend(part.Name, p));
+                clip.Move(part.Name, t, pos, Ease.Linear);
+                clip.Rotate(part.Name, t, MathUtil.ToEuler(rot), Ease.Linear);
             }
         }
         return clip;
     }
+
+    /// <summary>The name and local pose of each part, read now.</summary>
+    public static PartAtRest[] AtRest(IReadOnlyList<Transform> parts) =>
+        [.. parts.Select(static p => new PartAtRest(p.name, p.localPosition, p.localRotation))];
 
     private static Vector3 Bend(string part, in FigurePose p) => part switch
     {

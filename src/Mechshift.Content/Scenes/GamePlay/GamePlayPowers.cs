@@ -42,7 +42,37 @@ public static class GamePlayPowers
     public static readonly Lazy<AudioClip> LaserHum = new(() => AudioSynth.Mix("laser hum",
         AudioSynth.Tone("hum", 110f, 1f, Waveform.Saw, 0.2f), AudioSynth.Tone("whine", 1320f, 1f, Waveform.Sine, 0.08f)));
 
-    public static void Build(Scene scene, GameManager gm, UIManager ui, Camera playerCamera)
+    /// <summary>
+    /// Starts keying every robot's power clips on workers, from a copy of each robot's rest pose read now. Keying them is
+    /// most of the powers' build and pure arithmetic, so it runs beside the scene's next steps; <see cref="Build"/> takes
+    /// the results.
+    /// </summary>
+    public static PowerClips StartKeying(GameManager gm)
+    {
+        var clips = new PowerClips();
+        foreach (GameObject root in gm.robotPlayer)
+        {
+            if (root.transform.childCount == 0) continue;
+            PartAtRest[] rest = FigureClips.AtRest(FigureClips.Parts(root.transform.GetChild(0)));
+            clips.Started[root] = (rest, Task.Run(() => Controller(rest)));
+        }
+        return clips;
+    }
+
+    /// <summary>Every robot's power controller being keyed, with the rest pose it is keyed from.</summary>
+    public sealed class PowerClips
+    {
+        internal readonly Dictionary<GameObject, (PartAtRest[] Pose, Task<AnimatorController> Keying)> Started = [];
+
+        /// <summary>The robot's controller; keyed anew here should its parts have changed since the keying started.</summary>
+        public AnimatorController For(GameObject root, IReadOnlyList<Transform> parts)
+        {
+            PartAtRest[] now = FigureClips.AtRest(parts);
+            return Started.TryGetValue(root, out var s) && s.Pose.AsSpan().SequenceEqual(now) ? s.Keying.Result : Controller(now);
+        }
+    }
+
+    public static void Build(Scene scene, GameManager gm, UIManager ui, Camera playerCamera, PowerClips clips)
     {
         GameObject controls = ui.Controls[0];
         GameObject canvas = controls.transform.parent!.gameObject;
@@ -58,7 +88,9 @@ public static class GamePlayPowers
         {
             GameObject root = gm.robotPlayer[i];
             if (root.transform.childCount == 0) continue;
-            Equip(root.transform.GetChild(0).gameObject, root.transform, i, panel, playerCamera.gameObject);
+            GameObject body = root.transform.GetChild(0).gameObject;
+            AnimatorController moves = clips.For(root, FigureClips.Parts(body.transform));
+            Equip(body, root.transform, i, panel, playerCamera.gameObject, moves);
         }
     }
 
@@ -121,14 +153,13 @@ public static class GamePlayPowers
 
     // ---- one robot ----
 
-    private static void Equip(GameObject body, Transform root, int index, GameObject panel, GameObject playerCamera)
+    private static void Equip(GameObject body, Transform root, int index, GameObject panel, GameObject playerCamera, AnimatorController moves)
     {
         World world = body.World;
         Transform t = body.transform;
-        List<Transform> parts = FigureClips.Parts(t);
         Animator? anim = body.GetComponent<Animator>();
         if (anim is null) anim = body.AddComponent<Animator>();
-        anim.runtimeAnimatorController = Controller(parts);
+        anim.runtimeAnimatorController = moves;
 
         AudioSource voice = body.AddComponent<AudioSource>();
         voice.playOnAwake = false;
@@ -250,7 +281,7 @@ public static class GamePlayPowers
     /// Layers: 0 moves, 1 crouching slam, 2 the numbered powers, 3 flying and jumping, 4 the flip and the spin, 5 and 6
     /// spare (the layered robots silence every layer but 3 while they fly).
     /// </summary>
-    public static AnimatorController Controller(IReadOnlyList<Transform> parts)
+    public static AnimatorController Controller(IReadOnlyList<PartAtRest> parts)
     {
         AnimatorController c = GamePlayCombat.MovesController()
             .AddInt("Power").AddBool("Flip").AddTrigger("FlyPower").AddTrigger("JumpPower").AddBool("FlyingPower").AddBool("Jumping")
@@ -295,7 +326,7 @@ public static class GamePlayPowers
     private static Vector3 Side(float deg, bool left) => new(0, 0, left ? -deg : deg);
 
     /// <summary>Energy burst: arms drawn back while the fists charge (2 s), a thrust forward at the hit, held, then rest.</summary>
-    private static AnimationClip PowerOne(IReadOnlyList<Transform> parts) => FigureClips.Build("Power 1", 2 * PowerUnit, 40, parts, k =>
+    private static AnimationClip PowerOne(IReadOnlyList<PartAtRest> parts) => FigureClips.Build("Power 1", 2 * PowerUnit, 40, parts, k =>
     {
         float draw = FigureClips.Span(k, 0f, 0.35f), thrust = FigureClips.Span(k, 0.46f, 0.52f), rest = FigureClips.Span(k, 0.8f, 1f);
         Vector3 charged = new(-135, 0, 0), pushed = ArmsForward;
@@ -308,7 +339,7 @@ public static class GamePlayPowers
     });
 
     /// <summary>Double quake: arms high while charging, two slams on the ground (at 2 s and 4 s), back up between.</summary>
-    private static AnimationClip PowerTwo(IReadOnlyList<Transform> parts) => FigureClips.Build("Power 2", 2.5f * PowerUnit, 50, parts, k =>
+    private static AnimationClip PowerTwo(IReadOnlyList<PartAtRest> parts) => FigureClips.Build("Power 2", 2.5f * PowerUnit, 50, parts, k =>
     {
         float up1 = FigureClips.Span(k, 0f, 0.3f), slam1 = FigureClips.Span(k, 0.37f, 0.41f), up2 = FigureClips.Span(k, 0.5f, 0.72f);
         float slam2 = FigureClips.Span(k, 0.77f, 0.81f), rest = FigureClips.Span(k, 0.88f, 1f);
@@ -321,7 +352,7 @@ public static class GamePlayPowers
     });
 
     /// <summary>Power 3's rise: arms thrown up, knees tucked (the body itself is lifted by the power).</summary>
-    private static AnimationClip PowerThreeRise(IReadOnlyList<Transform> parts) => FigureClips.Build("Power 3 Rise", 1f, 10, parts, k =>
+    private static AnimationClip PowerThreeRise(IReadOnlyList<PartAtRest> parts) => FigureClips.Build("Power 3 Rise", 1f, 10, parts, k =>
     {
         float a = FigureClips.Span(k, 0f, 0.4f);
         return new FigurePose(Vector3.Zero, new Vector3(-12 * a, 0, 0), ArmsUp * a + Side(20 * a, true), ArmsUp * a + Side(20 * a, false),
@@ -329,7 +360,7 @@ public static class GamePlayPowers
     });
 
     /// <summary>Power 3's flip: a tucked somersault as it drops, then the slam pose held through the hit.</summary>
-    private static AnimationClip PowerThreeFlip(IReadOnlyList<Transform> parts) =>
+    private static AnimationClip PowerThreeFlip(IReadOnlyList<PartAtRest> parts) =>
         FigureClips.Build("Power 3 Flip", PowerUnit / 1.4f + 0.7f, 48, parts, k =>
         {
             float roll = FigureClips.Span(k, 0f, 0.5f), slam = FigureClips.Span(k, 0.55f, 0.67f);
@@ -343,7 +374,7 @@ public static class GamePlayPowers
     public const float FlyHeight = 8f;
 
     /// <summary>The flight: crouch, lift-off on the jets, a forward-leaning glide at 8 m (with the butterfly flip), the landing.</summary>
-    private static AnimationClip Fly(IReadOnlyList<Transform> parts)
+    private static AnimationClip Fly(IReadOnlyList<PartAtRest> parts)
     {
         AnimationClip clip = FigureClips.Build("Fly Power", FlyLength, 40, parts, k =>
         {
@@ -362,7 +393,7 @@ public static class GamePlayPowers
     }
 
     /// <summary>The butterfly flip, played over the flight at its height: a barrel roll with the arms spread.</summary>
-    private static AnimationClip ButterflyFlip(IReadOnlyList<Transform> parts)
+    private static AnimationClip ButterflyFlip(IReadOnlyList<PartAtRest> parts)
     {
         AnimationClip clip = FigureClips.Build("Butterfly Flip", FlipLength, 24, parts, k =>
         {
@@ -375,7 +406,7 @@ public static class GamePlayPowers
     }
 
     /// <summary>The jump: a deep crouch, a 12 m leap with a somersault, the stomp on landing and the recovery.</summary>
-    private static AnimationClip Jump(IReadOnlyList<Transform> parts)
+    private static AnimationClip Jump(IReadOnlyList<PartAtRest> parts)
     {
         const float apex = 12f;
         AnimationClip clip = FigureClips.Build("Jump Power", JumpLength, 52, parts, k =>
@@ -399,7 +430,7 @@ public static class GamePlayPowers
     }
 
     /// <summary>The spin: four turns with the arms out, lifted a little off the ground inside the tornado.</summary>
-    private static AnimationClip Spin(IReadOnlyList<Transform> parts) => FigureClips.Build("Spin Power", SpinLength, 80, parts, k =>
+    private static AnimationClip Spin(IReadOnlyList<PartAtRest> parts) => FigureClips.Build("Spin Power", SpinLength, 80, parts, k =>
     {
         float turn = FigureClips.Span(k, 0.02f, 0.95f);
         float lift = MathF.Sin(Math.Clamp(k, 0f, 1f) * MathF.PI);

@@ -45,6 +45,7 @@ public static class GamePlayScene
 
         GamePlayPlayers.Build(scene, gm, ui, city);
         GamePlayCombat.ArmRobots(gm);
+        GamePlayPowers.PowerClips powerClips = GamePlayPowers.StartKeying(gm);
         yield return 0.6f;
 
         GamePlayEnemies.Build(scene, gm, ui, city);
@@ -73,7 +74,7 @@ public static class GamePlayScene
         yield return 0.8f;
 
         GamePlayHud.Build(scene, gm, ui);
-        GamePlayPowers.Build(scene, gm, ui, cam);
+        GamePlayPowers.Build(scene, gm, ui, cam, powerClips);
         GamePlayForms.Build(scene, gm, ui, cam.gameObject);
         GamePlayHeldGun.Build(gm);
         GamePlayRadar.Build(gm);
