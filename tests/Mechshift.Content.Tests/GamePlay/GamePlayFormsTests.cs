@@ -12,6 +12,27 @@ namespace Mechshift.Content.Tests.GamePlay;
 
 public class GamePlayFormsTests
 {
+    /// <summary>The changes' sounds are made once and every level plays the same clips, in the order the switcher picks them.</summary>
+    [Fact]
+    public void ChangeSounds_AreMadeOnce_AndSharedByEveryLevel()
+    {
+        var heard = new List<IReadOnlyList<Engine.Audio.AudioClip>>();
+        for (int load = 0; load < 2; load++)
+        {
+            var store = new MemorySettingsStore();
+            Prefs.Store = store;
+            store.SetInt(PrefKeys.FirstTimess, 1);
+            var world = new World(store, seed: 4);
+            GameScenes.RegisterAll(world);
+            Assert.True(world.Scenes.LoadNow("GamePlay"));
+            heard.Add([.. GameManager.instance.transformAudio]);
+            world.Shutdown();
+        }
+        Assert.Equal(["to dragon", "to robot", "to car", "car to robot"], heard[0].Select(c => c.Name));
+        Assert.All(heard[0], c => Assert.True(c.length > 0.5f));
+        Assert.Equal(heard[0], heard[1]);   // the very same clips, not made again
+    }
+
     [Theory]
     [InlineData("Dragon Button", "Dragon Back Button", "dragonPlayer 1", "Dragon Camera", 3.8f)]
     [InlineData("Car Button", "Car Back Button", "truckPlayer 1", "Driving Camera", 3.1f)]

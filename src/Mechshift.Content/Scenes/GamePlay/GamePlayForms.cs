@@ -23,6 +23,15 @@ public static class GamePlayForms
     /// <summary>Skin colours per robot: the garage's table, so the skin bought is the skin played in.</summary>
     public static readonly IReadOnlyList<IReadOnlyList<(Color Main, Color Accent)>> Skins = RobotSkins.Colours;
 
+    /// <summary>The changes' sweeps, in the order the form switcher plays them: made once, shared by every level.</summary>
+    public static readonly IReadOnlyList<Lazy<AudioClip>> TransformSounds =
+    [
+        new(() => AudioSynth.Sweep("to dragon", 180f, 900f, 1.2f, Waveform.Saw, 0.3f)),
+        new(() => AudioSynth.Sweep("to robot", 900f, 180f, 1.2f, Waveform.Saw, 0.3f)),
+        new(() => AudioSynth.Sweep("to car", 220f, 1200f, 0.9f, Waveform.Square, 0.25f)),
+        new(() => AudioSynth.Sweep("car to robot", 1200f, 220f, 0.9f, Waveform.Square, 0.25f)),
+    ];
+
     public static void Build(Scene scene, GameManager gm, UIManager ui, GameObject mainCamera)
     {
         World world = scene.World;
@@ -58,12 +67,7 @@ public static class GamePlayForms
         gm.flyCarCamera = FormCamera(scene, "Flying Car Camera", distance: 13f, lookHeight: 3f, pitch: 3f);   // level with the drones
         gm.refMiniMap = scene.CreateObject("Minimap").AddComponent<MinimapController>();
 
-        gm.transformAudio.AddRange([
-            AudioSynth.Sweep("to dragon", 180f, 900f, 1.2f, Waveform.Saw, 0.3f),
-            AudioSynth.Sweep("to robot", 900f, 180f, 1.2f, Waveform.Saw, 0.3f),
-            AudioSynth.Sweep("to car", 220f, 1200f, 0.9f, Waveform.Square, 0.25f),
-            AudioSynth.Sweep("car to robot", 1200f, 220f, 0.9f, Waveform.Square, 0.25f),
-        ]);
+        gm.transformAudio.AddRange(TransformSounds.Select(static c => c.Value));
 
         FormButtons(gm, ui);
     }

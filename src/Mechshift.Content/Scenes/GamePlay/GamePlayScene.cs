@@ -30,6 +30,7 @@ public static class GamePlayScene
     public static IEnumerable<float> Build(Scene scene, int districtSeed, int blocksPerSide)
     {
         World world = scene.World;
+        GamePlaySounds.Prepare();   // made on a worker while the city is built; each builder takes its own when it gets there
         GameManager gm = scene.CreateObject("GameManager").AddComponent<GameManager>();
         gm.gameObject.AddComponent<FormSwitcher>();
         gm.playerHealth = 500f;   // the Challenge levels' health; the other modes set their own as the level starts
