@@ -5,10 +5,10 @@ using Mechshift.Engine.Tweening;
 
 namespace Mechshift.Content.Scenes.GamePlay;
 
-/// <summary>One moment of a whole-figure pose: the figure lifted and turned about its middle, and the limbs bent at their joints.</summary>
 /// <summary>A part of a figure as it stands at rest: what a clip keys it from.</summary>
 public readonly record struct PartAtRest(string Name, Vector3 Position, Quaternion Rotation);
 
+/// <summary>One moment of a whole-figure pose: the figure lifted and turned about its middle, and the limbs bent at their joints.</summary>
 public readonly record struct FigurePose(Vector3 Lift, Vector3 Turn, Vector3 ArmL = default, Vector3 ArmR = default, Vector3 LegL = default,
     Vector3 LegR = default);
 
