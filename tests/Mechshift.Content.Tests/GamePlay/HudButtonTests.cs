@@ -123,14 +123,9 @@ public class HudButtonTests
     [InlineData(5)]
     public void TheDialogs_AreDrawnOverEveryControlSet(int mode)
     {
-        var store = new MemorySettingsStore();
-        Prefs.Store = store;
-        GameConstants.ModeSelection = mode;
-        store.SetInt(PrefKeys.FirstTimess, 1);
-        var world = new World(store, seed: 2);
-        GameScenes.RegisterAll(world);
-        Assert.True(world.Scenes.LoadNow("GamePlay"));
-        new HeadlessHost(world).RunFrames(2);
+        using var level = new PlayedLevel(mode, seed: 2, (PrefKeys.FirstTimess, 1));
+        World world = level.World;
+        level.Host.RunFrames(2);
 
         var ui = Mechshift.Game.UI.UIManager.instance;
         GameObject[] dialogs = [ui.PauseDialouge!, ui.WinDialouge!, ui.LoseDialouge!, ui.RankScreen!, ui.powerPopupPanel!];
@@ -149,14 +144,9 @@ public class HudButtonTests
     [InlineData(4)]
     public void TheStrikeBanner_CoversNoPlateAtTheTop(int mode)
     {
-        var store = new MemorySettingsStore();
-        Prefs.Store = store;
-        GameConstants.ModeSelection = mode;
-        store.SetInt(PrefKeys.FirstTimess, 1);
-        var world = new World(store, seed: 2);
-        GameScenes.RegisterAll(world);
-        Assert.True(world.Scenes.LoadNow("GamePlay"));
-        new HeadlessHost(world).Advance(mode == 4 ? 9f : 3f);   // the arena's clock shows after its opening statement
+        using var level = new PlayedLevel(mode, seed: 2, (PrefKeys.FirstTimess, 1));
+        World world = level.World;
+        level.Host.Advance(mode == 4 ? 9f : 3f);   // the arena's clock shows after its opening statement
         var screen = new System.Numerics.Vector2(1280, 720);
         RectTransform[] all = world.FindObjectsOfType<RectTransform>(includeInactive: true);
         Rect banner = all.Single(r => r.name == "Strike Banner").GetRect(screen);
