@@ -13,6 +13,7 @@ namespace Mechshift.Bench;
 /// How long the gameplay scene takes to be ready in a fresh process, as when the player starts a level right after
 /// launching: each sample is a new process that loads the scene for a mode (headless) and runs its first frame. The
 /// modes take turns, over several rounds; the figures are the range over the rounds, with the time of each build step.
+/// With <c>--first-start</c> every sample is a very first start: its process finds no start-up profile to replay.
 /// </summary>
 public static class SceneLoadBenchmark
 {
@@ -20,15 +21,16 @@ public static class SceneLoadBenchmark
 
     public static int Run(string[] args)
     {
-        if (args is ["--child", var mode, var level]) return Child(int.Parse(mode, CultureInfo.InvariantCulture), int.Parse(level, CultureInfo.InvariantCulture));
+        if (args is ["--child", var mode, var level, var profile]) return Child(int.Parse(mode, CultureInfo.InvariantCulture), int.Parse(level, CultureInfo.InvariantCulture), profile == "first-start");
+        bool firstStart = args.Contains("--first-start");
         string self = typeof(SceneLoadBenchmark).Assembly.Location;
         var results = new Dictionary<string, List<(double Ready, string Steps)>>();
-        Console.WriteLine($"gameplay scene load in a fresh process, {Rounds} rounds, {Environment.ProcessorCount} cores, load average {LoadAverage()}");
+        Console.WriteLine($"gameplay scene load in a fresh process{(firstStart ? " on its first start (no start-up profile)" : "")}, {Rounds} rounds, {Environment.ProcessorCount} cores, load average {LoadAverage()}");
         for (int round = 0; round < Rounds; round++)
             foreach (var s in GamePlayFrameBenchmark.Standard)
             {
                 var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-                foreach (string a in new[] { self, "load", "--child", s.Mode.ToString(CultureInfo.InvariantCulture), s.Level.ToString(CultureInfo.InvariantCulture) })
+                foreach (string a in new[] { self, "load", "--child", s.Mode.ToString(CultureInfo.InvariantCulture), s.Level.ToString(CultureInfo.InvariantCulture), firstStart ? "first-start" : "kept-profile" })
                     start.ArgumentList.Add(a);
                 using Process p = Process.Start(start)!;
                 string output = p.StandardOutput.ReadToEnd();
@@ -48,13 +50,14 @@ public static class SceneLoadBenchmark
     }
 
     /// <summary>One fresh process: the store as a player who reached the level has it, the scene built step by step, one frame.</summary>
-    private static int Child(int mode, int level)
+    private static int Child(int mode, int level, bool firstStart)
     {
         string dir = Directory.CreateTempSubdirectory("mechshift-load-").FullName;
         try
         {
-            // As the game keeps it in its data folder: one profile for every sample of the run, recorded by the first.
-            JitStartupProfile.Start(Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "mechshift-load-profile")).FullName);
+            // As the game keeps it in its data folder: one profile for every sample of the run, recorded by the first;
+            // a first start records one into its own empty data folder.
+            JitStartupProfile.Start(firstStart ? dir : Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "mechshift-load-profile")).FullName);
             using var store = SqliteSettingsStore.Open(Path.Combine(dir, "settings.db"));
             Prefs.Store = store;
             Engine.Services.Device.IsOnline = () => false;

@@ -5,6 +5,7 @@ using Mechshift.Engine.Input;
 using Mechshift.Engine.Physics;
 using Mechshift.Engine.Rendering;
 using Mechshift.Engine.UI;
+using Mechshift.Game.Combat;
 using Mechshift.Game.Util;
 
 namespace Mechshift.Game.Beasts;
@@ -115,8 +116,9 @@ public sealed class CrocShootingControls : Behaviour
                 Log.Warning($"creature: muzzle {i} is missing");
                 continue;
             }
-            if (shot is not null) Instantiate(shot, m.position, m.rotation);
-            if (flash is not null) Destroy(Instantiate(flash, m.position, m.rotation), 1f);
+            // From the shared pool: a held gun builds no new objects once the first copies exist.
+            if (shot is not null) Kills.FireShell(World, shot, m.position, m.rotation);
+            Kills.SpawnEffect(World, flash, m.position, m.rotation, 1f);
         }
     }
 

@@ -7,6 +7,7 @@ using Mechshift.Engine.Input;
 using Mechshift.Engine.Physics;
 using Mechshift.Engine.Rendering;
 using Mechshift.Engine.UI;
+using Mechshift.Game.Combat;
 using Mechshift.Game.Core;
 
 namespace Mechshift.Game.Beasts;
@@ -55,6 +56,7 @@ public sealed class TigerController : Behaviour, IDyingForm
     public bool isDead;
 
     private readonly List<Routine> _firing = [];
+    private readonly WaitForSeconds _salvoWait = new(0.3f), _missileWait = new(0.5f);
 
     protected override void Start() { }
 
@@ -137,40 +139,45 @@ public sealed class TigerController : Behaviour, IDyingForm
 
     public IEnumerator Firing()
     {
-        Salvo(player_Bullet);
-        foreach (Transform? muzzle in Muzzles())
-            if (bulletEffect is not null) Destroy(Instantiate(bulletEffect, muzzle!.position, muzzle.rotation), 1f);
-        yield return new WaitForSeconds(0.3f);
-        Begin(Firing());
+        while (true)
+        {
+            Salvo(player_Bullet);
+            for (int i = 0; i < 2; i++)
+                if (bulletEffect is not null && Muzzle(i) is { } muzzle) Kills.SpawnEffect(World, bulletEffect, muzzle.position, muzzle.rotation, 1f);
+            yield return _salvoWait;
+        }
     }
 
     public IEnumerator Firing1()
     {
-        Salvo(player_Bullet1);
-        yield return new WaitForSeconds(0.3f);
-        Begin(Firing1());
+        while (true)
+        {
+            Salvo(player_Bullet1);
+            yield return _salvoWait;
+        }
     }
 
+    /// <summary>One missile salvo; the held control then goes on with the blast gun.</summary>
     public IEnumerator FireMissile1()
     {
         Salvo(Missile);
-        yield return new WaitForSeconds(0.5f);
-        Begin(Firing1());
+        yield return _missileWait;
+        yield return Firing1();
     }
 
+    // Shots come from the shared pool: a held gun builds no new objects once the first copies exist.
     private void Salvo(Template? shot)
     {
         if (shot is null) return;
-        foreach (Transform? muzzle in Muzzles()) Instantiate(shot, muzzle!.position, muzzle.rotation);
+        for (int i = 0; i < 2; i++)
+            if (Muzzle(i) is { } muzzle) Kills.FireShell(World, shot, muzzle.position, muzzle.rotation);
     }
 
-    private IEnumerable<Transform?> Muzzles()
+    private Transform? Muzzle(int i)
     {
-        for (int i = 0; i < 2; i++)
-        {
-            if (i < bullets_spawnPoints.Length && bullets_spawnPoints[i] is { } m && m.gameObject.IsAlive) yield return m;
-            else Log.Warning($"tiger: muzzle {i} is missing");
-        }
+        if (i < bullets_spawnPoints.Length && bullets_spawnPoints[i] is { } m && m.gameObject.IsAlive) return m;
+        Log.Warning($"tiger: muzzle {i} is missing");
+        return null;
     }
 
     // ---- paws and pounce ----

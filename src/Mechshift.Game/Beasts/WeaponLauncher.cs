@@ -45,8 +45,9 @@ public sealed class WeaponLauncher : Behaviour
             origin = MissileOuter[currentOuter] ?? transform;
             currentOuter = (currentOuter + 1) % MissileOuter.Length;
         }
-        if (Muzzle is not null) Destroy(Instantiate(Muzzle, origin.position, origin.rotation), MuzzleLifeTime);
-        GameObject shot = Instantiate(Missile, origin.position, origin.rotation);
+        // Flash and shot come from the shared pool: a long burst builds no new objects once the first copies exist.
+        Kills.SpawnEffect(World, Muzzle, origin.position, origin.rotation, MuzzleLifeTime);
+        GameObject shot = Kills.FireShell(World, Missile, origin.position, origin.rotation);
         if (shot.GetComponent<DamageBase>() is { } d) d.Owner = Owner;
         if (audioSource != null && SoundGun is not null) audioSource.PlayOneShot(SoundGun);
         return true;

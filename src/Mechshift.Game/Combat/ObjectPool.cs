@@ -36,19 +36,24 @@ public sealed class ObjectPool : EngineSystem
     public int Shelved => _shelves.Values.Sum(s => s.Count);
 
     /// <summary>A live copy of <paramref name="template"/> at a place; back on the shelf after <paramref name="lifetime"/> seconds of game time when above 0.</summary>
-    public GameObject Spawn(Template template, Vector3 position, Quaternion rotation, float lifetime = 0f)
+    public GameObject Spawn(Template template, Vector3 position, Quaternion rotation, float lifetime = 0f) =>
+        Spawn(template, position, rotation, null, lifetime);
+
+    /// <summary>As <see cref="Spawn(Template, Vector3, Quaternion, float)"/>, the copy riding on <paramref name="parent"/> (a muzzle's flash moves with its gun).</summary>
+    public GameObject Spawn(Template template, Vector3 position, Quaternion rotation, Transform? parent, float lifetime = 0f)
     {
         GameObject obj;
         if (_shelves.TryGetValue(template, out Stack<GameObject>? shelf) && PopLive(shelf) is { } reused)
         {
             obj = reused;
+            if (!ReferenceEquals(obj.transform.parent, parent)) obj.transform.SetParent(parent, worldPositionStays: false);
             obj.transform.SetPositionAndRotation(position, rotation);
             obj.GetComponent<PoolHandle>()!.Active = true;
             obj.SetActive(true);
         }
         else
         {
-            obj = World.Instantiate(template, position, rotation);
+            obj = World.Instantiate(template, position, rotation, parent);
             PoolHandle handle = obj.GetComponent<PoolHandle>() ?? obj.AddComponent<PoolHandle>();
             handle.Source = template;
             handle.Active = true;

@@ -15,9 +15,11 @@ public sealed class PlayerCarController : Behaviour
     /// <summary>Seconds of game time between two salvos.</summary>
     public const float SalvoInterval = 0.3f;
 
+    public const float FlashSeconds = 1f;
+
     public Template? player_Bullet;
 
-    /// <summary>Muzzle flash; each copy is removed after 1 s.</summary>
+    /// <summary>Muzzle flash, riding on its muzzle; each copy goes back to the pool after <see cref="FlashSeconds"/>.</summary>
     public Template? bulletEffect;
 
     /// <summary>The two muzzles (elements 0 and 1).</summary>
@@ -25,6 +27,7 @@ public sealed class PlayerCarController : Behaviour
     public Template? deadPlayer;
 
     private bool _wrecked;
+    private readonly WaitForSeconds _betweenSalvos = new(SalvoInterval);
 
     /// <summary>The player's health was above 0 while this vehicle watched it.</summary>
     private bool _playerAlive;
@@ -45,24 +48,33 @@ public sealed class PlayerCarController : Behaviour
     /// <summary>One salvo, then after <see cref="SalvoInterval"/> the next, until the control is released.</summary>
     public IEnumerator Firing()
     {
-        if (MuzzlesMissing())
+        while (true)
         {
-            Log.Warning($"{name}: the vehicle gun needs two muzzles");
-            yield break;
+            if (MuzzlesMissing())
+            {
+                Log.Warning($"{name}: the vehicle gun needs two muzzles");
+                yield break;
+            }
+            Salvo();
+            yield return _betweenSalvos;
         }
+    }
+
+    // Bullets and flashes come from the shared pool: a long burst builds no new objects once the first copies exist.
+    private void Salvo()
+    {
         Transform m0 = bullets_spawnPoints[0]!, m1 = bullets_spawnPoints[1]!;
         if (player_Bullet is not null)
         {
-            Instantiate(player_Bullet, m0.position, m0.rotation);
-            Instantiate(player_Bullet, m1.position, m1.rotation);
+            Kills.FireShell(World, player_Bullet, m0.position, m0.rotation);
+            Kills.FireShell(World, player_Bullet, m1.position, m1.rotation);
         }
         if (bulletEffect is not null)
         {
-            Destroy(Instantiate(bulletEffect, m0.position, m0.rotation, m0), 1f);
-            Destroy(Instantiate(bulletEffect, m1.position, m1.rotation, m1), 1f);
+            ObjectPool pool = ObjectPool.Of(World);
+            pool.Spawn(bulletEffect, m0.position, m0.rotation, m0, FlashSeconds);
+            pool.Spawn(bulletEffect, m1.position, m1.rotation, m1, FlashSeconds);
         }
-        yield return new WaitForSeconds(SalvoInterval);
-        StartCoroutine(Firing());
     }
 
     // Shown again (a revive, or the form taken anew): whole, and watching a living player from scratch.

@@ -152,9 +152,11 @@ public class TigerTests
     {
         var t = new Rig();
         t.Tiger.FireBullet(true);
-        t.F.Run(1f);
+        t.F.Run(0.95f);   // salvos at 0, 0.3, 0.6 and 0.9 s, every flash still showing
         Assert.Equal(8, t.Count<BulletMark>());
         Assert.Equal(8, t.Count<FlashMark>());
+        t.F.Run(0.05f);
+        Assert.Equal(8, t.Count<BulletMark>());
         t.Tiger.FireBullet(false);
         t.F.Run(1f);
         Assert.Equal(8, t.Count<BulletMark>());

@@ -100,7 +100,7 @@ public static class GamePlayVehicleWeapons
         return own;
     }
 
-    /// <summary>A vehicle's bullet, glowing in the colour of the bullet kind picked up last.</summary>
+    /// <summary>A vehicle's bullet, glowing in the colour of the bullet kind picked up last (set each time it is fired).</summary>
     public static readonly Template VehicleBullet = new("Vehicle Bullet", root =>
     {
         Color colour = BulletColour(Prefs.GetInt(PrefKeys.BulletID));
@@ -109,13 +109,14 @@ public static class GamePlayVehicleWeapons
         Material m = tracer.GetComponent<MeshRenderer>()!.material;
         m.Unlit = true;
         m.Emission = colour;
+        root.AddComponent<BulletKindTint>().glow = m;
         PlayerBulletMover mover = root.AddComponent<PlayerBulletMover>();
         mover.Lifetime = 2;
         mover.Speed = 110f;   // well ahead of a car at full speed
         mover.damage = 10;
     });
 
-    /// <summary>A bright flare and a spray of sparks at the muzzle, in the bullet's colour.</summary>
+    /// <summary>A bright flare and a spray of sparks at the muzzle, in the bullet's colour (set each time it flashes).</summary>
     public static readonly Template MuzzleFlash = new("Vehicle Muzzle Flash", root =>
     {
         Color colour = BulletColour(Prefs.GetInt(PrefKeys.BulletID));
@@ -140,6 +141,10 @@ public static class GamePlayVehicleWeapons
         sparks.endSize = 0.05f;
         sparks.startColor = colour;
         sparks.endColor = colour with { A = 0f };
+        BulletKindTint tint = root.AddComponent<BulletKindTint>();
+        tint.glow = m;
+        tint.whiten = 0.6f;
+        tint.sparks = sparks;
     });
 
     public static Color BulletColour(int kind) => BulletColours[((kind % BulletKinds) + BulletKinds) % BulletKinds];
