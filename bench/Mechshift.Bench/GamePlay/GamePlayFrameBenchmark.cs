@@ -40,6 +40,7 @@ public static class GamePlayFrameBenchmark
         public float SettleSeconds = 5f;
         public int Seed = 1;
         public bool Profile;
+        public bool Spikes;
         public bool Window;
         public int Top = 25;
         public int Width = 1280, Height = 720;
@@ -65,8 +66,9 @@ public static class GamePlayFrameBenchmark
         Options? o = Parse(args);
         if (o is null)
         {
-            Console.WriteLine("usage: Mechshift.Bench gameplay [--mode N --level N] [--frames N] [--settle SECONDS] [--seed N] [--profile [--top N]] [--window [--size WxH]]");
+            Console.WriteLine("usage: Mechshift.Bench gameplay [--mode N --level N] [--frames N] [--settle SECONDS] [--seed N] [--profile [--top N]] [--spikes] [--window [--size WxH]]");
             Console.WriteLine("  --profile: time and bytes by behaviour and system type (headless), allocation samples by type (window)");
+            Console.WriteLine("  --spikes: every measured frame above 1 kB, with the parts that allocated it (headless)");
             Console.WriteLine("  without --mode: Story level 5, Challenge 1, Drone hunt, Last Robot Standing 1 and the water arena");
             return 2;
         }
@@ -111,6 +113,7 @@ public static class GamePlayFrameBenchmark
         {
             string a = args[i];
             if (a == "--profile") { o.Profile = true; continue; }
+            if (a == "--spikes") { o.Spikes = true; continue; }
             if (a == "--window") { o.Window = true; continue; }
             if (i + 1 >= args.Length) return null;
             string v = args[++i];
@@ -175,14 +178,19 @@ public static class GamePlayFrameBenchmark
         var bytes = new long[o.Frames];
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         int lines = LogLines.Lines, errors = LogLines.Errors;
+        var spikes = o.Spikes ? new SpikeProbe() : null;
+        world.Probe = spikes;
         for (int i = 0; i < o.Frames; i++)
         {
+            spikes?.Parts.Clear();
             long b = GC.GetAllocatedBytesForCurrentThread();
             long t = Stopwatch.GetTimestamp();
             world.Tick(FrameTime);
             times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b;
+            if (spikes is not null && bytes[i] > SpikeProbe.Threshold) spikes.Keep(i, o.SettleSeconds + (i + 1) * FrameTime, bytes[i]);
         }
+        world.Probe = null;
         gen0 = GC.CollectionCount(0) - gen0; gen1 = GC.CollectionCount(1) - gen1; gen2 = GC.CollectionCount(2) - gen2;
 
         Console.WriteLine();
@@ -191,6 +199,7 @@ public static class GamePlayFrameBenchmark
         Console.WriteLine($"  allocated per frame   : {Stats(bytes.Select(x => (double)x).ToArray(), "bytes", "F0")}");
         Console.WriteLine($"  collections over the run: gen0 {gen0}, gen1 {gen1}, gen2 {gen2};   log lines {LogLines.Lines - lines} ({LogLines.Errors - errors} errors)");
 
+        spikes?.Report();
         if (o.Profile) Profile(world, o);
         world.Shutdown();
     }
@@ -208,6 +217,40 @@ public static class GamePlayFrameBenchmark
         Array.Sort(sorted);
         string F(double v) => v.ToString(format, CultureInfo.InvariantCulture);
         return $"median {F(sorted[sorted.Length / 2]),8} {unit}   p95 {F(sorted[(int)(sorted.Length * 0.95)]),8}   mean {F(sorted.Average()),8}   max {F(sorted[^1]),8}";
+    }
+
+    // ---- spikes ----
+
+    /// <summary>
+    /// Notes what each part of a frame allocated; a frame above <see cref="Threshold"/> keeps its list for the report.
+    /// The list is sized up front so that recording allocates nothing of its own in an ordinary frame.
+    /// </summary>
+    private sealed class SpikeProbe : IFrameProbe
+    {
+        public const long Threshold = 1024;
+        public readonly List<(FramePart Part, Type Who, long Bytes)> Parts = new(4096);
+        private readonly List<(int Frame, float Seconds, long Bytes, (FramePart Part, Type Who, long Bytes)[] Parts)> _kept = [];
+
+        public void Record(FramePart part, Type who, long elapsedTicks, long allocatedBytes)
+        {
+            if (allocatedBytes > 0 && Parts.Count < Parts.Capacity) Parts.Add((part, who, allocatedBytes));
+        }
+
+        public void Keep(int frame, float seconds, long bytes) => _kept.Add((frame, seconds, bytes, [.. Parts]));
+
+        /// <summary>Each kept frame with its biggest parts (a part's figure includes what ran inside it, such as a
+        /// spawned object's wake-up inside the spawner's call).</summary>
+        public void Report()
+        {
+            Console.WriteLine($"  frames above {Threshold} bytes: {_kept.Count}");
+            foreach (var (frame, seconds, bytes, parts) in _kept)
+            {
+                var top = parts.GroupBy(p => (p.Part, p.Who)).Select(g => (g.Key.Part, g.Key.Who, Bytes: g.Sum(p => p.Bytes), Calls: g.Count()))
+                    .OrderByDescending(p => p.Bytes).Take(6);
+                Console.WriteLine($"    frame {frame} ({seconds:F2} s): {bytes} bytes");
+                foreach (var (part, who, b, calls) in top) Console.WriteLine($"      {part,-12} {who.Name,-34} {b,9} bytes in {calls} call(s)");
+            }
+        }
     }
 
     // ---- profile ----

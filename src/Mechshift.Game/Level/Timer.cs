@@ -1,6 +1,7 @@
 using Mechshift.Engine.Core;
 using Mechshift.Engine.UI;
 using Mechshift.Game.Core;
+using Mechshift.Game.UI;
 
 namespace Mechshift.Game.Level;
 
@@ -40,6 +41,7 @@ public sealed class Timer : Behaviour
         minutes = MathF.Floor(timeTotal[k] / 60f);
         seconds = MathF.Floor(timeTotal[k] % 60f);
         if (timerText != null) timerText.text = $"Time: {minutes}:{seconds}";
+        ClockText.Prepare((int)timeTotal[k]);
     }
 
     public void StartTimer(float from)
@@ -63,13 +65,13 @@ public sealed class Timer : Behaviour
             stop = true;
             if (ILevelHud.Of(World) is { } hud) StartCoroutine(hud.TimeUp());
         }
-        // The label changes once a second: build its strings only then, not every frame.
+        // The label changes once a second: set it only then, from the labels made at the start.
         if (minutes == _shownMinutes && seconds == _shownSeconds && minuteText.Length > 0) return;
         _shownMinutes = minutes;
         _shownSeconds = seconds;
-        minuteText = minutes < 10f ? "0" + minutes : minutes.ToString();
-        secondsText = seconds < 10f ? "0" + seconds : seconds.ToString();
-        if (timerText != null) timerText.text = $"Time: {minuteText}:{secondsText}";
+        minuteText = ClockText.Pad((int)minutes);
+        secondsText = ClockText.Pad((int)seconds);
+        if (timerText != null) timerText.text = ClockText.Label((int)minutes * 60 + (int)seconds);
     }
 
     private float _shownMinutes = float.NaN, _shownSeconds = float.NaN;

@@ -35,6 +35,31 @@ public class ClockTests
         Assert.Equal("Time: 00:59", f.Gm.timerRef!.timerText!.text);
     }
 
+    /// <summary>The running clock's label changes every second from labels made at its start: seconds of play build no text.</summary>
+    [Fact]
+    public void RunningClock_ChangesItsLabelEverySecond_WithoutMakingText()
+    {
+        var f = Arena(130f);
+        f.Gm.StartTimer();
+        f.Host.Advance(0.5f);
+        Engine.UI.Text label = f.Gm.timerRef!.timerText!;
+        Assert.Equal("Time: 02:09", label.text);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Host.RunFrames(180);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("Time: 02:06", label.text);
+        Assert.Equal(0, made);
+    }
+
+    [Theory]
+    [InlineData(0, "Time: 00:00")]
+    [InlineData(-3, "Time: 00:00")]
+    [InlineData(65, "Time: 01:05")]
+    [InlineData(5999, "Time: 99:59")]
+    [InlineData(6000, "Time: 100:00")]
+    public void Labels_ReadMinutesAndSecondsWithTwoDigits(int seconds, string label) =>
+        Assert.Equal(label, Game.UI.ClockText.Label(seconds));
+
     [Fact]
     public void RunningOut_StopsAtZeroAndShowsTheRankScreenAsALoss()
     {

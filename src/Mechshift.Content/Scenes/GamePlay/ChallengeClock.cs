@@ -48,6 +48,7 @@ public sealed class ChallengeClock : Behaviour
                 return;
             }
             _limit = timeLeft;
+            ClockText.Prepare((int)MathF.Ceiling(timeLeft));
             if (bar != null) bar.maxValue = bar.value = timeLeft;
         }
         if (gm.gameOver || (ui.WinDialouge?.activeSelf ?? false)) return;   // the level already ended
@@ -89,11 +90,11 @@ public sealed class ChallengeClock : Behaviour
     private void Show()
     {
         int s = (int)MathF.Ceiling(timeLeft);
-        // The label's text changes once a second: build it only then, not every frame.
+        // The label's text changes once a second: set it only then, from the labels made at the start.
         if (label != null && s != _shownSeconds)
         {
             _shownSeconds = s;
-            label.text = $"Time: {s / 60:00}:{s % 60:00}";   // as the arena clocks write it
+            label.text = ClockText.Label(s);   // as the arena clocks write it
         }
         if (bar != null) bar.value = timeLeft;
     }
