@@ -9,7 +9,7 @@ namespace Mechshift.Engine.Raylib;
 /// <summary>What the scene draws over its meshes: blob shadows, particles and line ribbons, in raylib's immediate calls.</summary>
 internal static class EffectDrawing
 {
-    /// <summary>Blob shadows: a soft-edged dark disc on the ground under each caster.</summary>
+    /// <summary>Blob shadows: a soft-edged dark disc on the ground under each caster (black, so the same under a veil).</summary>
     public static void Shadows(List<(Vector3 Position, float Radius, float Alpha)> shadows)
     {
         foreach (var (p, r, a) in shadows)
@@ -21,8 +21,8 @@ internal static class EffectDrawing
         }
     }
 
-    /// <summary>Every live particle as a camera-facing soft dot.</summary>
-    public static void Particles(RenderRegistry registry, Camera3D view, Texture2D dot)
+    /// <summary>Every live particle as a camera-facing soft dot, with <paramref name="keep"/> of its colour (see <see cref="Veil"/>).</summary>
+    public static void Particles(RenderRegistry registry, Camera3D view, Texture2D dot, float keep)
     {
         var source = new Rectangle(0, 0, dot.Width, dot.Height);
         IReadOnlyList<ParticleSystem> systems = registry.ParticleSystems;
@@ -36,14 +36,14 @@ internal static class EffectDrawing
                 float size = ps.SizeAt(p);
                 if (size <= 0f) continue;
                 EngineColor c = ps.ColorAt(p.Age / p.Lifetime);
-                RL.DrawBillboardPro(view, dot, source, Convert.ToRender(p.Position), view.Up, new Vector2(size), new Vector2(size / 2), 0f, Convert.ToRaylib(c));
+                RL.DrawBillboardPro(view, dot, source, Convert.ToRender(p.Position), view.Up, new Vector2(size), new Vector2(size / 2), 0f, Veil.Dim(Convert.ToRaylib(c), keep));
             }
             if (ps.Additive) RL.EndBlendMode();
         }
     }
 
-    /// <summary>Every line as a camera-facing ribbon, with an additive glow under it when it has one.</summary>
-    public static void Lines(RenderRegistry registry, Vector3 eye)
+    /// <summary>Every line as a camera-facing ribbon, with an additive glow under it when it has one; <paramref name="keep"/> as for particles.</summary>
+    public static void Lines(RenderRegistry registry, Vector3 eye, float keep)
     {
         IReadOnlyList<LineRenderer> lines = registry.Lines;
         for (int i = 0; i < lines.Count; i++)
@@ -54,14 +54,14 @@ internal static class EffectDrawing
             if (line.Glow > 0f)
             {
                 RL.BeginBlendMode(BlendMode.Additive);
-                Ribbon(line, eye, n, line.Glow, 0.35f);
+                Ribbon(line, eye, n, line.Glow, 0.35f, keep);
                 RL.EndBlendMode();
             }
-            Ribbon(line, eye, n, 1f, 1f);
+            Ribbon(line, eye, n, 1f, 1f, keep);
         }
     }
 
-    private static void Ribbon(LineRenderer line, Vector3 eye, int n, float widthScale, float alphaScale)
+    private static void Ribbon(LineRenderer line, Vector3 eye, int n, float widthScale, float alphaScale, float keep)
     {
         for (int i = 0; i < n - 1; i++)
         {
@@ -74,7 +74,7 @@ internal static class EffectDrawing
             if (side.LengthSquared() < 1e-10f) continue;
             side = Vector3.Normalize(side);
             EngineColor ca = EngineColor.Lerp(line.startColor, line.endColor, ta), cb = EngineColor.Lerp(line.startColor, line.endColor, tb);
-            Raylib_cs.Color c = Convert.ToRaylib(EngineColor.Lerp(ca, cb, 0.5f) with { A = (ca.A + cb.A) * 0.5f * alphaScale });
+            Raylib_cs.Color c = Veil.Dim(Convert.ToRaylib(EngineColor.Lerp(ca, cb, 0.5f) with { A = (ca.A + cb.A) * 0.5f * alphaScale }), keep);
             Vector3 p0 = Convert.ToRender(a - side * wa), p1 = Convert.ToRender(a + side * wa);
             Vector3 p2 = Convert.ToRender(b + side * wb), p3 = Convert.ToRender(b - side * wb);
             // Both windings: the ribbon is seen from either side.

@@ -1,7 +1,9 @@
 namespace Mechshift.Engine.Raylib;
 
 /// <summary>
-/// The lit shaders: a directional sun, an ambient term, emission, and distance fog. Runs on software GL. Every surface
+/// The lit shaders: a directional sun, an ambient term, emission, and distance fog; the colour is then clamped, as the
+/// window would store it, and scaled by <c>keep</c>, 1 but under a dimmed interface backdrop (<see cref="Veil"/>). Runs
+/// on software GL. Every surface
 /// value comes with the geometry (per copy for instanced meshes, per corner for the merged static city), so meshes of
 /// any colour share one draw.
 /// </summary>
@@ -98,8 +100,9 @@ internal static class LitShader
         flat in float fragAlpha;
         out vec4 finalColor;
         """ + Fog + """
+        uniform float keep;
         void main() {
-            finalColor = vec4(fogged(fragColor, fragWorld), fragAlpha);
+            finalColor = vec4(clamp(fogged(fragColor, fragWorld), 0.0, 1.0) * keep, fragAlpha);
         }
         """;
 
@@ -112,8 +115,9 @@ internal static class LitShader
         in vec3 fragColor;
         flat in float fragAlpha;
         out vec4 finalColor;
+        uniform float keep;
         void main() {
-            finalColor = vec4(fragColor, fragAlpha);
+            finalColor = vec4(clamp(fragColor, 0.0, 1.0) * keep, fragAlpha);
         }
         """;
 
@@ -142,8 +146,9 @@ internal static class LitShader
         flat in vec4 fragGlow;
         out vec4 finalColor;
         """ + Shade + Fog + """
+        uniform float keep;
         void main() {
-            finalColor = vec4(fogged(shade(normalize(fragNormal), fragBase.rgb, fragGlow), fragWorld), fragBase.a);
+            finalColor = vec4(clamp(fogged(shade(normalize(fragNormal), fragBase.rgb, fragGlow), fragWorld), 0.0, 1.0) * keep, fragBase.a);
         }
         """;
 
@@ -155,8 +160,9 @@ internal static class LitShader
         flat in vec4 fragGlow;
         out vec4 finalColor;
         """ + Shade + """
+        uniform float keep;
         void main() {
-            finalColor = vec4(shade(normalize(fragNormal), fragBase.rgb, fragGlow), fragBase.a);
+            finalColor = vec4(clamp(shade(normalize(fragNormal), fragBase.rgb, fragGlow), 0.0, 1.0) * keep, fragBase.a);
         }
         """;
 }

@@ -139,7 +139,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls for meshes in the last frame.</summary>
     public int MeshDrawCalls { get; private set; }
 
-    public void Draw(World world, int width, int height)
+    /// <summary>Draws every camera's view with <paramref name="keep"/> of its colours (1 but under a veil, see <see cref="Veil"/>).</summary>
+    public void Draw(World world, int width, int height, float keep = 1f)
     {
         RenderRegistry registry = RenderRegistry.Of(world);
         DrawnLastFrame = 0;
@@ -154,15 +155,15 @@ internal sealed class SceneRenderer : IDisposable
             Rendering.Camera cam = cameras[c];
             if (!cam.isActiveAndEnabled) continue;
             bool clears = !cleared || cam.Clear != CameraClear.DepthOnly;
-            if (clears) RL.ClearBackground(Convert.ToRaylib(cam.Background));
+            if (clears) RL.ClearBackground(Veil.Dim(Convert.ToRaylib(cam.Background), keep));
             cleared = true;
-            DrawView(registry, cam, width, height, sky: clears && cam.Clear == CameraClear.Sky);
+            DrawView(registry, cam, width, height, sky: clears && cam.Clear == CameraClear.Sky, keep);
         }
-        if (!cleared) RL.ClearBackground(new Raylib_cs.Color(20, 22, 28, 255));
+        if (!cleared) RL.ClearBackground(Veil.Dim(new Raylib_cs.Color(20, 22, 28, 255), keep));
     }
 
     /// <summary>One camera's view; with <c>sky</c>, what the scene leaves empty is filled with the sky gradient.</summary>
-    private void DrawView(RenderRegistry registry, Rendering.Camera cam, int width, int height, bool sky)
+    private void DrawView(RenderRegistry registry, Rendering.Camera cam, int width, int height, bool sky, float keep)
     {
         Transform t = cam.transform;
         Vector3 eye = t.position, forward = t.forward, up = t.up;
@@ -173,7 +174,7 @@ internal sealed class SceneRenderer : IDisposable
         RL.BeginMode3D(view);
 
         Light? sun = registry.Lights.Count > 0 ? registry.Lights[0] : null;
-        var env = new Environment
+        var env = new LitEnvironment
         {
             LightDir = Convert.ToRender(sun is null ? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f)) : sun.transform.forward),
             LightColor = sun is null ? new Vector3(1f, 0.95f, 0.85f) : Convert.Rgb(sun.Color) * sun.Intensity,
@@ -181,6 +182,7 @@ internal sealed class SceneRenderer : IDisposable
             ViewPos = Convert.ToRender(eye),
             FogColor = Convert.Rgb(registry.FogColor),
             FogRange = registry.FogRange is { } f ? new Vector2(f.Start, f.End) : new Vector2(cam.FarClip * 0.35f, cam.FarClip * 0.95f),
+            Keep = keep,
         };
         _instanced.SetEnvironment(env);
         _flatInstanced.SetEnvironment(env);
@@ -236,19 +238,22 @@ internal sealed class SceneRenderer : IDisposable
 
         // Opaque surfaces replace what is behind them: blending them would give the same pixels, but a software
         // rasteriser would still read and mix every one.
+        // Each big part is handed to the rasteriser's threads as soon as it is queued (see GlFlush).
         Rlgl.DisableColorBlend();
         DrawStatic(frustum, eye, mvp, pixelsPerRadian);
+        GlFlush.Now();
         for (int i = 0; i < _opaqueOrder.Count; i++) DrawGroup(_opaqueOrder[i], mvp);
+        GlFlush.Now();
         Rlgl.EnableColorBlend();
-        if (sky) _sky.DrawBehindScene();
+        if (sky) _sky.DrawBehindScene(keep);
 
         EffectDrawing.Shadows(_shadows);
         Rlgl.DrawRenderBatchActive();
         for (int i = 0; i < _transparentOrder.Count; i++) DrawGroup(_transparentOrder[i], mvp);
         Rlgl.DisableShader();
 
-        EffectDrawing.Particles(registry, view, _dot);
-        EffectDrawing.Lines(registry, eye);
+        EffectDrawing.Particles(registry, view, _dot, keep);
+        EffectDrawing.Lines(registry, eye, keep);
         RL.EndMode3D();
     }
 
@@ -459,38 +464,5 @@ internal sealed class SceneRenderer : IDisposable
         RL.UnloadShader(_instancedClear.Shader);
         RL.UnloadShader(_flatInstancedClear.Shader);
         RL.UnloadShader(_flatStaticClear.Shader);
-    }
-
-    internal struct Environment
-    {
-        public Vector3 LightDir, LightColor, Ambient, ViewPos, FogColor;
-        public Vector2 FogRange;
-    }
-
-    /// <summary>A loaded lit shader and its uniform locations.</summary>
-    private sealed class LitProgram(Shader shader)
-    {
-        public readonly Shader Shader = shader;
-        private readonly int _mvp = RL.GetShaderLocation(shader, "mvp"), _lightDir = RL.GetShaderLocation(shader, "lightDir"),
-            _lightColor = RL.GetShaderLocation(shader, "lightColor"), _ambient = RL.GetShaderLocation(shader, "ambientColor"),
-            _viewPos = RL.GetShaderLocation(shader, "viewPos"), _fogColor = RL.GetShaderLocation(shader, "fogColor"),
-            _fogRange = RL.GetShaderLocation(shader, "fogRange");
-
-        public void SetEnvironment(in Environment e)
-        {
-            RL.SetShaderValue(Shader, _lightDir, e.LightDir, ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(Shader, _lightColor, e.LightColor, ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(Shader, _ambient, e.Ambient, ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(Shader, _viewPos, e.ViewPos, ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(Shader, _fogColor, e.FogColor, ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(Shader, _fogRange, e.FogRange, ShaderUniformDataType.Vec2);
-        }
-
-        /// <summary>Binds the shader for the view's draws.</summary>
-        public void Begin(in Matrix4x4 mvp)
-        {
-            Rlgl.EnableShader(Shader.Id);
-            Rlgl.SetUniformMatrix(_mvp, mvp);
-        }
     }
 }

@@ -28,16 +28,19 @@ internal sealed unsafe class SkyGradient : IDisposable
     private const string Fragment = """
         #version 330
         in vec4 skyColor;
+        uniform float keep;
         out vec4 finalColor;
-        void main() { finalColor = skyColor; }
+        void main() { finalColor = vec4(skyColor.rgb * keep, skyColor.a); }
         """;
 
     private readonly Shader _shader;
     private readonly uint _vao, _vbo;
+    private readonly int _keep;
 
     public SkyGradient()
     {
         _shader = RL.LoadShaderFromMemory(Vertex, Fragment);
+        _keep = RL.GetShaderLocation(_shader, "keep");
         float[] t = [Top.R / 255f, Top.G / 255f, Top.B / 255f, 1f], b = [Bottom.R / 255f, Bottom.G / 255f, Bottom.B / 255f, 1f];
         // Two triangles, counter-clockwise: top left, bottom left, bottom right; top left, bottom right, top right.
         float[] data =
@@ -56,13 +59,17 @@ internal sealed unsafe class SkyGradient : IDisposable
         Rlgl.DisableVertexBuffer();
     }
 
-    /// <summary>Fills the pixels still at the cleared depth; call with the depth test on, after the opaque scene.</summary>
-    public void DrawBehindScene()
+    /// <summary>
+    /// Fills the pixels still at the cleared depth with <paramref name="keep"/> of the sky's colour (see <see cref="Veil"/>);
+    /// call with the depth test on, after the opaque scene.
+    /// </summary>
+    public void DrawBehindScene(float keep)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Rlgl.DisableDepthMask();
         Rlgl.EnableShader(_shader.Id);
+        RL.SetShaderValue(_shader, _keep, keep, ShaderUniformDataType.Float);
         Rlgl.EnableVertexArray(_vao);
         Rlgl.DrawVertexArray(0, 6);
         Rlgl.DisableVertexArray();

@@ -23,11 +23,14 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
     private readonly Dictionary<int, Texture2D> _textures = [];
     private readonly Shader _shader = UiAtlas.LoadShader();
     private UiEventSystem? _events;
+    private Veil _veil = Veil.None;
     private Vector2 _window;
 
-    public void Draw(World world, int width, int height)
+    /// <summary>Draws the interface; under <paramref name="veil"/> everything before its tint is dimmed, and the tint left out.</summary>
+    public void Draw(World world, int width, int height, Veil veil)
     {
         var window = _window = new Vector2(width, height);
+        _veil = veil;
         _events = world.GetSystem<UiEventSystem>();
         IReadOnlyList<Canvas> canvases = UiRegistry.Of(world).Canvases;
         UiAtlas.Mode shapes = UiAtlas.Begin(fonts.Bold, _shader);   // panels and bold labels in one batch
@@ -40,17 +43,32 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
             DrawNode(canvas.gameObject, new Rect(0, 0, size.X, size.Y), scale, 1f);
         }
         UiAtlas.End(shapes);
+        _veil = Veil.None;
     }
+
+    /// <summary>Whether a node is drawn, and the alpha its transparency groups leave it (<see cref="VeilFinder"/> walks the same way).</summary>
+    internal static bool Shown(GameObject go, ref float alpha)
+    {
+        if (!go.activeInHierarchy) return false;
+        foreach (CanvasGroup g in go.EachComponent<CanvasGroup>()) if (g.enabled) alpha *= g.alpha;
+        return alpha > 0.002f;
+    }
+
+    internal static Rect RectOf(GameObject go, Rect parentRect) =>
+        go.GetComponent<RectTransform>() is { } rt ? rt.ComputeRect(parentRect) : parentRect;
 
     private void DrawNode(GameObject go, Rect parentRect, float scale, float alpha)
     {
-        if (!go.activeInHierarchy) return;
-        foreach (CanvasGroup g in go.EachComponent<CanvasGroup>()) if (g.enabled) alpha *= g.alpha;
-        if (alpha <= 0.002f) return;
-        Rect rect = go.GetComponent<RectTransform>() is { } rt ? rt.ComputeRect(parentRect) : parentRect;
+        if (!Shown(go, ref alpha)) return;
+        Rect rect = RectOf(go, parentRect);
         foreach (Graphic g in go.EachComponent<Graphic>())
         {
             if (!g.enabled) continue;
+            if (ReferenceEquals(g, _veil.Tint))
+            {
+                _veil = Veil.None;   // already in every colour drawn before it
+                continue;
+            }
             switch (g)
             {
                 case EngineImage image: DrawImage(image, rect, scale, alpha); break;
@@ -63,9 +81,9 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
         for (int i = 0; i < t.childCount; i++) DrawNode(t.GetChild(i).gameObject, rect, scale, alpha);
     }
 
-    private static Rectangle ToScreen(Rect r, float scale) => new(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
+    internal static Rectangle ToScreen(Rect r, float scale) => new(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
 
-    private static Raylib_cs.Color Rl(EngineColor c, float alpha) => Convert.ToRaylib(c with { A = c.A * alpha });
+    private Raylib_cs.Color Rl(EngineColor c, float alpha) => _veil.Apply(Convert.ToRaylib(c with { A = c.A * alpha }));
 
     private void DrawImage(EngineImage image, Rect rect, float scale, float alpha)
     {
@@ -119,7 +137,7 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
     }
 
     /// <summary>A pie clockwise from the top: the cool-down look.</summary>
-    private static void DrawPie(EngineImage image, Rectangle full, Raylib_cs.Color c, float scale, float alpha)
+    private void DrawPie(EngineImage image, Rectangle full, Raylib_cs.Color c, float scale, float alpha)
     {
         float radius = MathF.Min(full.Width, full.Height) / 2;
         // raylib measures angles clockwise from +X on screen; -90 is the top.
@@ -239,11 +257,11 @@ internal sealed class UiRenderer(Fonts fonts) : IDisposable
         RL.DrawRectangleRec(new Rectangle(MathF.Round(x0 + upTo + 1), y, MathF.Max(2, 2 * scale), h), Rl(text.color, alpha));
     }
 
-    private static void DrawFocus(Rect rect, float scale)
+    private void DrawFocus(Rect rect, float scale)
     {
         float pad = 4f;
         Rectangle r = ToScreen(new Rect(rect.X - pad, rect.Y - pad, rect.Width + 2 * pad, rect.Height + 2 * pad), scale);
-        RL.DrawRectangleRoundedLinesEx(r, Roundness(12 * scale, r), 8, MathF.Max(2f, 3f * scale), Convert.ToRaylib(FocusRing));
+        RL.DrawRectangleRoundedLinesEx(r, Roundness(12 * scale, r), 8, MathF.Max(2f, 3f * scale), _veil.Apply(Convert.ToRaylib(FocusRing)));
     }
 
     public void Dispose()

@@ -30,8 +30,10 @@ public sealed class WindowRenderer : IDisposable
         // The text fields of this world take only what these fonts can draw.
         UiEventSystem ui = UiEventSystem.Of(world);
         if (ui.CanDraw is null) ui.CanDraw = _fonts.CanDraw;
-        _scene.Draw(world, width, height);
-        if (DrawInterface) _ui.Draw(world, width, height);
+        // A dialog's dimmed backdrop is folded into the view and the interface under it rather than blended over them.
+        Veil veil = DrawInterface ? VeilFinder.Find(world, new System.Numerics.Vector2(width, height)) : Veil.None;
+        _scene.Draw(world, width, height, veil.Keep);
+        if (DrawInterface) _ui.Draw(world, width, height, veil);
     }
 
     public void Dispose()
