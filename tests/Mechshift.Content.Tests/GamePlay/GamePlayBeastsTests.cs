@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mechshift.Content.Scenes.GamePlay;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Rendering;
 using Mechshift.Engine.Storage;
@@ -65,6 +66,27 @@ public class GamePlayBeastsTests
         host.RunFrames(2);
         Assert.Equal(aim, shooter.playerTarget!.name);
         Assert.True(shooter.playerTarget.IsChildOf(gm.activePlayer!.transform));
+    }
+
+    /// <summary>The tiger's gun, held in the level: its shots (reused from the pool after the first) fly into a robot standing in front and wear it down.</summary>
+    [Fact]
+    public void TigerGun_HeldAtARobotInFront_HurtsIt()
+    {
+        var (world, host, gm) = Level();
+        ButtonNamed(world, "Tiger Button").Click();
+        host.RunFrames(2);
+        Transform tiger = gm.activePlayer!.transform.GetChild(0);
+        Vector3 ahead = tiger.position + tiger.forward * 25f;
+        GameObject enemy = world.Instantiate(gm.levelStats!.enemyToSpwan[0], ahead with { Y = tiger.position.Y }, MathUtil.LookRotation(-tiger.forward, Vector3.UnitY));
+        Game.Combat.EnemyFireGroundedRobot health = enemy.GetComponentInChildren<Game.Combat.EnemyFireGroundedRobot>()!;
+        host.RunFrames(2);
+        float before = health.enemyHealth;
+
+        ButtonNamed(world, "Tiger Fire").onPress.Invoke();
+        host.Advance(1.5f);
+        ButtonNamed(world, "Tiger Fire").onRelease.Invoke();
+        Assert.True(health.enemyHealth < before, $"health {before} -> {health.enemyHealth}");
+        Assert.Contains(world.FindObjectsOfType<Game.Combat.PoolHandle>(includeInactive: true), h => h.Source == Effects.PlayerBullet);
     }
 
     [Fact]
