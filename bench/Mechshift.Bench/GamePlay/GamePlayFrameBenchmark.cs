@@ -41,6 +41,7 @@ public static class GamePlayFrameBenchmark
         public int Seed = 1;
         public bool Profile;
         public bool Spikes;
+        public string? Hold;
         public bool Window;
         public int Top = 25;
         public int Width = 1280, Height = 720;
@@ -66,9 +67,10 @@ public static class GamePlayFrameBenchmark
         Options? o = Parse(args);
         if (o is null)
         {
-            Console.WriteLine("usage: Mechshift.Bench gameplay [--mode N --level N] [--frames N] [--settle SECONDS] [--seed N] [--profile [--top N]] [--spikes] [--window [--size WxH]]");
+            Console.WriteLine("usage: Mechshift.Bench gameplay [--mode N --level N] [--frames N] [--settle SECONDS] [--seed N] [--profile [--top N]] [--spikes] [--hold car|tiger|tiger-blaster|tiger-missile] [--window [--size WxH]]");
             Console.WriteLine("  --profile: time and bytes by behaviour and system type (headless), allocation samples by type (window)");
             Console.WriteLine("  --spikes: every measured frame above 1 kB, with the parts that allocated it (headless)");
+            Console.WriteLine("  --hold: the player changes into the car or the tiger and holds that gun's fire control from the start (headless)");
             Console.WriteLine("  without --mode: Story level 5, Challenge 1, Drone hunt, Last Robot Standing 1 and the water arena");
             return 2;
         }
@@ -124,6 +126,7 @@ public static class GamePlayFrameBenchmark
                 "--frames" => int.TryParse(v, CultureInfo.InvariantCulture, out o.Frames) && o.Frames >= 20,
                 "--settle" => float.TryParse(v, CultureInfo.InvariantCulture, out o.SettleSeconds) && o.SettleSeconds >= 0,
                 "--seed" => int.TryParse(v, CultureInfo.InvariantCulture, out o.Seed),
+                "--hold" => (o.Hold = v) is "car" or "tiger" or "tiger-blaster" or "tiger-missile",
                 "--top" => int.TryParse(v, CultureInfo.InvariantCulture, out o.Top) && o.Top > 0,
                 "--size" => v.Split('x') is [var w, var h] && int.TryParse(w, CultureInfo.InvariantCulture, out o.Width)
                             && int.TryParse(h, CultureInfo.InvariantCulture, out o.Height) && o.Width >= 64 && o.Height >= 64,
@@ -172,6 +175,7 @@ public static class GamePlayFrameBenchmark
         var host = new HeadlessHost(world, FrameTime);
         host.RunFrames(1);
         double loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
+        if (o.Hold is { } gun && !HoldFire(world, host, gun)) return;
         host.Advance(o.SettleSeconds);
 
         var times = new double[o.Frames];
@@ -197,11 +201,41 @@ public static class GamePlayFrameBenchmark
         Console.WriteLine($"{s.Label} (mode {s.Mode}, level index {s.Level}): loaded in {loadMs:F0} ms, {world.ObjectCount} objects, {State(world)}");
         Console.WriteLine($"  game update per frame : {Stats(times, "ms", "F3")}");
         Console.WriteLine($"  allocated per frame   : {Stats(bytes.Select(x => (double)x).ToArray(), "bytes", "F0")}");
+        long[] quiet = [.. bytes.Where(x => x <= SpikeProbe.Threshold)];
+        Console.WriteLine($"  frames above {SpikeProbe.Threshold} bytes: {bytes.Length - quiet.Length} ({bytes.Where(x => x > SpikeProbe.Threshold).Sum() / 1024.0:F0} kB in all);" +
+                          $" the other frames: mean {(quiet.Length > 0 ? quiet.Average() : 0):F1} bytes, {quiet.Count(x => x > 0)} frames above 0");
         Console.WriteLine($"  collections over the run: gen0 {gen0}, gen1 {gen1}, gen2 {gen2};   log lines {LogLines.Lines - lines} ({LogLines.Errors - errors} errors)");
 
+        if (o.Hold is not null)
+            Console.WriteLine($"  shots in flight at the end: {world.FindObjectsOfType<Game.Combat.Projectile>().Length}, objects in the world: {world.ObjectCount}");
         spikes?.Report();
         if (o.Profile) Profile(world, o);
         world.Shutdown();
+    }
+
+    /// <summary>Changes into the form of <paramref name="gun"/> through its HUD button and presses that gun's fire control (held).</summary>
+    private static bool HoldFire(World world, HeadlessHost host, string gun)
+    {
+        Engine.UI.Button? Named(string name) =>
+            world.FindObjectsOfType<Engine.UI.Button>(includeInactive: true).FirstOrDefault(b => b.name == name);
+        bool car = gun == "car";
+        Named(car ? "Car Button" : "Tiger Button")?.Click();
+        for (int i = 0; i < 300 && (GameManager.instance.isTransforming || GameManager.instance.activePlayer?.name is not ("Tiger" or "Car" or "PlayerTruck")
+                                    && !(GameManager.instance.truck?.activeInHierarchy ?? false)); i++)
+            host.RunFrames(1);
+        host.RunFrames(2);
+        Engine.UI.Button? fire = car
+            ? GameManager.instance.truck?.GetComponent<Game.Vehicles.PlayerOwnControls>()?.playerControls?.GetComponentsInChildren<Engine.UI.Button>()
+                .FirstOrDefault(b => b.name == "Fire")
+            : Named(gun switch { "tiger-blaster" => "Tiger Blaster", "tiger-missile" => "Tiger Missiles", _ => "Tiger Fire" });
+        if (fire is null || !fire.isActiveAndEnabled)
+        {
+            Console.WriteLine($"  --hold {gun}: the fire control is not in play (active form '{GameManager.instance.activePlayer?.name}')");
+            return false;
+        }
+        fire.onPress.Invoke();
+        Console.WriteLine($"  holding the fire control of '{fire.name}' as '{GameManager.instance.activePlayer?.name}'");
+        return true;
     }
 
     private static string State(World world)
