@@ -78,7 +78,7 @@ public static class SceneLoadBenchmark
             // What the runtime still compiled as it ran (methods without native code from the build), over the whole process.
             long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
             double compiling = System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds;
-            Console.WriteLine(FormattableString.Invariant($"ready {ready:F0} ms (built {loaded:F0} ms, first frame {ready - loaded:F0} ms; steps {string.Join(" ", steps.Select(x => x.ToString("F0", CultureInfo.InvariantCulture)))} ms; compiled {compiled} methods in {compiling:F0} ms)"));
+            Console.WriteLine(FormattableString.Invariant($"ready {ready:F0} ms (built {loaded:F0} ms, first frame {ready - loaded:F0} ms; steps {string.Join(" ", steps.Select(x => x.ToString("F0", CultureInfo.InvariantCulture)))} ms; compiled {compiled} methods in {compiling:F0} ms; collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms)"));
             world.Shutdown();
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             return 0;
