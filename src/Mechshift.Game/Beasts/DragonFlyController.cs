@@ -2,6 +2,7 @@ using Mechshift.Engine.Animation;
 using Mechshift.Engine.Audio;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Physics;
+using Mechshift.Game.Combat;
 using Mechshift.Game.Player.Flight;
 
 namespace Mechshift.Game.Beasts;
@@ -34,6 +35,9 @@ public sealed class DragonFlyController : Behaviour
     public AudioClip? dragonfly;
     public GameObject? fireObj;
     public Template? footStepTemplate;
+
+    /// <summary>Seconds a footprint stays on the ground.</summary>
+    public const float FootprintSeconds = 4f;
 
     /// <summary>Foot markers: 0 front left, 1 front right, 2 back left, 3 back right.</summary>
     public GameObject?[] FootStep = new GameObject?[4];
@@ -157,6 +161,7 @@ public sealed class DragonFlyController : Behaviour
             Log.Warning($"dragon: no foot marker {foot}");
             return;
         }
-        Instantiate(footStepTemplate, marker.transform.position, marker.transform.rotation);
+        // From the shared pool: a walk leaves prints without building a new one at every step.
+        Kills.SpawnEffect(World, footStepTemplate, marker.transform.position, marker.transform.rotation, FootprintSeconds);
     }
 }

@@ -186,6 +186,23 @@ public class DragonTests
         Assert.Contains(prints, p => Vector3.Distance(p.transform.position, d.Fly.FootStep[3]!.transform.position) < 1e-4f);
     }
 
+    /// <summary>A print stays its few seconds, then goes; a later step puts the same print down again where that foot is.</summary>
+    [Fact]
+    public void Footprints_GoAfterAFewSeconds_AndALaterStepReusesOne()
+    {
+        var d = new Rig();
+        d.Fly.FrontLeftLeg();
+        PrintMark first = d.F.World.FindObjectsOfType<PrintMark>().Single();
+        d.F.Run(DragonFlyController.FootprintSeconds - 0.2f);
+        Assert.True(first.gameObject.activeSelf);
+        d.F.Run(0.4f);
+        Assert.Empty(d.F.World.FindObjectsOfType<PrintMark>());
+
+        d.Fly.BackRightLeg();
+        Assert.Same(first, d.F.World.FindObjectsOfType<PrintMark>().Single());
+        Assert.True(Vector3.Distance(first.transform.position, d.Fly.FootStep[3]!.transform.position) < 1e-4f);
+    }
+
     [Fact]
     public void FireBreath_BurnsWhatIsInTheCone_FourTimesASecond_AndNothingBesideOrBeyondIt()
     {

@@ -299,8 +299,7 @@ public static partial class GamePlayBeasts
         dust.startSize = 0.5f;
         dust.startColor = Color.Hex("#cfc6b4");
         dust.endColor = new Color(0.7f, 0.65f, 0.6f, 0f);
-        dust.Additive = false;
-        root.AddComponent<FadeAndGo>();
+        dust.Additive = false;   // the dragon's step puts the print back on the pool's shelf after a few seconds
     });
 
     private static readonly Template ChangeFlash = new("Beast Change", root =>
