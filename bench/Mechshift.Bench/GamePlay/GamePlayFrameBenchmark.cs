@@ -41,6 +41,7 @@ public static class GamePlayFrameBenchmark
         public int Seed = 1;
         public bool Profile;
         public bool Spikes;
+        public long SpikeBytes = SpikeProbe.Threshold;
         public string? Hold;
         public bool Window;
         public int Top = 25;
@@ -67,9 +68,9 @@ public static class GamePlayFrameBenchmark
         Options? o = Parse(args);
         if (o is null)
         {
-            Console.WriteLine("usage: Mechshift.Bench gameplay [--mode N --level N] [--frames N] [--settle SECONDS] [--seed N] [--profile [--top N]] [--spikes] [--hold car|tiger|tiger-blaster|tiger-missile] [--window [--size WxH]]");
+            Console.WriteLine("usage: Mechshift.Bench gameplay [--mode N --level N] [--frames N] [--settle SECONDS] [--seed N] [--profile [--top N]] [--spikes | --spikes-above BYTES] [--hold car|tiger|tiger-blaster|tiger-missile] [--window [--size WxH]]");
             Console.WriteLine("  --profile: time and bytes by behaviour and system type (headless), allocation samples by type (window)");
-            Console.WriteLine("  --spikes: every measured frame above 1 kB, with the parts that allocated it (headless)");
+            Console.WriteLine("  --spikes: every measured frame above 1 kB (--spikes-above: above BYTES), with the parts that allocated it (headless)");
             Console.WriteLine("  --hold: the player changes into the car or the tiger and holds that gun's fire control from the start (headless)");
             Console.WriteLine("  without --mode: Story level 5, Challenge 1, Drone hunt, Last Robot Standing 1 and the water arena");
             return 2;
@@ -116,6 +117,12 @@ public static class GamePlayFrameBenchmark
             string a = args[i];
             if (a == "--profile") { o.Profile = true; continue; }
             if (a == "--spikes") { o.Spikes = true; continue; }
+            if (a == "--spikes-above" && i + 1 < args.Length && long.TryParse(args[i + 1], CultureInfo.InvariantCulture, out o.SpikeBytes) && o.SpikeBytes >= 0)
+            {
+                o.Spikes = true;
+                i++;
+                continue;
+            }
             if (a == "--window") { o.Window = true; continue; }
             if (i + 1 >= args.Length) return null;
             string v = args[++i];
@@ -192,7 +199,7 @@ public static class GamePlayFrameBenchmark
             world.Tick(FrameTime);
             times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b;
-            if (spikes is not null && bytes[i] > SpikeProbe.Threshold) spikes.Keep(i, o.SettleSeconds + (i + 1) * FrameTime, bytes[i]);
+            if (spikes is not null && bytes[i] > o.SpikeBytes) spikes.Keep(i, o.SettleSeconds + (i + 1) * FrameTime, bytes[i]);
         }
         world.Probe = null;
         gen0 = GC.CollectionCount(0) - gen0; gen1 = GC.CollectionCount(1) - gen1; gen2 = GC.CollectionCount(2) - gen2;
@@ -256,7 +263,7 @@ public static class GamePlayFrameBenchmark
     // ---- spikes ----
 
     /// <summary>
-    /// Notes what each part of a frame allocated; a frame above <see cref="Threshold"/> keeps its list for the report.
+    /// Notes what each part of a frame allocated; a frame above the chosen size (<see cref="Threshold"/> unless told) keeps its list for the report.
     /// The list is sized up front so that recording allocates nothing of its own in an ordinary frame.
     /// </summary>
     private sealed class SpikeProbe : IFrameProbe
@@ -276,7 +283,7 @@ public static class GamePlayFrameBenchmark
         /// spawned object's wake-up inside the spawner's call).</summary>
         public void Report()
         {
-            Console.WriteLine($"  frames above {Threshold} bytes: {_kept.Count}");
+            Console.WriteLine($"  the frames kept, with the parts that allocated in them ({_kept.Count}):");
             foreach (var (frame, seconds, bytes, parts) in _kept)
             {
                 var top = parts.GroupBy(p => (p.Part, p.Who)).Select(g => (g.Key.Part, g.Key.Who, Bytes: g.Sum(p => p.Bytes), Calls: g.Count()))

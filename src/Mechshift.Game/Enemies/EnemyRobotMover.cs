@@ -12,6 +12,9 @@ public sealed class EnemyRobotMover : Behaviour
     public int maxIdleAnim = 2;
     public int random;
 
+    // One wait kept for every rest between two drifts: a robot standing about builds nothing every 8 s.
+    private readonly WaitForSeconds _rest = new(8f);
+
     protected override void Awake() => animator ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
 
     protected override void Start() => StartCoroutine(IdleDrift());
@@ -26,7 +29,7 @@ public sealed class EnemyRobotMover : Behaviour
                 animator.SetFloat("Idle", idle + (random > (int)idle ? 0.01f : -0.01f));
                 yield return null;
             }
-            yield return new WaitForSeconds(8f);
+            yield return _rest;
             random = World.Random.Range(0, Math.Max(1, maxIdleAnim));
         }
     }
