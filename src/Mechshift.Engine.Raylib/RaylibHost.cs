@@ -26,13 +26,7 @@ public sealed class RaylibHost
     public int Run(World world)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(DisplayApplier.OpeningFlags(Rendering.Display.Of(world)));
-        RL.InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!RL.IsWindowReady())
-        {
-            Log.Error("window: could not open a window (is there a display?)");
-            return 1;
-        }
+        if (!OpenWindow(Rendering.Display.Of(world))) return 1;
         RL.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game's menus
         RL.SetWindowMinSize(640, 360);
         if (_options.Fullscreen) RL.ToggleFullscreen();
@@ -94,6 +88,23 @@ public sealed class RaylibHost
             RL.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>Opens the window with the display's wishes and tells the display what draws it.</summary>
+    private bool OpenWindow(Rendering.Display display)
+    {
+        RL.SetConfigFlags(DisplayApplier.OpeningFlags(display));
+        RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!RL.IsWindowReady())
+        {
+            Log.Error("window: could not open a window (is there a display?)");
+            return false;
+        }
+        string renderer = GlDriver.Renderer();
+        bool software = GlDriver.IsSoftware(renderer);
+        display.ReportRenderer(software);
+        if (software) Log.Line($"window: drawn by a software renderer ({renderer})");
+        return true;
     }
 
     /// <summary>Writes the whole drawing surface (the library's own screenshot takes the windowed size, a corner of a fullscreen frame).</summary>

@@ -238,12 +238,12 @@ internal sealed class SceneRenderer : IDisposable
 
         // Opaque surfaces replace what is behind them: blending them would give the same pixels, but a software
         // rasteriser would still read and mix every one.
-        // Each big part is handed to the rasteriser's threads as soon as it is queued (see GlFlush).
+        // Each big part is handed to the rasteriser's threads as soon as it is queued (see GlDriver.Flush).
         Rlgl.DisableColorBlend();
         DrawStatic(frustum, eye, mvp, pixelsPerRadian);
-        GlFlush.Now();
+        GlDriver.Flush();
         for (int i = 0; i < _opaqueOrder.Count; i++) DrawGroup(_opaqueOrder[i], mvp);
-        GlFlush.Now();
+        GlDriver.Flush();
         Rlgl.EnableColorBlend();
         if (sky) _sky.DrawBehindScene(keep);
 

@@ -38,6 +38,12 @@ public sealed class Display : EngineSystem
     /// <summary>Multisampled edges; the window host can only choose it when the window opens (takes effect on the next start).</summary>
     public bool AntiAliasing { get => _antiAliasing; set { if (_antiAliasing != value) { _antiAliasing = value; Version++; } } }
 
+    /// <summary>Whether the window is drawn by the processor rather than a graphics card, as the host found when it opened.</summary>
+    public bool SoftwareRenderer { get; private set; }
+
+    /// <summary>The host tells what draws the window, once it is open.</summary>
+    public void ReportRenderer(bool software) => SoftwareRenderer = software;
+
     /// <summary>The monitor's size in pixels as the host last reported it (1280×720 until then).</summary>
     public (int Width, int Height) MonitorSize { get; private set; } = (1280, 720);
 

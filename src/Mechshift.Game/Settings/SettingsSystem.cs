@@ -4,6 +4,7 @@ using Mechshift.Engine.Input;
 using Mechshift.Engine.Rendering;
 using Mechshift.Engine.Services;
 using Mechshift.Engine.UI;
+using Mechshift.Game.Core;
 using Mechshift.Game.Player;
 
 namespace Mechshift.Game.Settings;
@@ -19,7 +20,7 @@ public sealed class SettingsSystem : EngineSystem
 {
     private int _settings = -1, _bindings = -1;
     private int _mode = -1, _width = -1, _height = -1;
-    private bool _subscribed;
+    private bool _subscribed, _renderChecked;
 
     /// <summary>After the input is sampled, before the interface works the widgets.</summary>
     public override int Order => -950;
@@ -46,6 +47,7 @@ public sealed class SettingsSystem : EngineSystem
 
     protected override void BeforeFrame()
     {
+        KeepSoftwareWindowPlain();
         if (GameSettings.Version != _settings) ApplySettings();
         if (ControlBindings.Version != _bindings) ApplyBindings();
     }
@@ -58,6 +60,20 @@ public sealed class SettingsSystem : EngineSystem
         ApplySettings();
         ApplyBindings();
         ApplyToCameras();
+    }
+
+    /// <summary>
+    /// On a window drawn by a software renderer, anti-aliasing costs more than half the frame rate: while the player has
+    /// not chosen it themselves it is turned off, from the next start (it can only be chosen when the window opens), and
+    /// the settings screen shows it off. A choice the player made stands.
+    /// </summary>
+    private void KeepSoftwareWindowPlain()
+    {
+        if (_renderChecked || !Display.Of(World).SoftwareRenderer) return;
+        _renderChecked = true;
+        if (Prefs.HasKey(GameSettings.AntiAliasing.Key)) return;
+        GameSettings.Set(GameSettings.AntiAliasing, 0);
+        Log.Line("settings: anti-aliasing off from the next start (a software renderer draws the window); it can be turned on in the settings");
     }
 
     private void ApplyBindings()

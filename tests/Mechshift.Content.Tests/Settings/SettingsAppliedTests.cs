@@ -85,6 +85,52 @@ public sealed class SettingsAppliedTests
         restarted.Shutdown();
     }
 
+    /// <summary>
+    /// On a window drawn by a software renderer, anti-aliasing the player never chose is stored off (for the next start,
+    /// and shown so on the settings screen); a choice already made stands, and a graphics card changes nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(null, true, 0, "settings: anti-aliasing off")]
+    [InlineData(1, true, 1, null)]
+    [InlineData(0, true, 0, null)]
+    [InlineData(null, false, null, null)]
+    public void ASoftwareRenderer_TurnsDefaultAntiAliasingOff(int? chosen, bool software, int? stored, string? logged)
+    {
+        var store = new MemorySettingsStore();
+        Prefs.Store = store;
+        if (chosen is { } c) GameSettings.Set(GameSettings.AntiAliasing, c);
+        var world = new World(store, seed: 1);
+        var lines = new StringWriter();
+        var sink = new WriterLogSink(lines);
+        Log.AddSink(sink);
+        try
+        {
+            SettingsSystem.Install(world);
+            Display display = Display.Of(world);
+            display.ReportRenderer(software);
+            new HeadlessHost(world).RunFrames(2);
+
+            Assert.Equal(stored, store.HasKey(GameSettings.AntiAliasing.Key) ? store.GetInt(GameSettings.AntiAliasing.Key) : null);
+            Assert.Equal(stored is not 0, display.AntiAliasing);
+            Assert.Equal(logged is not null, logged is not null && lines.ToString().Contains(logged));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+            world.Shutdown();
+        }
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("Microsoft Basic Render Driver", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("", false)]
+    public void SoftwareRenderers_AreKnownByTheirNames(string renderer, bool software) =>
+        Assert.Equal(software, Mechshift.Engine.Raylib.GlDriver.IsSoftware(renderer));
+
     private static (World, HeadlessHost) Level(ISettingsStore store)
     {
         GameConstants.ModeSelection = 0;
