@@ -23,7 +23,7 @@ public static class ReplayBenchmark
         public int Level;
         public int Width = 1280, Height = 720;
         public float SettleSeconds = 5f, Seconds = 3f;
-        public int Rounds = 4, Seed = 1;
+        public int Rounds = 4, Seed = 1, Slices = 1;
         public string? DumpDir, AnchorDir, ShotsDir;
         public bool NoInterface, Capture, Describe;
     }
@@ -36,7 +36,7 @@ public static class ReplayBenchmark
         if (o is null)
         {
             Console.WriteLine("usage: Mechshift.Bench replay [--mode N --level N] [--size WxH] [--settle S] [--seconds S] [--rounds N] " +
-                              "[--capture | --anchor DIR] [--dump DIR] [--shots DIR] [--no-interface] [--describe]");
+                              "[--slices N] [--capture | --anchor DIR] [--dump DIR] [--shots DIR] [--no-interface] [--describe]");
             return 2;
         }
         GamePlayFrameBenchmark.Scenario[] scenarios = o.Mode is { } m
@@ -46,7 +46,8 @@ public static class ReplayBenchmark
         RL.InitWindow(o.Width, o.Height, "Mechshift bench");
         if (!RL.IsWindowReady()) { Console.WriteLine("no window (run under xvfb-run)"); return 1; }
         RL.SetTargetFPS(0);
-        Console.WriteLine($"replay: {o.Width}x{o.Height}, {o.Rounds} rounds of {o.Seconds:F0} s a side after {WarmUpFrames} warm-up frames, " +
+        Console.WriteLine($"replay: {o.Width}x{o.Height}, {o.Rounds} rounds of {o.Seconds:F0} s a side" +
+                          (o.Slices > 1 ? $" in {o.Slices} alternating slices" : "") + $" after {WarmUpFrames} warm-up frames, " +
                           $"{Environment.ProcessorCount} cores, load average {LoadAverage()}");
         // The floor under every frame here: clearing the window and showing it (the copy to the X server included).
         var (emptyFps, _, emptyCpu, _) = Measure(() => RL.ClearBackground(Raylib_cs.Color.Black), 2f);
@@ -116,18 +117,21 @@ public static class ReplayBenchmark
             for (int round = 0; round < o.Rounds; round++)
             {
                 for (int i = 0; i < WarmUpFrames; i++) { Game(); Raw(); }
-                double g = 0, r = 0, gc = 0, rc = 0, gs = 0, rs = 0;
-                for (int side = 0; side < 2; side++)
-                {
-                    bool gameNow = (round + side) % 2 == 0;
-                    if (gameNow)
+                var game = new Sample();
+                var raw = new Sample();
+                // Each side's seconds in short slices taken in turn, so a burst of other work on the machine falls on
+                // both sides alike; the first side alternates from slice to slice and from round to round.
+                for (int slice = 0; slice < o.Slices; slice++)
+                    for (int side = 0; side < 2; side++)
                     {
-                        (g, int n, gc, gs) = Measure(GameDraw, o.Seconds, out long bytes);
-                        gameBytes += bytes;
-                        gameFrames += n;
+                        bool gameNow = (round + slice + side) % 2 == 0;
+                        if (gameNow) Measure(GameDraw, o.Seconds / o.Slices, game);
+                        else Measure(replay.Draw, o.Seconds / o.Slices, raw);
                     }
-                    else (r, _, rc, rs) = Measure(replay.Draw, o.Seconds);
-                }
+                gameBytes += game.Bytes;
+                gameFrames += game.Frames.Count;
+                var (g, gc, gs) = game.Result();
+                var (r, rc, rs) = raw.Result();
                 gameFps.Add(g); rawFps.Add(r); ratios.Add(g / r); cpuRatios.Add(rc / gc);
                 Console.WriteLine($"  round {round + 1} ({(round % 2 == 0 ? "game first" : "raw first")}): game {g:F1} fps, raw {r:F1} fps, ratio {g / r:F2}; " +
                                   $"processor time a frame: game {gc:F1} ms, raw {rc:F1} ms, raw / game {rc / gc:F2}; " +
@@ -145,23 +149,41 @@ public static class ReplayBenchmark
         }
     }
 
-    /// <summary>
-    /// Frames for a while; frames per second at the median frame, the frame count, and the process's processor time per
-    /// frame (all threads, the software rasteriser's included: steadier than the clock when the machine is busy).
-    /// </summary>
-    private static (double Fps, int Frames, double CpuMs, double SubmitMs) Measure(Action draw, float seconds) => Measure(draw, seconds, out _);
-
-    /// <summary>
-    /// As above; <paramref name="bytes"/>: what the frames themselves allocated (the timing list's growth left out);
-    /// SubmitMs: the median time up to the swap (building the frame and handing it to GL; the rest is rasterising).
-    /// </summary>
-    private static (double Fps, int Frames, double CpuMs, double SubmitMs) Measure(Action draw, float seconds, out long bytes)
+    /// <summary>One side's frames over a round: each frame's time and time up to the swap, the processor time and bytes.</summary>
+    private sealed class Sample
     {
-        var times = new List<double>(4096);
-        var submits = new List<double>(4096);
+        public readonly List<double> Frames = new(4096), Submits = new(4096);
+        public double CpuMs;
+        public long Bytes;
+
+        /// <summary>
+        /// Frames per second at the median frame; the process's processor time per frame (all threads, the software
+        /// rasteriser's included: steadier than the clock when the machine is busy); the median time up to the swap
+        /// (building the frame and handing it to GL; the rest is rasterising).
+        /// </summary>
+        public (double Fps, double CpuMs, double SubmitMs) Result()
+        {
+            Frames.Sort();
+            Submits.Sort();
+            return (1.0 / Frames[Frames.Count / 2], CpuMs / Frames.Count, Submits[Submits.Count / 2]);
+        }
+    }
+
+    /// <summary>Frames for a while; frames per second at the median frame, the frame count and the processor time per frame.</summary>
+    private static (double Fps, int Frames, double CpuMs, double SubmitMs) Measure(Action draw, float seconds)
+    {
+        var sample = new Sample();
+        Measure(draw, seconds, sample);
+        int n = sample.Frames.Count;
+        var (fps, cpu, submit) = sample.Result();
+        return (fps, n, cpu, submit);
+    }
+
+    /// <summary>Adds a while of frames to <paramref name="sample"/> (the bytes are what the frames allocated, the lists' growth left out).</summary>
+    private static void Measure(Action draw, float seconds, Sample sample)
+    {
         var total = Stopwatch.StartNew();
         TimeSpan cpu = Process.GetCurrentProcess().TotalProcessorTime;
-        bytes = 0;
         while (total.Elapsed.TotalSeconds < seconds)
         {
             long b = GC.GetAllocatedBytesForCurrentThread();
@@ -169,16 +191,14 @@ public static class ReplayBenchmark
             RL.BeginDrawing();
             draw();
             Rlgl.DrawRenderBatchActive();
-            submits.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            double submit = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             RL.EndDrawing();
             double elapsed = Stopwatch.GetElapsedTime(t).TotalSeconds;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - b;
-            times.Add(elapsed);
+            sample.Bytes += GC.GetAllocatedBytesForCurrentThread() - b;
+            sample.Submits.Add(submit);
+            sample.Frames.Add(elapsed);
         }
-        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / times.Count;
-        times.Sort();
-        submits.Sort();
-        return (1.0 / times[times.Count / 2], times.Count, cpuMs, submits[submits.Count / 2]);
+        sample.CpuMs += (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds;
     }
 
     private static void Shot(Action draw, string path)
@@ -217,6 +237,7 @@ public static class ReplayBenchmark
                 "--settle" => float.TryParse(v, CultureInfo.InvariantCulture, out o.SettleSeconds) && o.SettleSeconds >= 0,
                 "--seconds" => float.TryParse(v, CultureInfo.InvariantCulture, out o.Seconds) && o.Seconds > 0,
                 "--rounds" => int.TryParse(v, CultureInfo.InvariantCulture, out o.Rounds) && o.Rounds > 0,
+                "--slices" => int.TryParse(v, CultureInfo.InvariantCulture, out o.Slices) && o.Slices > 0,
                 "--seed" => int.TryParse(v, CultureInfo.InvariantCulture, out o.Seed),
                 "--dump" => (o.DumpDir = v) is not null,
                 "--anchor" => (o.AnchorDir = v) is not null,
