@@ -1,6 +1,7 @@
 using Mechshift.Engine.Animation;
 using Mechshift.Engine.Audio;
 using Mechshift.Engine.Core;
+using Mechshift.Game.Combat;
 
 namespace Mechshift.Game.Beasts;
 
@@ -73,7 +74,7 @@ public sealed class DragonPowers : Behaviour
     public void FireBallActive()
     {
         if (fireBallSpwan is null || fireBall is null) return;
-        Instantiate(fireBall, fireBallSpwan.position, fireBallSpwan.rotation);
+        Kills.FireShell(World, fireBall, fireBallSpwan.position, fireBallSpwan.rotation);
     }
 
     public void ClawAttack(bool value)

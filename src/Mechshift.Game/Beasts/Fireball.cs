@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mechshift.Engine.Core;
 using Mechshift.Engine.Physics;
+using Mechshift.Game.Combat;
 
 namespace Mechshift.Game.Beasts;
 
@@ -29,7 +30,16 @@ public sealed class Fireball : Behaviour
     private bool _burst;
     private readonly List<Collider> _near = [];
 
-    protected override void Start() => Invoke(nameof(EnableCollider), 0.2f);
+    // Each throw (a copy from the shared pool is thrown again) starts harmless, whole, with its own 0.2 s.
+    protected override void OnEnable()
+    {
+        _burst = false;
+        c = GetComponent<Collider>();
+        if (c != null) c.enabled = false;
+        Invoke(nameof(EnableCollider), 0.2f);
+    }
+
+    protected override void OnDisable() => CancelInvoke(nameof(EnableCollider));
 
     public void EnableCollider()
     {
@@ -61,7 +71,7 @@ public sealed class Fireball : Behaviour
             if (near == null || near.gameObject.GetComponent<Fireball>() is not null) continue;
             near.attachedRigidbody?.AddExplosionForce(force, at, radius);
         }
-        Destroy(gameObject);
-        if (explotion is not null) Destroy(Instantiate(explotion, at, Quaternion.Identity), 2f);
+        ObjectPool.Of(World).Return(gameObject);   // back on the shelf when it came from there, removed otherwise
+        Kills.SpawnEffect(World, explotion, at, Quaternion.Identity, 2f);
     }
 }

@@ -66,7 +66,7 @@ public sealed class DamageManager : Behaviour, IDamageReceiver
             DeathSubscribers.Value?.Invoke(id);
             Kills.LeaveLists(gameObject, interfaceList: false, spawnerList: true);
         }
-        Kills.Spawn(World, blast, transform.position, transform.rotation, 4f);
+        Kills.SpawnEffect(World, blast, transform.position, transform.rotation, 4f);
         if (Effect is not null)
         {
             if (ObjectPool.Existing(World) is { } pool) pool.Spawn(Effect, transform.position, transform.rotation, 3f);

@@ -57,7 +57,7 @@ public sealed class EnemyFireGroundedRobot : Behaviour, IDamageReceiver
         enemyHealth -= damage;
         MyUpdate();
         if (enemyHealth > 0f) return;
-        Kills.Spawn(World, blast, transform.position + new Vector3(0, 3.5f, 0), transform.rotation, 3f);
+        Kills.SpawnEffect(World, blast, transform.position + new Vector3(0, 3.5f, 0), transform.rotation, 3f);
         if (dead) return;
 
         Kills.Reward(World, destroyPoints);
@@ -82,7 +82,7 @@ public sealed class EnemyFireGroundedRobot : Behaviour, IDamageReceiver
         enemyHealth -= 30f;
         MyUpdate();
         if (enemyHealth > 0f) return;
-        Kills.Spawn(World, blast, transform.position + new Vector3(0, 3.5f, 0), Quaternion.Identity, 3f);
+        Kills.SpawnEffect(World, blast, transform.position + new Vector3(0, 3.5f, 0), Quaternion.Identity, 3f);
         if (dead) return;
         Kills.Reward(destroyPoints, gameObject);
         Kills.PayCoins(destroyPoints);

@@ -53,7 +53,7 @@ internal static class Kills
     public static GameObject? SpawnEffect(World world, Template? template, System.Numerics.Vector3 at, System.Numerics.Quaternion rotation, float seconds) =>
         template is null ? null : ObjectPool.Of(world).Spawn(template, at, rotation, seconds);
 
-    /// <summary>An enemy's shell from the shared pool: a missile puts itself back on the shelf when it bursts or its lifetime ends.</summary>
+    /// <summary>A shell from the shared pool (an enemy's, a vehicle's, a beast's): it puts itself back on the shelf when it bursts or its lifetime ends.</summary>
     public static GameObject FireShell(World world, Template shell, System.Numerics.Vector3 at, System.Numerics.Quaternion rotation) =>
         ObjectPool.Of(world).Spawn(shell, at, rotation);
 }

@@ -371,6 +371,46 @@ public class DragonTests
         Assert.Empty(f.World.FindObjectsOfType<BlastMark>());
     }
 
+    /// <summary>
+    /// A fireball from the pool that burst on a wall is thrown again from elsewhere: the same object, harmless again for its
+    /// first moments, flying its new way, and it bursts again with a blast of its own; one that meets nothing is put away
+    /// at the end of its lifetime.
+    /// </summary>
+    [Fact]
+    public void PooledFireball_ThrownAgain_FliesAndBurstsAsANewOne()
+    {
+        var f = new CombatFixture();
+        Physics.Of(f.World).gravity = Vector3.Zero;
+        GameObject owner = f.Scene.CreateObject("Thrower");
+        GameObject wall = f.Scene.CreateObject("Wall");
+        wall.transform.position = new Vector3(0, 0, 10);
+        wall.AddComponent<BoxCollider>().size = new Vector3(10, 10, 1);
+        ObjectPool pool = ObjectPool.Of(f.World);
+        Template ball = FireballTemplate(owner, CombatFixture.Blast);
+
+        GameObject first = pool.Spawn(ball, Vector3.Zero, Quaternion.Identity);
+        f.Run(1f);
+        Assert.False(first.activeSelf);
+        Assert.Single(f.World.FindObjectsOfType<BlastMark>());
+
+        GameObject again = pool.Spawn(ball, new Vector3(0, 0, -20), Quaternion.Identity);
+        Assert.Same(first, again);
+        f.Run(0.1f);
+        Assert.False(again.GetComponent<Collider>()!.enabled);   // harmless at first, as a new one
+        Assert.InRange(again.transform.position.Z, -18.5f, -17.5f);
+        f.Run(2f);
+        Assert.False(again.activeSelf);
+        Assert.Single(f.World.FindObjectsOfType<BlastMark>());   // the first blast is gone, the second shows
+        Assert.InRange(f.World.FindObjectsOfType<BlastMark>()[0].transform.position.Z, 8.5f, 9.6f);
+
+        GameObject away = pool.Spawn(ball, new Vector3(0, 0, -20), MathUtil.Euler(0, 180, 0));
+        Assert.Same(first, away);
+        f.Run(3.9f);
+        Assert.True(away.activeSelf);
+        f.Run(0.2f);
+        Assert.False(away.activeSelf);   // its 4 s of flight are over
+    }
+
     [Theory]
     [InlineData("ignored layer")]
     [InlineData("trigger volume")]

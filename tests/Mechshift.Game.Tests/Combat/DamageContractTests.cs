@@ -114,6 +114,8 @@ public class DamageContractTests
             Assert.Equal(150, f.Ui.points);
             Assert.Equal(150, GameConstants.TotalCoins);
             Assert.Equal(1, f.Blasts);
+            if (receiver == "DamageManager")   // the blast is the shared pool's: a later death reuses it
+                Assert.NotNull(f.World.FindObjectsOfType<BlastMark>()[0].GetComponent<PoolHandle>());
             if (receiver == "Tank") Assert.Equal(num - 1, f.Gm.num);
             else Assert.Equal([0], deaths);   // the arena replaces it once
         }
