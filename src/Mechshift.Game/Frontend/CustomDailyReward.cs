@@ -55,6 +55,9 @@ public sealed class CustomDailyReward : Behaviour
     /// <summary>A reward was opened but is paid only when the player claims it.</summary>
     private bool _waiting;
 
+    // The panel's sounds wait until it is seen: on a first visit the calendar opens behind the profile, hidden.
+    private bool _claimSoundDue, _rewardSoundDue;
+
     protected override void Start()
     {
         foreach (GameObject h in highlighter) h.SetActive(false);
@@ -108,7 +111,7 @@ public sealed class CustomDailyReward : Behaviour
     private void OpenReward(int d)
     {
         DailyRewardsPanel?.SetActive(true);
-        if (panelAudio != null && Claim_sound != null) panelAudio.PlayOneShot(Claim_sound);
+        _claimSoundDue = true;
         if (d < highlighter.Count) highlighter[d].SetActive(true);
         startTime = false;
         if (showReward) Grant(d);
@@ -172,7 +175,7 @@ public sealed class CustomDailyReward : Behaviour
         if (rewardImg != null && r?.rewardImage is { } pic) rewardImg.sprite = pic;
         if (rewardTxt != null && r is not null) rewardTxt.text = r.rewardString;
         RewardPanel?.SetActive(true);
-        if (rewardAudio != null && rewardClip != null) rewardAudio.PlayOneShot(rewardClip);
+        _rewardSoundDue = true;
     }
 
     /// <summary>The calendar days that have a prize.</summary>
@@ -232,6 +235,15 @@ public sealed class CustomDailyReward : Behaviour
         int day = Math.Max(0, (int)(now - startDate).TotalDays);
         TimeSpan left = startDate + TimeSpan.FromDays(day + 1) - now;
         return left > TimeSpan.Zero ? left : TimeSpan.Zero;
+    }
+
+    /// <summary>After every dialog has had its say this frame: the sounds of a panel that is showing.</summary>
+    protected override void LateUpdate()
+    {
+        if (DailyRewardsPanel is { activeInHierarchy: false }) return;
+        if (_claimSoundDue && panelAudio != null && Claim_sound != null) panelAudio.PlayOneShot(Claim_sound);
+        if (_rewardSoundDue && rewardAudio != null && rewardClip != null) rewardAudio.PlayOneShot(rewardClip);
+        _claimSoundDue = _rewardSoundDue = false;
     }
 
     protected override void Update()

@@ -73,6 +73,34 @@ public sealed class DailyRewardsTests : IDisposable
         Assert.True(again.rewards[0].Tick!.activeSelf);   // the given day shows its tick
     }
 
+    /// <summary>
+    /// On a first visit the calendar opens behind the profile and waits there, hidden: its claim and reward sounds come
+    /// when it shows, not while it waits.
+    /// </summary>
+    [Fact]
+    public void ACalendarWaitingBehindAnotherDialog_SoundsWhenItShows()
+    {
+        Prefs.Store = new Engine.Storage.MemorySettingsStore();
+        World world = FrontendWorld.Create(Prefs.Store as Engine.Storage.MemorySettingsStore);
+        GameObject profile = world.CreateObject("Profile");
+        CustomDailyReward c = Calendar(world);
+        c.panelAudio = c.DailyRewardsPanel!.AddComponent<Engine.Audio.AudioSource>();
+        c.rewardAudio = c.gameObject.AddComponent<Engine.Audio.AudioSource>();
+        c.Claim_sound = Engine.Audio.AudioSynth.Tone("claim", 440f, 2f);
+        c.rewardClip = Engine.Audio.AudioSynth.Tone("reward", 660f, 2f);
+        world.CreateObject("Queue").AddComponent<DialogQueue>().inOrder = [[profile], [c.DailyRewardsPanel, c.RewardPanel!]];
+        var host = new HeadlessHost(world);
+
+        host.RunFrames(3);
+        Assert.False(c.DailyRewardsPanel.activeSelf);
+        Assert.Equal((0, 0), (c.panelAudio.OneShotCount, c.rewardAudio.OneShotCount));
+
+        profile.SetActive(false);
+        host.RunFrames(2);
+        Assert.True(c.DailyRewardsPanel.activeSelf);
+        Assert.Equal((1, 1), (c.panelAudio.OneShotCount, c.rewardAudio.OneShotCount));
+    }
+
     [Theory]
     [InlineData(1, 1000, false, true)]
     [InlineData(5, 3000, false, true)]
