@@ -76,9 +76,9 @@ public static class GamePlayHud
             align: TextAlign.Left);
         alive.SetActive(false);
 
-        score.pointInGamePlay = Ui.Label(general, "Points", "0", Ui.TopRight, new Vector2(-110, 20), new Vector2(160, 40), 28, bold: true,
+        score.pointInGamePlay = Ui.Label(general, "Points", "0", Ui.TopRight, new Vector2(-122, 20), new Vector2(160, 40), 28, bold: true,
             color: HudKit.Gold, align: TextAlign.Right);
-        Ui.Label(general, "Points Title", "POINTS", Ui.TopRight, new Vector2(-110, 52), new Vector2(160, 24), 16, color: new Color(1, 1, 1, 0.7f),
+        Ui.Label(general, "Points Title", "POINTS", Ui.TopRight, new Vector2(-122, 52), new Vector2(160, 24), 16, color: new Color(1, 1, 1, 0.7f),
             align: TextAlign.Right);
         // The stored points target is not shown: kills pay their own points, so no score is what wins. The Challenge's
         // target is its kill count (gm.pointTargetText stays unset).
