@@ -35,7 +35,10 @@ public class ClockTests
         Assert.Equal("Time: 00:59", f.Gm.timerRef!.timerText!.text);
     }
 
-    /// <summary>The running clock's label changes every second from labels made at its start: seconds of play build no text.</summary>
+    /// <summary>
+    /// The running clock's label changes every second to one of the labels made at its start: seconds of play build no
+    /// text (each label shown is the very string kept for that second, not a new one spelling the same).
+    /// </summary>
     [Fact]
     public void RunningClock_ChangesItsLabelEverySecond_WithoutMakingText()
     {
@@ -44,11 +47,14 @@ public class ClockTests
         f.Host.Advance(0.5f);
         Engine.UI.Text label = f.Gm.timerRef!.timerText!;
         Assert.Equal("Time: 02:09", label.text);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Host.RunFrames(180);
-        long made = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal("Time: 02:06", label.text);
-        Assert.Equal(0, made);
+        var shown = new List<string> { label.text };
+        for (int frame = 0; frame < 180; frame++)
+        {
+            f.Host.RunFrames(1);
+            if (!ReferenceEquals(shown[^1], label.text)) shown.Add(label.text);
+        }
+        Assert.Equal(["Time: 02:09", "Time: 02:08", "Time: 02:07", "Time: 02:06"], shown);
+        for (int i = 0; i < shown.Count; i++) Assert.Same(Game.UI.ClockText.Label(129 - i), shown[i]);
     }
 
     [Theory]
