@@ -326,6 +326,18 @@ public class DragonTests
         Assert.True(particle.activeSelf);
     }
 
+    /// <summary>A world without gravity, a thrower at the origin and a wall 10 m ahead of it (+Z).</summary>
+    private static (CombatFixture F, GameObject Owner) ThrowerBeforeAWall()
+    {
+        var f = new CombatFixture();
+        Physics.Of(f.World).gravity = Vector3.Zero;
+        GameObject owner = f.Scene.CreateObject("Thrower");
+        GameObject wall = f.Scene.CreateObject("Wall");
+        wall.transform.position = new Vector3(0, 0, 10);
+        wall.AddComponent<BoxCollider>().size = new Vector3(10, 10, 1);
+        return (f, owner);
+    }
+
     private static Template FireballTemplate(GameObject? owner, Template blast) => new("Fireball", r =>
     {
         SphereCollider c = r.AddComponent<SphereCollider>();
@@ -342,12 +354,7 @@ public class DragonTests
     [Fact]
     public void Fireball_BurstsOnTheFirstSolidContact_PushingBodiesNearIt_AndItsBlastGoesAfterTwoSeconds()
     {
-        var f = new CombatFixture();
-        Physics.Of(f.World).gravity = Vector3.Zero;
-        GameObject owner = f.Scene.CreateObject("Thrower");
-        GameObject wall = f.Scene.CreateObject("Wall");
-        wall.transform.position = new Vector3(0, 0, 10);
-        wall.AddComponent<BoxCollider>().size = new Vector3(10, 10, 1);
+        var (f, owner) = ThrowerBeforeAWall();
         GameObject crate = f.Scene.CreateObject("Crate");
         crate.transform.position = new Vector3(1.5f, 0, 8);
         crate.AddComponent<BoxCollider>();
@@ -379,12 +386,7 @@ public class DragonTests
     [Fact]
     public void PooledFireball_ThrownAgain_FliesAndBurstsAsANewOne()
     {
-        var f = new CombatFixture();
-        Physics.Of(f.World).gravity = Vector3.Zero;
-        GameObject owner = f.Scene.CreateObject("Thrower");
-        GameObject wall = f.Scene.CreateObject("Wall");
-        wall.transform.position = new Vector3(0, 0, 10);
-        wall.AddComponent<BoxCollider>().size = new Vector3(10, 10, 1);
+        var (f, owner) = ThrowerBeforeAWall();
         ObjectPool pool = ObjectPool.Of(f.World);
         Template ball = FireballTemplate(owner, CombatFixture.Blast);
 
