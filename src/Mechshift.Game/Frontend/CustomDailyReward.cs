@@ -240,7 +240,7 @@ public sealed class CustomDailyReward : Behaviour
     /// <summary>After every dialog has had its say this frame: the sounds of a panel that is showing.</summary>
     protected override void LateUpdate()
     {
-        if (DailyRewardsPanel is { activeInHierarchy: false }) return;
+        if ((!_claimSoundDue && !_rewardSoundDue) || DailyRewardsPanel is { activeInHierarchy: false }) return;
         if (_claimSoundDue && panelAudio != null && Claim_sound != null) panelAudio.PlayOneShot(Claim_sound);
         if (_rewardSoundDue && rewardAudio != null && rewardClip != null) rewardAudio.PlayOneShot(rewardClip);
         _claimSoundDue = _rewardSoundDue = false;

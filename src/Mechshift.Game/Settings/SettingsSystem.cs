@@ -69,9 +69,10 @@ public sealed class SettingsSystem : EngineSystem
     /// </summary>
     private void KeepSoftwareWindowPlain()
     {
-        if (_renderChecked || !Display.Of(World).SoftwareRenderer) return;
+        // Once, at the first frame: the window host tells what draws the window before it runs any.
+        if (_renderChecked) return;
         _renderChecked = true;
-        if (Prefs.HasKey(GameSettings.AntiAliasing.Key)) return;
+        if (!Display.Of(World).SoftwareRenderer || Prefs.HasKey(GameSettings.AntiAliasing.Key)) return;
         GameSettings.Set(GameSettings.AntiAliasing, 0);
         Log.Line("settings: anti-aliasing off from the next start (a software renderer draws the window); it can be turned on in the settings");
     }
